@@ -1,0 +1,167 @@
+using System.Numerics;
+using Taxiway.Engine.Audio;
+using Taxiway.Engine.Input;
+using Taxiway.Engine.Physics;
+using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Scene;
+using Taxiway.Engine.Storage;
+using Taxiway.Engine.Time;
+using Taxiway.Engine.Tweens;
+using Taxiway.Engine.UI;
+
+namespace Taxiway.Engine.Hosting;
+
+/// <summary>
+/// Everything one running game owns: its world, clocks, routines, tweens, physics, input, UI, audio,
+/// log, storage and singletons. Many hosts may run side by side (tests do); code that has no component
+/// at hand reaches the one running on this thread through <see cref="Current"/>.
+///
+/// One frame, in this order:
+/// 1. the clocks advance;
+/// 2. input: pointer presses go to the topmost UI widget under them, otherwise to the nearest tap listener under the camera ray;
+/// 3. first-frame hooks, then every-frame hooks, in scene order;
+/// 4. routines whose wait is over;
+/// 5. tweens and delayed calls;
+/// 6. trigger contacts;
+/// 7. end of frame: end-of-frame routines, destruction of objects destroyed this frame, a scene load asked for this frame.
+/// </summary>
+public class Host
+{
+    [ThreadStatic]
+    private static Host? current;
+
+    private readonly List<RaycastHit> tapHits = [];
+
+    public Host(string? dataDirectory = null, Logger? log = null)
+    {
+        Log = log ?? new Logger();
+        Time = new GameTime();
+        Routines = new RoutineRunner(Time);
+        World = new World(this);
+        Physics = new PhysicsWorld(World);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenEngine(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        Storage = new DataStorage(Log, dataDirectory);
+        current = this;
+    }
+
+    /// <summary>The host running on this thread: the one that stepped or was made current last.</summary>
+    public static Host Current => current ?? throw new InvalidOperationException("No host is running on this thread.");
+
+    public static bool HasCurrent => current != null;
+
+    public World World { get; }
+
+    public GameTime Time { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public UiSystem Ui { get; }
+
+    public AudioSystem Audio { get; }
+
+    public PointerInput Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public Logger Log { get; }
+
+    public DataStorage Storage { get; }
+
+    public Services Services { get; } = new();
+
+    /// <summary>True while a frame runs; a scene load asked for then waits for the frame's end.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Makes this host the one that <see cref="Current"/> answers on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Step(double realSeconds)
+    {
+        current = this;
+        InFrame = true;
+        try
+        {
+            Time.Advance(realSeconds);
+            DispatchInput();
+            World.RunFrameHooks();
+            Routines.Step();
+            Tweens.Step();
+            Physics.StepContacts();
+            Audio.Step();
+            Routines.EndOfFrame();
+            World.FlushDestroyQueue();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.EndOfFrame();
+    }
+
+    private void DispatchInput()
+    {
+        Input.BeginFrame();
+        var events = Input.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Phase)
+            {
+                case PointerPhase.Pressed:
+                    if (!Ui.PointerPressed(e.Position))
+                    {
+                        TapWorld(e.Position);
+                    }
+                    break;
+                case PointerPhase.Moved:
+                    Ui.PointerMoved(e.Position);
+                    break;
+                case PointerPhase.Released:
+                    Ui.PointerReleased(e.Position);
+                    break;
+            }
+        }
+        Ui.Step();
+    }
+
+    /// <summary>Sends a press down the camera ray to the nearest collider whose object listens for taps.</summary>
+    private void TapWorld(Vector2 screenPoint)
+    {
+        var camera = World.FindFirst<Camera>();
+        if (camera == null)
+        {
+            return;
+        }
+        var ray = camera.ScreenPointToRay(screenPoint);
+        Physics.RaycastAll(ray.Origin, ray.Direction, tapHits, LayerMask.Everything, camera.FarClip);
+        foreach (var hit in tapHits)
+        {
+            var comps = hit.SceneObject.Components;
+            bool listened = false;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsActiveAndEnabled && ComponentTypeInfo.Of(c).ListensForTaps)
+                {
+                    listened = true;
+                    c.OnTap();
+                }
+            }
+            if (listened)
+            {
+                break;
+            }
+        }
+        tapHits.Clear();
+    }
+}

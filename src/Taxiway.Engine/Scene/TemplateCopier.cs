@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Taxiway.Engine.Scene;
+
+/// <summary>Data a component holds that each copy of a template must own privately (a material, a curve).</summary>
+public interface ICopyOnInstantiate
+{
+    /// <summary>A private copy; <paramref name="remap"/> points references into the copied tree at their copies.</summary>
+    object CopyForInstance(Func<object?, object?> remap);
+}
+
+/// <summary>
+/// Deep copy of an object tree. Component fields are copied as they are, except that references to
+/// objects, transforms and components inside the copied tree are pointed at their copies, lists and
+/// arrays are copied, and delegates bound to a copied component are bound to its copy.
+/// </summary>
+internal static class TemplateCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static SceneObject Copy(SceneObject original, World world)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Original, Component Copy)>();
+        var root = CopyTree(original, world, map, pairs);
+        foreach (var (orig, copy) in pairs)
+        {
+            foreach (var field in FieldsOf(orig.GetType()))
+            {
+                var value = field.GetValue(orig);
+                var mapped = Remap(value, map);
+                if (!ReferenceEquals(mapped, value))
+                {
+                    field.SetValue(copy, mapped);
+                }
+            }
+        }
+        return root;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, World world, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = SceneObject.CreateDetached(source.Name, world);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveRaw(source.ActiveSelf);
+        copy.Transform.CopyFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var c in source.Components)
+        {
+            if (c.destroyed)
+            {
+                continue;
+            }
+            var cc = c.CloneShallow();
+            cc.ResetForCopy();
+            copy.AddComponentRaw(cc);
+            map[c] = cc;
+            pairs.Add((c, cc));
+        }
+        foreach (var child in source.Children)
+        {
+            if (!child.IsDestroyed)
+            {
+                copy.AddChildRaw(CopyTree(child, world, map, pairs));
+            }
+        }
+        return copy;
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Delegate d:
+                return RemapDelegate(d, map);
+            case ICopyOnInstantiate own:
+                return own.CopyForInstance(v => Remap(v, map));
+            case Array array:
+                {
+                    var copy = (Array)array.Clone();
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        copy.SetValue(Remap(copy.GetValue(i), map), i);
+                    }
+                    return copy;
+                }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                    {
+                        copy.Add(Remap(item, map));
+                    }
+                    return copy;
+                }
+            default:
+                return value;
+        }
+    }
+
+    private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var single in d.GetInvocationList())
+        {
+            var part = single;
+            if (single.Target != null && map.TryGetValue(single.Target, out var newTarget))
+            {
+                part = Delegate.CreateDelegate(single.GetType(), newTarget, single.Method);
+            }
+            result = Delegate.Combine(result, part);
+        }
+        return result!;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var x = t; x != null && x != typeof(Component); x = x.BaseType)
+        {
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly || !f.FieldType.IsValueType)
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+        return [.. fields];
+    });
+}

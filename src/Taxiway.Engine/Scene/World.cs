@@ -1,0 +1,435 @@
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Physics;
+
+namespace Taxiway.Engine.Scene;
+
+/// <summary>
+/// All live scene objects of one host, in scene order (roots in creation order, children in order).
+/// Runs the component hooks; a batch (scene build, template copy) holds the created and enabled hooks
+/// back until every object of the batch exists and is wired.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> frameComponents = [];
+    private readonly List<Component> pendingHooks = [];
+    private int batchDepth;
+
+    internal World(Host host) => Host = host;
+
+    public Host Host { get; }
+
+    public List<SceneObject> Roots { get; } = [];
+
+    /// <summary>Every box collider ever added and not yet destroyed, in the order they were added.</summary>
+    internal List<BoxCollider> Colliders { get; } = [];
+
+    internal void AddRoot(SceneObject obj) => Roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => Roots.Remove(obj);
+
+    /// <summary>Holds created and enabled hooks back until the returned scope ends.</summary>
+    public BatchScope Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    public readonly struct BatchScope(World world) : IDisposable
+    {
+        public void Dispose() => world.EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        if (--batchDepth > 0)
+        {
+            return;
+        }
+        // Hooks of the batch run in scene order; components added by those hooks run as they come.
+        while (pendingHooks.Count > 0)
+        {
+            var list = pendingHooks.ToArray();
+            pendingHooks.Clear();
+            var ordered = new List<Component>(list.Length);
+            var set = new HashSet<Component>(list);
+            foreach (var root in Roots.ToArray())
+            {
+                CollectInOrder(root, set, ordered);
+            }
+            foreach (var c in ordered)
+            {
+                Activate(c);
+            }
+        }
+    }
+
+    private static void CollectInOrder(SceneObject obj, HashSet<Component> set, List<Component> ordered)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (set.Contains(c))
+            {
+                ordered.Add(c);
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            CollectInOrder(child, set, ordered);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is BoxCollider box)
+        {
+            Colliders.Add(box);
+        }
+        if (!c.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (batchDepth > 0)
+        {
+            pendingHooks.Add(c);
+        }
+        else
+        {
+            Activate(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy || c.destroyed)
+        {
+            return;
+        }
+        if (c.Enabled)
+        {
+            Activate(c);
+        }
+        else if (c.live)
+        {
+            c.live = false;
+            c.OnDisable();
+        }
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool wasActive)
+    {
+        bool isActive = obj.ActiveInHierarchy;
+        if (wasActive == isActive)
+        {
+            return;
+        }
+        if (isActive)
+        {
+            if (batchDepth > 0)
+            {
+                CollectActivation(obj, pendingHooks);
+            }
+            else
+            {
+                var list = new List<Component>();
+                CollectActivation(obj, list);
+                foreach (var c in list)
+                {
+                    Activate(c);
+                }
+            }
+        }
+        else
+        {
+            Deactivate(obj);
+        }
+    }
+
+    private static void CollectActivation(SceneObject obj, List<Component> into)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+        foreach (var c in obj.Components)
+        {
+            into.Add(c);
+        }
+        foreach (var child in obj.Children)
+        {
+            CollectActivation(child, into);
+        }
+    }
+
+    /// <summary>Runs the created hook (once) and the enabled hook, if the component is now live.</summary>
+    private static void Activate(Component c)
+    {
+        if (c.destroyed || !c.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (!c.created)
+        {
+            c.created = true;
+            c.OnCreate();
+            if (c.destroyed || !c.SceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+        if (c.Enabled && !c.live)
+        {
+            c.live = true;
+            c.OnEnable();
+        }
+    }
+
+    private void Deactivate(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c.live)
+            {
+                c.live = false;
+                Host.Routines.StopAll(c);
+                c.OnDisable();
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            if (child.ActiveSelf)
+            {
+                Deactivate(child);
+            }
+        }
+    }
+
+    internal void QueueDestroy(SceneObject obj) => destroyQueue.Add(obj);
+
+    internal void FlushDestroyQueue()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+        }
+        destroyQueue.Clear();
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        if (obj.ActiveInHierarchy)
+        {
+            Deactivate(obj);
+        }
+        MarkDestroyed(obj);
+        if (obj.Parent != null)
+        {
+            obj.Parent.RemoveChildRaw(obj);
+        }
+        else
+        {
+            Roots.Remove(obj);
+        }
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            DestroyComponent(c);
+        }
+        foreach (var child in obj.Children)
+        {
+            MarkDestroyed(child);
+        }
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+        if (c.live)
+        {
+            c.live = false;
+            Host.Routines.StopAll(c);
+            c.OnDisable();
+        }
+        bool ranCreate = c.created;
+        c.destroyed = true;
+        Host.Routines.StopAll(c);
+        if (c is BoxCollider box)
+        {
+            Colliders.Remove(box);
+            Host.Physics.Forget(box);
+        }
+        if (ranCreate)
+        {
+            c.OnDestroy();
+        }
+    }
+
+    /// <summary>Destroys every root object not marked to survive scene loads, at once.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var root in Roots.ToArray())
+        {
+            if (!root.SurvivesSceneLoads)
+            {
+                DestroyNow(root);
+            }
+        }
+        destroyQueue.Clear();
+    }
+
+    /// <summary>First frame and every-frame hooks of all live components, in scene order.</summary>
+    internal void RunFrameHooks()
+    {
+        frameComponents.Clear();
+        for (int i = 0; i < Roots.Count; i++)
+        {
+            CollectFrameComponents(Roots[i]);
+        }
+        int count = frameComponents.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = frameComponents[i];
+            if (!c.started && c.IsActiveAndEnabled)
+            {
+                c.started = true;
+                c.OnStart();
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = frameComponents[i];
+            if (c.started && c.IsActiveAndEnabled && ComponentTypeInfo.Of(c).HasUpdate)
+            {
+                c.OnUpdate();
+            }
+        }
+        frameComponents.Clear();
+    }
+
+    private void CollectFrameComponents(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.live && (!c.started || ComponentTypeInfo.Of(c).HasUpdate))
+            {
+                frameComponents.Add(c);
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectFrameComponents(children[i]);
+        }
+    }
+
+    /// <summary>Every component of type T in scene order; inactive objects only when asked.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        FindAll(results, includeInactive);
+        return results;
+    }
+
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < Roots.Count; i++)
+        {
+            Roots[i].GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < Roots.Count; i++)
+        {
+            if (Roots[i].GetComponentInChildren<T>(includeInactive) is { } t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first object with this name in scene order (active ones only unless asked).</summary>
+    public SceneObject? FindObject(string name, bool includeInactive = false)
+    {
+        foreach (var root in Roots)
+        {
+            if (FindObject(root, name, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindObject(SceneObject obj, string name, bool includeInactive)
+    {
+        if (!includeInactive && !obj.ActiveSelf)
+        {
+            return null;
+        }
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+        foreach (var child in obj.Children)
+        {
+            if (FindObject(child, name, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    internal SceneObject Instantiate(SceneObject original, SceneObject? parent, bool keepLocalPose)
+    {
+        using (Batch())
+        {
+            var copy = TemplateCopier.Copy(original, this);
+            if (parent != null)
+            {
+                parent.AddChildRaw(copy);
+            }
+            else
+            {
+                AddRoot(copy);
+            }
+            if (!keepLocalPose)
+            {
+                copy.Transform.Position = original.Transform.Position;
+                copy.Transform.Rotation = original.Transform.Rotation;
+            }
+            foreach (var c in copy.GetComponentsInChildren<Component>(includeInactive: true))
+            {
+                if (c is BoxCollider box)
+                {
+                    Colliders.Add(box);
+                }
+            }
+            if (copy.ActiveInHierarchy)
+            {
+                CollectActivation(copy, pendingHooks);
+            }
+            return copy;
+        }
+    }
+}

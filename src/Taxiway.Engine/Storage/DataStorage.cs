@@ -1,0 +1,134 @@
+namespace Taxiway.Engine.Storage;
+
+/// <summary>
+/// The persistent data directory: XDG_DATA_HOME/Taxiway (or the OS equivalent) unless overridden.
+/// Every operation reports failure instead of throwing, so a broken disk never stops play.
+/// </summary>
+public sealed class DataStorage
+{
+    private readonly Logger log;
+
+    public DataStorage(Logger log, string? directory = null)
+    {
+        this.log = log;
+        Directory = directory ?? DefaultDirectory();
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The data directory {Directory} cannot be created: {e.Message}. Progress will not be kept.");
+        }
+    }
+
+    public string Directory { get; }
+
+    public static string DefaultDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root))
+        {
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(root, "Taxiway");
+    }
+
+    /// <summary>The full path of a file in the data directory; names with directory parts are refused.</summary>
+    public string PathOf(string fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || fileName != Path.GetFileName(fileName) || fileName is "." or "..")
+        {
+            throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
+        }
+        return Path.Combine(Directory, fileName);
+    }
+
+    public bool Exists(string fileName) => File.Exists(PathOf(fileName));
+
+    public bool TryReadText(string fileName, out string text)
+    {
+        text = "";
+        try
+        {
+            text = File.ReadAllText(PathOf(fileName));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the whole file so that a crash at any moment leaves either the old or the new content:
+    /// a temporary file beside it is written and flushed, then moved over the old one.
+    /// </summary>
+    public bool TryWriteTextAtomic(string fileName, string text, out string? error)
+    {
+        var path = PathOf(fileName);
+        var temp = path + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+            {
+                writer.Write(text);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            TryDeleteQuietly(temp);
+            return false;
+        }
+    }
+
+    public bool TryCopy(string fileName, string copyName)
+    {
+        try
+        {
+            File.Copy(PathOf(fileName), PathOf(copyName), overwrite: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cannot copy {fileName} to {copyName}: {e.Message}");
+            return false;
+        }
+    }
+
+    public bool TryDelete(string fileName)
+    {
+        try
+        {
+            File.Delete(PathOf(fileName));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next save writes it again.
+        }
+    }
+}
