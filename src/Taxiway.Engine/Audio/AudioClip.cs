@@ -65,7 +65,6 @@ public sealed class AudioClip
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
-            float t = (float)i / sampleRate;
             float f = count > 1 ? frequency + (end - frequency) * i / (count - 1) : frequency;
             phase += f / sampleRate;
             phase -= Math.Floor(phase);
@@ -77,7 +76,7 @@ public sealed class AudioClip
                 AudioWaveform.Sawtooth => 2f * p - 1f,
                 _ => MathF.Sin(2f * MathF.PI * p),
             };
-            samples[i] = ToSample(wave * volume * Envelope(t, seconds, attack, release));
+            samples[i] = ToSample(wave * volume * Envelope(i, count, sampleRate, attack, release));
         }
         return new AudioClip(name, samples, sampleRate);
     }
@@ -94,7 +93,7 @@ public sealed class AudioClip
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / sampleRate;
-            float level = volume * MathF.Exp(-decay * t) * Envelope(t, seconds, 0.002f, 0.02f);
+            float level = volume * MathF.Exp(-decay * t) * Envelope(i, count, sampleRate, 0.002f, 0.02f);
             samples[i] = ToSample(((float)random.NextDouble() * 2f - 1f) * level);
         }
         return new AudioClip(name, samples, sampleRate);
@@ -175,10 +174,11 @@ public sealed class AudioClip
         return (int)MathF.Round(seconds * sampleRate);
     }
 
-    private static float Envelope(float t, float length, float attack, float release)
+    /// <summary>Linear ramps in and out, reaching 0 on the first and the last sample so a clip never clicks.</summary>
+    private static float Envelope(int i, int count, int sampleRate, float attack, float release)
     {
-        float up = attack > 0 ? Math.Clamp(t / attack, 0f, 1f) : 1f;
-        float down = release > 0 ? Math.Clamp((length - t) / release, 0f, 1f) : 1f;
+        float up = attack > 0 ? Math.Clamp(i / (attack * sampleRate), 0f, 1f) : 1f;
+        float down = release > 0 ? Math.Clamp((count - 1 - i) / (release * sampleRate), 0f, 1f) : 1f;
         return MathF.Min(up, down);
     }
 

@@ -52,7 +52,7 @@ public sealed class AudioSource : Component
     /// <summary>Starts the main clip from its beginning, replacing the one playing; paused one-shots resume.</summary>
     public void Play()
     {
-        if (Clip == null || !IsActiveAndEnabled)
+        if (Clip == null || !CanPlay)
         {
             return;
         }
@@ -65,7 +65,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once over whatever already sounds here, at the source volume times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip == null || !IsActiveAndEnabled)
+        if (clip == null || !CanPlay)
         {
             return;
         }
@@ -80,6 +80,9 @@ public sealed class AudioSource : Component
 
     /// <summary>Stops the main clip and every one-shot on the source.</summary>
     public void Stop() => Host.Audio.StopVoices(this, mainOnly: false);
+
+    // Enabled on an active object in a world, also before its own enabled hook has run (a sibling's hooks may come first).
+    private bool CanPlay => Enabled && !IsDestroyed && SceneObject.World != null && SceneObject.ActiveInHierarchy;
 
     protected internal override void OnEnable()
     {

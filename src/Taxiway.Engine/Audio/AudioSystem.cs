@@ -13,7 +13,7 @@ public sealed class AudioSystem
 
     private readonly Host host;
     private readonly List<AudioVoice> voices = [];
-    private IAudioBackend backend = new RecordingAudioBackend();
+    private IAudioBackend backend = new SilentAudioBackend();
     private float masterVolume = 1f;
     private int nextId;
 

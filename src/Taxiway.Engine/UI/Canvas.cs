@@ -63,14 +63,15 @@ public sealed class Canvas : Component
 
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => ScreenToCanvas(screenPoint, Scale, Host.Screen.Height);
 
-    internal static Vector2 CanvasToScreen(Vector2 canvasPoint, float scale, float screenHeight) =>
+    /// <summary>A canvas point on a screen <paramref name="screenHeight"/> pixels tall, at <paramref name="scale"/> pixels per unit.</summary>
+    public static Vector2 CanvasToScreen(Vector2 canvasPoint, float scale, float screenHeight) =>
         new(canvasPoint.X * scale, screenHeight - canvasPoint.Y * scale);
 
-    internal static Vector2 ScreenToCanvas(Vector2 screenPoint, float scale, float screenHeight) =>
+    public static Vector2 ScreenToCanvas(Vector2 screenPoint, float scale, float screenHeight) =>
         new(screenPoint.X / scale, (screenHeight - screenPoint.Y) / scale);
 
     /// <summary>The expand rule: the whole reference area fits on the screen.</summary>
-    internal static float ScaleFor(Hosting.ScreenInfo screen, Vector2 reference) =>
+    public static float ScaleFor(Hosting.ScreenInfo screen, Vector2 reference) =>
         MathF.Min(screen.Width / reference.X, screen.Height / reference.Y);
 
     protected internal override void OnEnable() => Host.Ui.AddCanvas(this);

@@ -24,7 +24,8 @@ namespace Taxiway.Engine.UI;
 /// read <see cref="UiRect.GetScreenQuad"/> and draw the enabled <see cref="UiImage"/> and
 /// <see cref="UiText"/> on its object with <see cref="UiGraphic.DrawColor"/> (own colour, control
 /// state tint and group alpha together). Controls expose <see cref="UiSelectable.State"/> and their own
-/// values (toggle on, slider value, field text and caret) for anything drawn beyond that.
+/// values (toggle on, slider value, field text and caret) for anything drawn beyond that. Walk the
+/// lists by index: a foreach over a read-only list interface allocates an enumerator every frame.
 /// </summary>
 public sealed class UiSystem
 {
