@@ -113,6 +113,23 @@ public sealed class PlayerFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_can_neither_be_read_nor_copied_is_never_written_over()
+    {
+        // Root reads every file, so a link to nowhere stands in for a file the player cannot read.
+        File.CreateSymbolicLink(FilePath, Path.Combine(dataDir, "gone", "PlayerData"));
+
+        handler.LoadPlayerData();
+        Assert.Equal(100, handler.playerData.economyData.coins);
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("left untouched", StringComparison.Ordinal));
+
+        handler.playerData.economyData.coins = 150;
+        Assert.False(handler.SavePlayerData());
+        Assert.Equal(1, host.Log.Count("PLAYERDATA NOT SAVED"));
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget);
+        Assert.Empty(CorruptCopies());
+    }
+
+    [Fact]
     public void A_location_that_cannot_be_written_logs_and_play_goes_on_with_the_values_in_memory()
     {
         // Root ignores file permissions, so the file's place is taken by a directory instead.
