@@ -69,7 +69,7 @@ public sealed class DesktopApp
         using var audio = new AudioDevice(log);
         using var meshes = new MeshFactory();
         using var textures = new TextureLibrary(log);
-        using var fonts = new FontLibrary(log);
+        using var fonts = new FontLibrary(log, options.FontFile);
         var text = new TextPainter(fonts);
         using var scene = new SceneRenderer(meshes, textures, text);
         var canvas = new CanvasRenderer(text, textures);

@@ -16,6 +16,7 @@ public sealed class DesktopOptions
           --after SECONDS          ... this many seconds after the window opened (default 1)
           --script FILE            run timed steps from FILE (see README)
           --showcase-planes N      extra planes with trails and smoke in the showcase
+          --font FILE              draw text in this TrueType file instead of the shipped one
           --fps N                  frame rate to aim for; 0 runs as fast as it can
           --frame-stats FILE       write frame times (milliseconds, one a line) to FILE on exit
           --quit-after SECONDS     close the window after this many seconds
@@ -41,6 +42,8 @@ public sealed class DesktopOptions
     public int ShowcasePlanes { get; private set; }
 
     public int? FrameRate { get; private set; }
+
+    public string? FontFile { get; private set; }
 
     public string? FrameStatsFile { get; private set; }
 
@@ -96,6 +99,9 @@ public sealed class DesktopOptions
                     break;
                 case "--fps":
                     o.FrameRate = PositiveInt(arg, Value(), allowZero: true);
+                    break;
+                case "--font":
+                    o.FontFile = Value();
                     break;
                 case "--frame-stats":
                     o.FrameStatsFile = Value();
