@@ -11,6 +11,7 @@ public sealed class PhysicsWorld
     private readonly HashSet<long> stillTouching = [];
     private readonly List<long> ended = [];
     private readonly List<BoxCollider> triggerScratch = [];
+    private Bounds[] boundsScratch = new Bounds[64];
     private readonly Dictionary<BoxCollider, int> ids = new(ReferenceEqualityComparer.Instance);
     private int nextId;
 
@@ -101,34 +102,50 @@ public sealed class PhysicsWorld
             }
         }
         stillTouching.Clear();
-        for (int t = 0; t < triggerScratch.Count; t++)
+        if (triggerScratch.Count > 0)
         {
-            var trigger = triggerScratch[t];
-            var tb = trigger.Bounds;
+            // Each box's world bounds once per frame, not once per trigger.
+            if (boundsScratch.Length < colliders.Count)
+            {
+                boundsScratch = new Bounds[colliders.Count * 2];
+            }
             for (int i = 0; i < colliders.Count; i++)
             {
-                var other = colliders[i];
-                if (other == trigger || !other.IsQueryable || other.SceneObject == trigger.SceneObject)
+                boundsScratch[i] = colliders[i].IsQueryable ? colliders[i].Bounds : default;
+            }
+            for (int t = 0; t < triggerScratch.Count; t++)
+            {
+                var trigger = triggerScratch[t];
+                var tb = trigger.Bounds;
+                for (int i = 0; i < colliders.Count; i++)
                 {
-                    continue;
-                }
-                // A pair of two triggers is looked at once, from the earlier one.
-                if (other.IsTrigger && IdOf(other) < IdOf(trigger))
-                {
-                    continue;
-                }
-                if (!tb.Intersects(other.Bounds))
-                {
-                    continue;
-                }
-                long key = Key(trigger, other);
-                stillTouching.Add(key);
-                if (contacts.Add(key))
-                {
-                    Notify(trigger, other);
-                    Notify(other, trigger);
+                    var other = colliders[i];
+                    if (other == trigger || !other.IsQueryable || other.SceneObject == trigger.SceneObject)
+                    {
+                        continue;
+                    }
+                    // A pair of two triggers is looked at once, from the earlier one.
+                    if (other.IsTrigger && IdOf(other) < IdOf(trigger))
+                    {
+                        continue;
+                    }
+                    if (!tb.Intersects(boundsScratch[i]))
+                    {
+                        continue;
+                    }
+                    long key = Key(trigger, other);
+                    stillTouching.Add(key);
+                    if (contacts.Add(key))
+                    {
+                        Notify(trigger, other);
+                        Notify(other, trigger);
+                    }
                 }
             }
+        }
+        if (contacts.Count == 0)
+        {
+            return;
         }
         ended.Clear();
         foreach (var key in contacts)

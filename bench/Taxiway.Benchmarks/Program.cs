@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Taxiway.Benchmarks.FrameStepBenchmark).Assembly).Run(args);

@@ -1,0 +1,172 @@
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Scene;
+
+namespace Taxiway.Engine.Tests.Scene;
+
+/// <summary>Writes every hook it receives into a shared journal.</summary>
+internal sealed class Recorder : Component
+{
+    public List<string> Journal { get; set; } = [];
+
+    public string Label { get; set; } = "r";
+
+    public SceneObject? Partner;
+
+    public List<SceneObject> Friends = [];
+
+    protected internal override void OnCreate() => Journal.Add($"{Label}.create");
+
+    protected internal override void OnEnable() => Journal.Add($"{Label}.enable");
+
+    protected internal override void OnStart() => Journal.Add($"{Label}.start");
+
+    protected internal override void OnUpdate() => Journal.Add($"{Label}.update");
+
+    protected internal override void OnDisable() => Journal.Add($"{Label}.disable");
+
+    protected internal override void OnDestroy() => Journal.Add($"{Label}.destroy");
+}
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Hooks_run_in_order_and_the_first_frame_hook_once_in_a_life()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var obj = new SceneObject("a");
+        using (host.World.Batch())
+        {
+            var r = obj.AddComponent<Recorder>();
+            r.Journal = journal;
+        }
+        host.StepFrames(2);
+        obj.SetActive(false);
+        host.StepFrames(1);
+        obj.SetActive(true);
+        host.StepFrames(1);
+        SceneObject.Destroy(obj);
+        Assert.False(obj.IsDestroyed);   // destruction waits for the end of the frame
+        host.StepFrames(1);
+        Assert.True(obj.IsDestroyed);
+
+        Assert.Equal(
+            ["r.create", "r.enable", "r.start", "r.update", "r.update", "r.disable", "r.enable", "r.update", "r.update", "r.disable", "r.destroy"],
+            journal);
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_frames_and_their_children_wait_too()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child", parent);
+        var r = child.AddComponent<Recorder>();
+        r.Journal = journal;
+        host.StepFrames(3);
+        Assert.Empty(journal);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        host.StepFrames(1);
+        Assert.Equal(["r.create", "r.enable", "r.start", "r.update"], journal);
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_frames_but_not_its_object()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var obj = new SceneObject("a");
+        Recorder r;
+        using (host.World.Batch())
+        {
+            r = obj.AddComponent<Recorder>();
+            r.Journal = journal;
+        }
+        host.StepFrames(1);
+        r.Enabled = false;
+        host.StepFrames(2);
+        r.Enabled = true;
+        host.StepFrames(1);
+        Assert.Equal(["r.create", "r.enable", "r.start", "r.update", "r.disable", "r.enable", "r.update"], journal);
+    }
+
+    [Fact]
+    public void Template_copies_are_independent_and_point_at_their_own_parts()
+    {
+        var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("plane");
+        var body = SceneObject.CreateTemplate("body", template);
+        var rec = template.AddComponent<Recorder>();
+        rec.Partner = body;
+        rec.Friends.Add(body);
+        rec.Journal = [];
+        var group = new SceneObject("group");
+
+        var a = SceneObject.Instantiate(template, group);
+        var b = SceneObject.Instantiate(template, group);
+        host.StepFrames(1);
+
+        Assert.Empty(rec.Journal);   // the template itself never runs
+        var ra = a.GetComponent<Recorder>()!;
+        var rb = b.GetComponent<Recorder>()!;
+        Assert.Same(a.FindChild("body"), ra.Partner);
+        Assert.Same(b.FindChild("body"), rb.Partner);
+        Assert.NotSame(ra.Friends, rb.Friends);
+        Assert.Same(a.FindChild("body"), ra.Friends[0]);
+        Assert.Equal([a, b], group.Children);
+        a.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        Assert.Equal(System.Numerics.Vector3.Zero, b.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Components_are_found_in_a_stable_scene_order_with_or_without_inactive_ones()
+    {
+        var host = new HeadlessHost();
+        var root1 = new SceneObject("1");
+        var c1 = new SceneObject("1a", root1);
+        var c2 = new SceneObject("1b", root1);
+        var root2 = new SceneObject("2");
+        Recorder Add(SceneObject o, string label)
+        {
+            var r = o.AddComponent<Recorder>();
+            r.Label = label;
+            return r;
+        }
+        var r1 = Add(root1, "root1");
+        var rc2 = Add(c2, "1b");
+        var rc1 = Add(c1, "1a");
+        var r2 = Add(root2, "root2");
+        c2.SetActive(false);
+
+        Assert.Equal([r1, rc1, r2], host.World.FindAll<Recorder>());
+        Assert.Equal([r1, rc1, rc2, r2], host.World.FindAll<Recorder>(includeInactive: true));
+        Assert.Same(r1, root1.GetComponentInChildren<Recorder>());
+        Assert.Equal([r1, rc1], root1.GetComponentsInChildren<Recorder>());
+        Assert.Equal([r1, rc1, rc2], root1.GetComponentsInChildren<Recorder>(includeInactive: true));
+        var lonely = new SceneObject("lonely", c1);
+        Assert.Same(rc1, lonely.GetComponentInParent<Recorder>());
+    }
+
+    [Fact]
+    public void Objects_made_in_a_batch_are_wired_before_their_hooks_run()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        using (host.World.Batch())
+        {
+            var a = new SceneObject("a").AddComponent<Recorder>();
+            a.Journal = journal;
+            a.Label = "a";
+            Assert.Empty(journal);
+            var b = new SceneObject("b").AddComponent<Recorder>();
+            b.Journal = journal;
+            b.Label = "b";
+        }
+        Assert.Equal(["a.create", "a.enable", "b.create", "b.enable"], journal);
+        GC.KeepAlive(host);
+    }
+}
