@@ -221,8 +221,8 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(textures.Get(TextureLibrary.ShadowSpot).Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textures.Get(TextureLibrary.ShadowSpot).Id);
         for (int i = 0; i < meshes.Count; i++)
         {
             var (renderer, world) = meshes[i];
@@ -269,8 +269,8 @@ public sealed class SceneRenderer : IDisposable
             var b = Vector3.Transform(-right - up, world);
             var c = Vector3.Transform(right - up, world);
             var d = Vector3.Transform(right + up, world);
-            Rlgl.SetTexture(textures.Get(sprite.Sprite).Id);
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(textures.Get(sprite.Sprite).Id);
             Billboards.Quad(a, b, c, d, ColorConvert.ToRaylib(sprite.Color));
             Rlgl.End();
         }
