@@ -129,7 +129,7 @@ public sealed class DesktopApp
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             scene.Draw(host);
             canvas.Draw(host);
-            if (stats != null && now > 1)
+            if (stats != null && now > 2)
             {
                 stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated);
             }
