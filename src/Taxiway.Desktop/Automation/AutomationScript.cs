@@ -6,6 +6,7 @@ public enum ScriptAction
 {
     Click,
     Tap,
+    TapPiece,
     Screenshot,
     Quit,
 }
@@ -16,7 +17,7 @@ public sealed record ScriptStep(int Line, double Time, ScriptAction Action, floa
 /// <summary>
 /// A text file of timed steps, one a line, '#' starting a comment:
 /// <c>at 1.0 click X Y</c> (canvas reference coordinates), <c>at 1.5 tap NAME</c>,
-/// <c>at 3.0 screenshot FILE.png</c>, <c>at 4.0 quit</c>. Steps run in time order.
+/// <c>at 2.0 tap-piece ID</c> (the level piece with that template id), <c>at 3.0 screenshot FILE.png</c>, <c>at 4.0 quit</c>. Steps run in time order.
 /// </summary>
 public sealed class AutomationScript
 {
@@ -90,6 +91,12 @@ public sealed class AutomationScript
                     throw Bad("tap wants the name of a scene object");
                 }
                 return new ScriptStep(line, time, ScriptAction.Tap, Argument: string.Join(' ', words[3..]));
+            case "tap-piece":
+                if (words.Length != 4)
+                {
+                    throw Bad("tap-piece wants the id of one level piece");
+                }
+                return new ScriptStep(line, time, ScriptAction.TapPiece, Argument: words[3]);
             case "screenshot":
                 if (words.Length != 4 || !words[3].EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 {
@@ -103,7 +110,7 @@ public sealed class AutomationScript
                 }
                 return new ScriptStep(line, time, ScriptAction.Quit);
             default:
-                throw Bad($"unknown action '{words[2]}' (click, tap, screenshot or quit)");
+                throw Bad($"unknown action '{words[2]}' (click, tap, tap-piece, screenshot or quit)");
         }
     }
 }

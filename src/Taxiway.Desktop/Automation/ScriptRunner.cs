@@ -3,6 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Core.Levels;
 using Taxiway.Engine.UI;
 
 namespace Taxiway.Desktop.Automation;
@@ -46,6 +47,19 @@ public sealed class ScriptRunner(AutomationScript script)
                         host.Log.Error($"Script line {step.Line}: no active object named '{step.Argument}' listens for taps.");
                     }
                     break;
+                case ScriptAction.TapPiece:
+                    if (FindPiece(host, step.Argument) is { } piece && ScreenPointOf(host, piece) is { } pieceTap)
+                    {
+                        host.Input.MoveTo(pieceTap);
+                        host.Input.Press(pieceTap);
+                        host.Input.Release(pieceTap);
+                    }
+                    else
+                    {
+                        Failed = true;
+                        host.Log.Error($"Script line {step.Line}: no active level piece has the id '{step.Argument}'.");
+                    }
+                    break;
                 case ScriptAction.Screenshot:
                     app.RequestScreenshot(step.Argument, fromScript: true);
                     break;
@@ -76,11 +90,27 @@ public sealed class ScriptRunner(AutomationScript script)
     }
 
     /// <summary>Where the first active object of that name that listens for taps shows on screen.</summary>
-    private static Vector2? TapPoint(Host host, string name)
+    private static Vector2? TapPoint(Host host, string name) =>
+        FindListener(host.World.Roots, name) is { } target ? ScreenPointOf(host, target) : null;
+
+    /// <summary>The active level piece with this template id (ids are unique in a level, names are not).</summary>
+    private static SceneObject? FindPiece(Host host, string id)
     {
-        var target = FindListener(host.World.Roots, name);
+        foreach (var piece in host.World.FindAll<LevelPiece>())
+        {
+            if (piece.id == id)
+            {
+                return piece.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Where the object's collider (or, without one, its position) shows on screen.</summary>
+    private static Vector2? ScreenPointOf(Host host, SceneObject target)
+    {
         var camera = host.World.FindFirst<Camera>();
-        if (target == null || camera == null)
+        if (camera == null)
         {
             return null;
         }
