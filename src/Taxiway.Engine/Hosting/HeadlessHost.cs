@@ -65,6 +65,9 @@ public sealed class HeadlessHost : Host
         StepFrames(1);
     }
 
+    /// <summary>Presses and releases on the middle of a widget as drawn, through the real input routing.</summary>
+    public void TapWidget(UI.UiWidget widget) => TapScreen(UI.UiSystem.ScreenPointOf(widget));
+
     /// <summary>Taps where the object appears on screen (its collider's centre, else its position).</summary>
     public void Tap(SceneObject obj)
     {

@@ -13,6 +13,9 @@ public static class Meshes
     public const string Quad = "Quad";
     /// <summary>The toy plane; materials: 0 body, 1 wings and tail, 2 details (propeller, wheels), 3 windows.</summary>
     public const string ToyPlane = "ToyPlane";
+    /// <summary>The toy plane without its propeller blades, for planes that carry a spinning <see cref="Propeller"/>.</summary>
+    public const string ToyPlaneBody = "ToyPlaneBody";
+    /// <summary>Two blades and a hub in the local x-y plane, turning about the forward (z) axis.</summary>
     public const string Propeller = "Propeller";
 }
 

@@ -50,6 +50,9 @@ public abstract class Component
 
     public bool IsDestroyed => destroyed;
 
+    /// <summary>Whether this kind of component has a tap hook, so a press on the object's colliders reaches it.</summary>
+    public bool ListensForTaps => ComponentTypeInfo.Of(this).ListensForTaps;
+
     protected internal virtual void OnCreate() { }
 
     protected internal virtual void OnEnable() { }

@@ -2,16 +2,18 @@ using Taxiway.Engine.Scene;
 
 namespace Taxiway.Game.Audio;
 
-/// <summary>Plays the game's sounds by key.</summary>
+/// <summary>Music and keyed sound effects. The sound library and its playing land with the audio work.</summary>
 public class AudioManager : Component
 {
-    public readonly List<SoundKey> played = [];
-    public int engineSfxCount;
-    public int flySfxCount;
+    public bool IsMusicMuted { get; private set; }
 
-    public void PlayAudio(SoundKey key) => played.Add(key);
+    public bool IsSfxMuted { get; private set; }
 
-    public void PlayRandomEngineSFX() => engineSfxCount++;
+    public void MuteBGMusic(bool on) => IsMusicMuted = !on;
 
-    public void PlayRandomFlySFX() => flySfxCount++;
+    public void MuteSFXMusic(bool on) => IsSfxMuted = !on;
+
+    public void PlayAudioClipByKey(SoundKey key)
+    {
+    }
 }

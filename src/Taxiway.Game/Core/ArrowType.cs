@@ -1,6 +1,6 @@
 namespace Taxiway.Game.Core;
 
-/// <summary>The arrow painted on a plane: it decides the plane's route and its arrow picture.</summary>
+/// <summary>The arrow painted on a plane: it decides the route the plane takes. Stored as numbers in level files: never renumber.</summary>
 public enum ArrowType
 {
     Up = 0,

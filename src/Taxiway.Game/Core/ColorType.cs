@@ -1,6 +1,6 @@
 namespace Taxiway.Game.Core;
 
-/// <summary>The colour of a plane; two planes of one colour pair up on the launch pad.</summary>
+/// <summary>The colour of a plane; two planes of one colour pair up on the launch pad. Stored as numbers in level files: never renumber.</summary>
 public enum ColorType
 {
     Red = 0,

@@ -1,6 +1,6 @@
 namespace Taxiway.Game.Core;
 
-/// <summary>One of the four board directions; Top faces +z, Right faces +x.</summary>
+/// <summary>One of the four board directions. Stored as numbers in level files: never renumber.</summary>
 public enum DirectionType
 {
     Top = 0,

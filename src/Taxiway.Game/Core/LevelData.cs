@@ -1,9 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
+using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Planes;
 using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Core;
 
-/// <summary>The root of a level template: its groups of pieces and its own settings.</summary>
+/// <summary>
+/// The root of a level template: one group object per kind of piece beneath it, and the level's own values.
+/// A tutorial level also carries a <see cref="FtueController"/> on this object.
+/// </summary>
 public sealed class LevelData : Component
 {
     public SceneObject? tunnerParent;
@@ -15,18 +21,56 @@ public sealed class LevelData : Component
     public SceneObject? workerParent;
     public SceneObject? forkLifterParent;
     public SceneObject? ObstacleParent;
+
+    /// <summary>Decides the coin reward and slot counts, the plane colour offset and what the screens show.</summary>
     public bool isSpecialLevel;
+
+    /// <summary>The template's own number, from 1; it indexes the per-level play counts.</summary>
     public int levelNumber;
+
+    /// <summary>Plane pieces in the level, written by the authoring tools; play never reads it.</summary>
     public int totalPlanes;
 
-    /// <summary>The x of the root's local scale; planes strike at this distance.</summary>
+    /// <summary>A tutorial level carries its tutorial controller on the root.</summary>
+    public bool IsLevelFtue => GetLevelFtue(out _);
+
+    /// <summary>The root's local x scale; planes take it as their collision distance.</summary>
     public float GetScale() => Transform.LocalScale.X;
 
-    public bool GetLevelFtue(out FtueController? result)
+    /// <summary>
+    /// Prepares a freshly placed level for play: turn points and exit markers are only for route finding,
+    /// so their renderers go dark and the turn points' group is switched off.
+    /// </summary>
+    public void SetGameReady()
     {
-        result = GetComponent<FtueController>();
-        return result != null;
+        // Both collections are made before anything is switched off; only active objects are collected,
+        // so renderers on inactive objects keep whatever state they had.
+        var turnPointRenderers = new List<MeshRenderer>();
+        var exitRenderers = new List<MeshRenderer>();
+        tunnerParent?.GetComponentsInChildren(turnPointRenderers, includeInactive: false);
+        exitParent?.GetComponentsInChildren(exitRenderers, includeInactive: false);
+
+        foreach (var renderer in turnPointRenderers)
+        {
+            renderer.Enabled = false;
+        }
+        foreach (var renderer in exitRenderers)
+        {
+            renderer.Enabled = false;
+        }
+        tunnerParent?.SetActive(false);
     }
 
-    public bool IsLevelFtue => GetLevelFtue(out _);
+    /// <summary>Authoring only: counts every plane piece in the scene, inactive ones and forklifts included.</summary>
+    public void SetData()
+    {
+        totalPlanes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
+    }
+
+    /// <summary>The tutorial controller on the level root, if this is a tutorial level.</summary>
+    public bool GetLevelFtue([NotNullWhen(true)] out FtueController? result)
+    {
+        result = SceneObject.GetComponent<FtueController>();
+        return result != null;
+    }
 }

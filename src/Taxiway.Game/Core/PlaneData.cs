@@ -1,7 +1,7 @@
 namespace Taxiway.Game.Core;
 
-/// <summary>One plane as the level author describes it.</summary>
-public struct PlaneData
+/// <summary>One plane as the level author placed it: its colour, where its nose points and the arrow painted on it.</summary>
+public record struct PlaneData
 {
     public ColorType color;
     public DirectionType direction;

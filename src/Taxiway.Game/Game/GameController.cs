@@ -1,63 +1,451 @@
+using System.Collections;
 using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.Time;
+using Taxiway.Engine.Tweens;
+using Taxiway.Engine.UI;
+using Taxiway.Game.Ads;
+using Taxiway.Game.Analytics;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
+using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Data;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
+using Taxiway.Game.Platform;
+using Taxiway.Game.Startup;
+using Taxiway.Game.UI;
 
 namespace Taxiway.Game.Game;
 
-/// <summary>The hub of one level attempt; every piece reaches it through <see cref="instance"/>.</summary>
-public class GameController : Component
+/// <summary>
+/// The hub of one attempt at one level: loads the player file, places the level, counts the planes,
+/// decides win and loss, credits and charges coins, reloads the scene, and raises the events by which
+/// the rest of the scene learns what happened. Every other component reaches it through <see cref="instance"/>.
+/// </summary>
+public partial class GameController : Component
 {
-    public float planeSpeed = 1f;
-    public float planeRewindMultiple = 2f;
+    public const string GameSceneName = "GameScene";
+
+    public int workerRebornCost = 100;
+    public float planeSpeed = 1;
+    public float forkSpeed = 1;
+    public float planeRewindMultiple = 2;
     public float planeSpeedToEntry = 0.5f;
-    public float forkSpeed = 1f;
-    public float obstacleScale;
-    public int totalForkInLevel;
-    public SceneObject? planeTransForm;
     public LaunchPadController? launchPadController;
-    public AudioManager? audioManager;
-    public LevelData? levelData;
+    public LevelEconomyData levelEconomyData = new();
+    public bool isLevelEditor;
+    public int totalPlanesInLevel;
+    public int totalForkInLevel;
+    public bool isPlaneFakingMove;
     public bool isGameOver;
     public bool isGamePaused;
-    public bool isPlaneFakingMove;
-    public bool isUndoRunning;
-    public bool isAuthoringMode;
+    public bool isReloading;
+    public bool EnableWatchAdButton;
+    public event Action? onAnyPlaneExited;
+    public event Action? OnContinuePurchased;
+    public GameDataHandler? gameDataHandler;
+    public PopupController? popupHandler;
+    public AudioManager? audioManager;
+    public AdsManager? adsManager;
+    public LevelData? levelData;
+    public float shakeDuration = 0.5f;
+    public float shakeStrength = 0.5f;
+    public Ease shakeEase = Ease.OutQuad;
+    public Camera? mainC;
+    public Tween? shake;
+    public int levelsCount = 55;
+    public SceneObject? planeTransForm;
+    public event Action? onUpdateTopHUD;
+    public event Action? OnGameLoaded;
     public bool hasVibrator;
-    public bool sfxON = true;
-    public int repeatIndex;
-    public Action? onAnyPlaneExited;
-    public readonly List<PlanePlayer> undoList = [];
-    public int shakeCount;
-    public int hapticCount;
-    public int planeFlyCount;
-    public int winScreenRequests;
-    public bool? lastGameOverByWorker;
+    public List<PlanePlayer> undoList = [];
+    public bool isUndoRunning { get; private set; }
+    public event Action<bool>? OnUndoStateChange;
+    public event Action? OnCoinsUpdated;
+    public bool isRunning;
+    public float sessionTime;
+    public float obstacleScale { get; private set; }
 
-    /// <summary>The controller of the running host's scene, or null before one exists.</summary>
-    public static GameController? instance => Host.HasCurrent ? Host.Current.Services.Get<GameController>() : null;
+    /// <summary>The bottom bar, told when the level is placed.</summary>
+    public BottomHudView? bottomHudView;
 
-    protected override void OnCreate() => Host.Services.Set(this);
+    /// <summary>The device's vibration motor (none on a desktop).</summary>
+    public IHaptics haptics = new DesktopHaptics();
 
-    protected override void OnDestroy() => Host.Services.Clear(this);
+    /// <summary>Where the level templates come from; tests and tools point it elsewhere.</summary>
+    public ILevelSource levelSource = new BuiltInLevels();
 
-    public int GetRepeatIndex() => isAuthoringMode ? 0 : repeatIndex;
+    /// <summary>The draws of the repeat queue; seeded in tests.</summary>
+    public IRandomSource randomSource = new SystemRandomSource();
 
-    public void ShakeCamera() => shakeCount++;
+    /// <summary>Why the level could not be placed, or null. The scene shows it in place of the board.</summary>
+    public string? levelLoadError;
 
-    public void PlayHapticPop() => hapticCount++;
+    /// <summary>Where <see cref="levelLoadError"/> is shown.</summary>
+    public LevelMessage? levelMessage;
+
+    private Routine? stopWatch;
+
+    /// <summary>The controller of the running host's game scene.</summary>
+    public static GameController? instance
+    {
+        get => Host.HasCurrent ? Host.Current.Services.Get<GameController>() : null;
+        set => Host.Current.Services.Set(value);
+    }
+
+    public bool isGameNotRunning => isGameOver || isGamePaused;
+
+    public bool IsPlaneFakingMove => isPlaneFakingMove;
+
+    public GameDataHandler? GameDataHandler => gameDataHandler;
+
+    public PopupController? PopupHandler => popupHandler;
+
+    public AudioManager? AudioManager => audioManager;
+
+    public InternetChecker? internetChecker => InternetChecker.Instance;
+
+    public int ActualLevel => levelData?.levelNumber ?? 0;
+
+    public int totalLevels => levelsCount;
+
+    public bool IsSpecialLevel => levelData?.isSpecialLevel ?? false;
+
+    public int Coins => gameDataHandler?.playerData.economyData.coins ?? 0;
+
+    public int CurrentLevel => gameDataHandler?.playerData.progressionData.currentLevel ?? 0;
+
+    public int CurrentLevelAnalytics => CurrentLevel + 1;
+
+    private static TavorAnalyticsController? Analytics => TavorAnalyticsController.instance;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Host.Services.Get<GameController>() == this)
+        {
+            Host.Services.Set<GameController>(null);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        Time.TimeScale = 1;
+        Time.TargetFrameRate = 60;
+        if (isLevelEditor)
+        {
+            LoadEditorLevel();
+        }
+        else
+        {
+            Setup();
+        }
+        levelMessage?.Show(levelLoadError);
+        SetAudioState();
+    }
+
+    protected override void OnStart()
+    {
+        haptics.Initialise();
+        StartStopWatch();
+        RemoveExtraEventListner();
+    }
+
+    private void Setup()
+    {
+        isReloading = false;
+        gameDataHandler?.LoadPlayerData();
+        var template = CurrentLevelData();
+        if (template == null)
+        {
+            return;
+        }
+        var placed = SceneObject.Instantiate(template.SceneObject, null);
+        levelData = placed.GetComponent<LevelData>();
+        levelData!.SetGameReady();
+        CountPieces();
+        Log($"Total Planes -> {totalPlanesInLevel}");
+        LevelRepeatCount();
+        SetEntityScale();
+        bottomHudView?.OnLoad();
+        popupHandler?.CheckAutoPopups();
+        GameLoaded();
+    }
+
+    private void LoadEditorLevel()
+    {
+        isReloading = false;
+        levelData = Host.World.FindFirst<LevelData>();
+        if (levelData == null)
+        {
+            levelLoadError = "The authoring scene holds no level.";
+            LogError(levelLoadError);
+            return;
+        }
+        levelData.SetGameReady();
+        var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
+        var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
+        totalPlanesInLevel = planes - forks;
+        isUndoRunning = false;
+        OnUndoStateChange?.Invoke(false);
+        Log($"Total Planes -> {totalPlanesInLevel}");
+        SetEntityScale();
+        GameLoaded();
+    }
+
+    private void CountPieces()
+    {
+        var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
+        var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
+        totalForkInLevel = forks;
+        totalPlanesInLevel = planes - forks;
+    }
+
+    private void GameLoaded() => StartRoutine(GameLoadedAfterDelay());
+
+    // The level-loaded call runs on real time, so it arrives whatever the time scale.
+    private IEnumerator GameLoadedAfterDelay()
+    {
+        yield return new WaitRealSeconds(0.1f);
+        OnGameLoaded?.Invoke();
+        onUpdateTopHUD?.Invoke();
+        Analytics?.UpdateAnalyticsCurrencyEvent(Coins);
+        Analytics?.UpdateAnayticsLevelEvent(CurrentLevel + 1);
+        Analytics?.SendLevelStartEvent(CurrentLevel + 1, Coins);
+    }
+
+    private void SetAudioState()
+    {
+        var player = gameDataHandler?.playerData;
+        if (player == null)
+        {
+            return;
+        }
+        audioManager?.MuteBGMusic(player.musicOn);
+        audioManager?.MuteSFXMusic(player.sfxON);
+        hasVibrator = player.vibration;
+    }
+
+    private void SetEntityScale()
+    {
+        var obstacle = Host.World.FindFirst<ObstacleEntity>();
+        if (obstacle != null)
+        {
+            obstacleScale = obstacle.Transform.LossyScale.X;
+        }
+    }
+
+    private void RemoveExtraEventListner()
+    {
+        var dispatchers = Host.World.FindAll<UiInputDispatcher>();
+        if (dispatchers.Count == 0)
+        {
+            LogError("No EventSystem found. Creating a new EventSystem.");
+            var system = new SceneObject("EventSystem");
+            system.AddComponent<UiInputDispatcher>();
+            system.AddComponent<StandaloneInputModule>();
+            return;
+        }
+        for (int i = 1; i < dispatchers.Count; i++)
+        {
+            SceneObject.Destroy(dispatchers[i].SceneObject);
+        }
+    }
+
+    public void OnPlaneFly()
+    {
+        totalPlanesInLevel--;
+        if (totalPlanesInLevel <= 1 && !isGameOver && !isGamePaused)
+        {
+            GameWin();
+        }
+    }
+
+    public void OnAnyPlaneExited() => onAnyPlaneExited?.Invoke();
+
+    public void OnFakePlaneMove() => isPlaneFakingMove = true;
+
+    public void OnFakeMoveEnded() => isPlaneFakingMove = false;
 
     public void GameOver(bool isWorkerHit)
     {
+        LogError("Game over");
         isGameOver = true;
-        lastGameOverByWorker = isWorkerHit;
+        Time.TimeScale = 0;
+        bool canContinueLevel, canContinueLevelWithAd;
+        if (isWorkerHit)
+        {
+            canContinueLevel = Coins >= workerRebornCost;
+            canContinueLevelWithAd = Coins < workerRebornCost;
+        }
+        else
+        {
+            canContinueLevel = launchPadController != null && launchPadController.TryGetLockedSlot(out _);
+            canContinueLevelWithAd = launchPadController != null && launchPadController.TryGetLockedSlotForAd(out _);
+        }
+        StartRoutine(OpenFailScreenAfterDelay(isWorkerHit, canContinueLevel, canContinueLevelWithAd));
+        Analytics?.SendLevelFailEvent(CurrentLevel + 1, Coins, totalPlanesInLevel, totalForkInLevel, isWorkerHit ? "WorkerHit" : "Out of Slot");
     }
 
-    public void OnPlaneFly() => planeFlyCount++;
+    /// <summary>The offers the fail screen was (or will be) opened with, for tests and tools.</summary>
+    public (bool IsWorkerHit, bool CanContinue, bool CanWatchAd)? lastFailOffer { get; private set; }
 
-    public void OpenWinScreen() => winScreenRequests++;
+    private IEnumerator OpenFailScreenAfterDelay(bool isWorkerHit, bool canContinueLevel, bool canWatchAd)
+    {
+        lastFailOffer = (isWorkerHit, canContinueLevel, canWatchAd);
+        yield return new WaitRealSeconds(1f);
+        popupHandler?.OpenLevelFailScreen(isWorkerHit, canContinueLevel, canWatchAd);
+    }
 
-    public void AddToUndoList(PlanePlayer plane) => undoList.Add(plane);
+    public void GameWin()
+    {
+        LogError("Game win");
+        isGameOver = true;
+        Analytics?.SendLevelCompleteEvent(CurrentLevel + 1, Coins, sessionTime);
+        int remembered = CurrentLevel;
+        int reward = levelEconomyData.GetCoins(IsSpecialLevel);
+        AddCoins(reward, "Level_Win_Screen", "Coin", "VirtualCurrency", reward, false, false);
+        UpdateLevelNumber(remembered + 1);
+        CheckBucketOnLevelComplete();
+        gameDataHandler?.SavePlayerData();
+        StopStopWatch();
+    }
+
+    public void GameWinLevelComplete()
+    {
+        GameWin();
+        PopupHandler?.OpenLevelWinScreen();
+    }
+
+    public void OpenWinScreen()
+    {
+        if (totalPlanesInLevel <= 1 && isGameOver)
+        {
+            PopupHandler?.OpenLevelWinScreen();
+        }
+    }
+
+    public void ShakeCamera()
+    {
+        if (isLevelEditor || mainC == null)
+        {
+            return;
+        }
+        if (shake != null && shake.IsActive)
+        {
+            shake.Complete();
+            shake.Kill();
+        }
+        shake = Host.Tweens.Shake(mainC.Transform, shakeDuration, shakeStrength, vibrato: 10, randomness: 90, fadeOut: true)
+            .SetEase(shakeEase);
+    }
+
+    public void AddCoins(int valueToAdd, string placement, string _itemName, string _itemType, int _itemQnt, bool _updateHud, bool watchAdWin)
+    {
+        if (valueToAdd == 0 || gameDataHandler == null)
+        {
+            return;
+        }
+        gameDataHandler.playerData.economyData.coins += valueToAdd;
+        if (_updateHud)
+        {
+            OnCoinsUpdated?.Invoke();
+        }
+        gameDataHandler.SavePlayerData();
+        if (valueToAdd < 0)
+        {
+            Analytics?.SinkEvent(-valueToAdd, "CoinSink", placement, _itemName, _itemType, _itemQnt, CurrentLevel + 1);
+            if (Analytics != null)
+            {
+                Analytics._totalCoinSpend += valueToAdd;
+            }
+        }
+        else
+        {
+            Analytics?.SourcedEvent(valueToAdd, placement, watchAdWin ? CurrentLevel : CurrentLevel + 1);
+        }
+        Analytics?.UpdateAnalyticsCurrencyEvent(Coins);
+    }
+
+    public void GameReloaded()
+    {
+        if (isReloading)
+        {
+            return;
+        }
+        LogError("Game reload");
+        isGameOver = true;
+        ReloadScene();
+    }
+
+    public void ReloadScene()
+    {
+        isReloading = true;
+        Host.Tweens.CompleteAll();
+        Host.Tweens.KillAll();
+        Host.Tweens.Clear();
+        Host.Scenes.LoadAsync(GameSceneName);
+    }
+
+    public void OnLevelSkip() => SkipLevel("Skip Popup");
+
+    public void OnLevelSkipInGame() => SkipLevel("InGame Skip");
+
+    private void SkipLevel(string placement)
+    {
+        if (isGameOver)
+        {
+            return;
+        }
+        LogError("Game level skip");
+        isGameOver = true;
+        audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+        Analytics?.SendLevelSkipEvent(CurrentLevel + 1, placement);
+        UpdateLevelNumber(CurrentLevel + 1);
+        CheckBucketOnLevelComplete();
+        gameDataHandler?.SavePlayerData();
+        ReloadScene();
+    }
+
+    public void StartStopWatch()
+    {
+        isRunning = true;
+        StopRoutine(stopWatch);
+        stopWatch = StartRoutine(StopWatch());
+    }
+
+    public void StopStopWatch()
+    {
+        isRunning = false;
+        StopRoutine(stopWatch);
+        stopWatch = null;
+    }
+
+    private IEnumerator StopWatch()
+    {
+        var second = new WaitSeconds(1f);
+        while (isRunning)
+        {
+            sessionTime += 1;
+            yield return second;
+        }
+    }
+
+    /// <summary>Raised by the continue operations once a continue after a loss is bought.</summary>
+    internal void RaiseContinuePurchased() => OnContinuePurchased?.Invoke();
+
+    internal void RaiseUndoStateChange(bool running)
+    {
+        isUndoRunning = running;
+        OnUndoStateChange?.Invoke(running);
+    }
+
+    internal void RaiseCoinsUpdated() => OnCoinsUpdated?.Invoke();
+
+    public static void Log(string message) => Host.Current.Log.Info(message);
+
+    public static void LogError(string message) => Host.Current.Log.Error(message);
 }

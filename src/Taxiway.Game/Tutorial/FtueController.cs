@@ -1,12 +1,11 @@
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Planes;
 
 namespace Taxiway.Game.Tutorial;
 
-/// <summary>The tutorial of a tutorial level: which plane the player must tap.</summary>
+/// <summary>
+/// The guided first levels: a level root that carries one is a tutorial level. Its steps and input
+/// blocking land with the tutorial work.
+/// </summary>
 public class FtueController : Component
 {
-    public bool isUndoFtueRunning;
-
-    public virtual bool IsNonForcePlaneClicked(PlanePlayer plane) => false;
 }

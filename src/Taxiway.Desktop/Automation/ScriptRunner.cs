@@ -1,0 +1,100 @@
+using System.Numerics;
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Physics;
+using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Scene;
+
+namespace Taxiway.Desktop.Automation;
+
+/// <summary>
+/// Plays a script's steps as their times come, feeding presses through the same input a player's mouse
+/// uses. Screenshots and quitting are handed to the window, which does them at the right moment of the frame.
+/// </summary>
+public sealed class ScriptRunner(AutomationScript script, Func<Vector2, Vector2> canvasToScreen)
+{
+    private int next;
+
+    public bool Failed { get; private set; }
+
+    public bool Finished => next >= script.Steps.Count;
+
+    /// <summary>Runs every step due by <paramref name="elapsed"/> seconds since the window opened.</summary>
+    public void Update(double elapsed, Host host, DesktopApp app)
+    {
+        while (next < script.Steps.Count && script.Steps[next].Time <= elapsed)
+        {
+            var step = script.Steps[next++];
+            switch (step.Action)
+            {
+                case ScriptAction.Click:
+                    var point = canvasToScreen(new Vector2(step.X, step.Y));
+                    host.Input.MoveTo(point);
+                    host.Input.Press(point);
+                    host.Input.Release(point);
+                    break;
+                case ScriptAction.Tap:
+                    if (TapPoint(host, step.Argument) is { } tap)
+                    {
+                        host.Input.MoveTo(tap);
+                        host.Input.Press(tap);
+                        host.Input.Release(tap);
+                    }
+                    else
+                    {
+                        Failed = true;
+                        host.Log.Error($"Script line {step.Line}: no active object named '{step.Argument}' listens for taps.");
+                    }
+                    break;
+                case ScriptAction.Screenshot:
+                    app.RequestScreenshot(step.Argument, fromScript: true);
+                    break;
+                case ScriptAction.Quit:
+                    app.RequestQuit();
+                    break;
+            }
+        }
+    }
+
+    public void MarkFailed() => Failed = true;
+
+    /// <summary>Where the first active object of that name that listens for taps shows on screen.</summary>
+    private static Vector2? TapPoint(Host host, string name)
+    {
+        var target = FindListener(host.World.Roots, name);
+        var camera = host.World.FindFirst<Camera>();
+        if (target == null || camera == null)
+        {
+            return null;
+        }
+        var collider = target.GetComponent<BoxCollider>();
+        var world = collider != null ? target.Transform.TransformPoint(collider.Center) : target.Transform.Position;
+        var screen = camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static SceneObject? FindListener(IReadOnlyList<SceneObject> objects, string name)
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (obj.Name == name)
+            {
+                foreach (var c in obj.Components)
+                {
+                    if (c.IsActiveAndEnabled && c.ListensForTaps)
+                    {
+                        return obj;
+                    }
+                }
+            }
+            if (FindListener(obj.Children, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Taxiway.Desktop.Audio;
+using Taxiway.Desktop.Automation;
+using Taxiway.Desktop.Input;
+using Taxiway.Desktop.Rendering;
+using Taxiway.Desktop.Showcase;
+using Taxiway.Engine.Storage;
+
+namespace Taxiway.Desktop;
+
+/// <summary>
+/// The window and its frame loop on the wall clock: read input, run one engine frame, draw the scene
+/// through its camera, draw the canvas, then present. Screenshots are taken after drawing and before
+/// presenting, so they hold exactly the frame the player would see.
+/// </summary>
+public sealed class DesktopApp
+{
+    private readonly DesktopOptions options;
+    private readonly AutomationScript? script;
+    private readonly Logger log;
+    private readonly List<(string Path, bool FromScript)> screenshots = [];
+    private bool quitRequested;
+    private bool failed;
+
+    public DesktopApp(DesktopOptions options, AutomationScript? script, Logger log)
+    {
+        this.options = options;
+        this.script = script;
+        this.log = log;
+    }
+
+    public void RequestScreenshot(string path, bool fromScript) => screenshots.Add((path, fromScript));
+
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Runs until the window closes or a script or option ends it; returns the exit code.</summary>
+    public int Run()
+    {
+        // The drawing library's own chatter stays out of the game's log; errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Taxiway");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (is there a display?).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        try
+        {
+            return RunLoop();
+        }
+        finally
+        {
+            // Everything made on the graphics card is gone by now; only then may the window go.
+            Raylib.CloseWindow();
+            log.CloseFile();
+        }
+    }
+
+    private int RunLoop()
+    {
+        var host = new DesktopHost(options.DataDirectory, log);
+        log.OpenFile(Path.Combine(host.Storage.Directory, "taxiway.log"));
+        ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
+
+        using var audio = new AudioDevice(log);
+        using var meshes = new MeshFactory();
+        using var textures = new TextureLibrary(log);
+        using var fonts = new FontLibrary(log, options.FontFile);
+        var text = new TextPainter(fonts);
+        using var scene = new SceneRenderer(meshes, textures, text);
+        var canvas = new CanvasRenderer(text, textures);
+        var input = new DesktopInput();
+        var runner = script != null ? new ScriptRunner(script, p => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).ToScreen(p)) : null;
+        var stats = options.FrameStatsFile != null ? new FrameStats() : null;
+
+        host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        string sceneName = options.Scene ?? DesktopHost.DefaultScene;
+        if (!host.Scenes.Has(sceneName))
+        {
+            log.Error($"There is no scene named '{sceneName}'.");
+            return 2;
+        }
+        host.Scenes.Load(sceneName);
+
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool screenshotTaken = false;
+        int appliedFps = -1;
+        while (!quitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+            // The game may change its frame rate; --fps overrides it (0: as fast as it can).
+            int fps = options.FrameRate ?? host.Time.TargetFrameRate;
+            if (fps != appliedFps)
+            {
+                Raylib.SetTargetFPS(fps);
+                appliedFps = fps;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = now - last;
+            last = now;
+            stats?.Add(dt);
+
+            input.Poll(host.Input);
+            host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runner?.Update(now, host, this);
+            if (options.ScreenshotFile != null && !screenshotTaken && now >= options.ScreenshotAfter)
+            {
+                screenshotTaken = true;
+                RequestScreenshot(options.ScreenshotFile, fromScript: false);
+            }
+            if (options.QuitAfter is { } quitAfter && now >= quitAfter)
+            {
+                quitRequested = true;
+            }
+            host.Step(dt);
+
+            Raylib.BeginDrawing();
+            scene.Draw(host);
+            canvas.Draw(host);
+            TakeScreenshots(runner);
+            Raylib.EndDrawing();
+        }
+
+        if (stats != null && options.FrameStatsFile != null)
+        {
+            stats.WriteTo(options.FrameStatsFile);
+        }
+        return failed || (runner?.Failed ?? false) ? 1 : 0;
+    }
+
+    private void TakeScreenshots(ScriptRunner? runner)
+    {
+        foreach (var (path, fromScript) in screenshots)
+        {
+            if (Screenshot.TrySave(path, out var error))
+            {
+                log.Info($"Screenshot saved: {path}");
+            }
+            else
+            {
+                log.Error($"Cannot save the screenshot {path}: {error}");
+                failed = true;
+                runner?.MarkFailed();
+            }
+            if (!fromScript)
+            {
+                // A one-shot screenshot ends the run.
+                quitRequested = true;
+            }
+        }
+        screenshots.Clear();
+    }
+}

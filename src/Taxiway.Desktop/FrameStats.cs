@@ -1,0 +1,28 @@
+using System.Globalization;
+
+namespace Taxiway.Desktop;
+
+/// <summary>Frame times of a run, kept without allocating per frame, written out at the end for the performance figures.</summary>
+public sealed class FrameStats(int capacity = 1 << 16)
+{
+    private readonly float[] millis = new float[capacity];
+
+    public int Count { get; private set; }
+
+    public void Add(double seconds)
+    {
+        if (Count < millis.Length)
+        {
+            millis[Count++] = (float)(seconds * 1000);
+        }
+    }
+
+    public void WriteTo(string path)
+    {
+        using var w = new StreamWriter(path);
+        for (int i = 0; i < Count; i++)
+        {
+            w.WriteLine(millis[i].ToString("0.###", CultureInfo.InvariantCulture));
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using Taxiway.Engine.Input;
+
+namespace Taxiway.Desktop.Input;
+
+/// <summary>
+/// Feeds the window's input to the engine: the left mouse button (or the first touch) as the pointer,
+/// its moves for hover, and typed text, backspace and enter for input fields.
+/// </summary>
+public sealed class DesktopInput
+{
+    private static readonly string[] Ascii = BuildAscii();
+    private bool held;
+    private Vector2 last = new(float.NaN);
+
+    public void Poll(PointerInput input)
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (position != last)
+        {
+            input.MoveTo(position);
+            last = position;
+        }
+        if (down && !held)
+        {
+            input.Press(position);
+        }
+        else if (!down && held)
+        {
+            input.Release(position);
+        }
+        held = down;
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            input.Type(c < Ascii.Length ? Ascii[c] : char.ConvertFromUtf32(c));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.Backspace();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            input.Submit();
+        }
+    }
+
+    private static string[] BuildAscii()
+    {
+        var table = new string[128];
+        for (int i = 0; i < table.Length; i++)
+        {
+            table[i] = ((char)i).ToString();
+        }
+        return table;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Taxiway.Desktop.Rendering;
+
+/// <summary>
+/// Paints the game's icons in code as smooth, antialiased pictures: each icon is a few shapes given as
+/// signed distances (negative inside), filled one over the other. Coordinates run from -1 to 1 with y up.
+/// White shapes take the tint of whoever draws them; the coin keeps its own gold.
+/// </summary>
+public static class IconPainter
+{
+    public static readonly string[] Names =
+        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded"];
+
+    private static readonly Vector4 White = new(1, 1, 1, 1);
+
+    /// <summary>Paints an icon into straight-alpha RGBA bytes, or returns false for a name we do not paint.</summary>
+    public static bool TryPaint(string name, int size, out byte[] rgba)
+    {
+        var layers = Layers(name);
+        rgba = [];
+        if (layers == null)
+        {
+            return false;
+        }
+        rgba = new byte[size * size * 4];
+        float pixel = 2f / size;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(-1 + (x + 0.5f) * pixel, 1 - (y + 0.5f) * pixel);
+                var acc = Vector4.Zero;
+                foreach (var (shape, color) in layers)
+                {
+                    float coverage = Math.Clamp(0.5f - shape(p) / pixel, 0f, 1f);
+                    float a = color.W * coverage;
+                    // Straight alpha "over".
+                    float outA = a + acc.W * (1 - a);
+                    if (outA > 0)
+                    {
+                        var rgb = (new Vector3(color.X, color.Y, color.Z) * a + new Vector3(acc.X, acc.Y, acc.Z) * acc.W * (1 - a)) / outA;
+                        acc = new Vector4(rgb, outA);
+                    }
+                }
+                int i = (y * size + x) * 4;
+                rgba[i] = (byte)(acc.X * 255 + 0.5f);
+                rgba[i + 1] = (byte)(acc.Y * 255 + 0.5f);
+                rgba[i + 2] = (byte)(acc.Z * 255 + 0.5f);
+                rgba[i + 3] = (byte)(acc.W * 255 + 0.5f);
+            }
+        }
+        return true;
+    }
+
+    private static (Func<Vector2, float> Shape, Vector4 Color)[]? Layers(string name)
+    {
+        switch (name)
+        {
+            case "coin":
+            {
+                var rim = Hex(0xE0901A);
+                var face = Hex(0xFFC933);
+                var shine = Hex(0xFFE58A);
+                return
+                [
+                    (p => Circle(p, Vector2.Zero, 0.94f), rim),
+                    (p => Circle(p, new Vector2(0, 0.03f), 0.76f), face),
+                    (p => Star(p, new Vector2(0, 0.02f), 0.44f, 0.2f), shine),
+                ];
+            }
+            case "lock":
+                return
+                [
+                    (p => Subtract(Ring(p, new Vector2(0, 0.18f), 0.4f, 0.13f), p.Y - 0.18f), White),
+                    (p => Min(Segment(p, new Vector2(-0.4f, 0.18f), new Vector2(-0.4f, -0.1f), 0.13f),
+                             Segment(p, new Vector2(0.4f, 0.18f), new Vector2(0.4f, -0.1f), 0.13f)), White),
+                    (p => Subtract(RoundedBox(p, new Vector2(0, -0.4f), new Vector2(0.7f, 0.52f), 0.16f),
+                             Min(Circle(p, new Vector2(0, -0.32f), 0.13f), Segment(p, new Vector2(0, -0.32f), new Vector2(0, -0.6f), 0.06f))), White),
+                ];
+            case "plus":
+                return [(p => Min(Segment(p, new Vector2(-0.7f, 0), new Vector2(0.7f, 0), 0.17f), Segment(p, new Vector2(0, -0.7f), new Vector2(0, 0.7f), 0.17f)), White)];
+            case "cross":
+                return [(p => Min(Segment(p, new Vector2(-0.58f, -0.58f), new Vector2(0.58f, 0.58f), 0.17f), Segment(p, new Vector2(-0.58f, 0.58f), new Vector2(0.58f, -0.58f), 0.17f)), White)];
+            case "check":
+                return [(p => Min(Segment(p, new Vector2(-0.68f, 0.02f), new Vector2(-0.22f, -0.46f), 0.17f), Segment(p, new Vector2(-0.22f, -0.46f), new Vector2(0.7f, 0.5f), 0.17f)), White)];
+            case "play":
+                return [(p => Polygon(p, [new(-0.42f, 0.72f), new(0.74f, 0f), new(-0.42f, -0.72f)]) - 0.1f, White)];
+            case "star":
+                return [(p => Star(p, new Vector2(0, -0.04f), 0.92f, 0.42f) - 0.04f, White)];
+            case "undo":
+                // A counter-clockwise arc ending in a head that points back to the left.
+                return
+                [
+                    (p => Arc(p, new Vector2(0.08f, -0.12f), 0.52f, 0.14f, -150f, 110f), White),
+                    (p => Polygon(p, [new(-0.76f, 0.42f), new(-0.1f, 0.86f), new(-0.1f, -0.02f)]) - 0.04f, White),
+                ];
+            case "restart":
+                return
+                [
+                    (p => Arc(p, Vector2.Zero, 0.58f, 0.14f, 115f, 420f), White),
+                    (p => Polygon(p, [new(-0.58f, 0.9f), new(-0.58f, 0.16f), new(0.06f, 0.53f)]) - 0.03f, White),
+                ];
+            case "gear":
+                return [(p => Subtract(Min(Circle(p, Vector2.Zero, 0.62f), Teeth(p, 8, 0.86f, 0.17f)), Circle(p, Vector2.Zero, 0.25f)), White)];
+            case "advert":
+                // A screen with a play sign cut out of it.
+                return
+                [
+                    (p => Subtract(RoundedBox(p, new Vector2(0, 0.02f), new Vector2(0.92f, 0.66f), 0.2f),
+                        Polygon(p, [new(-0.22f, 0.34f), new(0.36f, 0.02f), new(-0.22f, -0.3f)]) - 0.04f), White),
+                    (p => Segment(p, new Vector2(-0.36f, -0.84f), new Vector2(0.36f, -0.84f), 0.07f), White),
+                ];
+            case "arrow":
+                // Points up (+y): the plane's forward once laid on its roof.
+                return [(p => Min(Segment(p, new Vector2(0, -0.7f), new Vector2(0, 0.25f), 0.18f), Polygon(p, [new(-0.6f, 0.1f), new(0, 0.8f), new(0.6f, 0.1f)]) - 0.05f), White)];
+            case "circle":
+                return [(p => Circle(p, Vector2.Zero, 0.96f), White)];
+            case "rounded":
+                return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
+            default:
+                return null;
+        }
+    }
+
+    private static Vector4 Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
+
+    private static float Min(float a, float b) => MathF.Min(a, b);
+
+    private static float Subtract(float a, float b) => MathF.Max(a, -b);
+
+    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
+
+    private static float Ring(Vector2 p, Vector2 c, float r, float halfWidth) => MathF.Abs(Vector2.Distance(p, c) - r) - halfWidth;
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length() - radius;
+    }
+
+    private static float RoundedBox(Vector2 p, Vector2 c, Vector2 halfSize, float radius)
+    {
+        var q = Vector2.Abs(p - c) - halfSize + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
+    }
+
+    /// <summary>A band along a circle from one angle to another (degrees, counter-clockwise from +x), with round ends.</summary>
+    private static float Arc(Vector2 p, Vector2 c, float r, float halfWidth, float fromDeg, float toDeg)
+    {
+        var d = p - c;
+        float angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+        float span = toDeg - fromDeg;
+        float rel = ((angle - fromDeg) % 360f + 360f) % 360f;
+        if (rel <= span)
+        {
+            return MathF.Abs(d.Length() - r) - halfWidth;
+        }
+        var a = c + r * new Vector2(MathF.Cos(fromDeg * MathF.PI / 180f), MathF.Sin(fromDeg * MathF.PI / 180f));
+        var b = c + r * new Vector2(MathF.Cos(toDeg * MathF.PI / 180f), MathF.Sin(toDeg * MathF.PI / 180f));
+        return MathF.Min(Vector2.Distance(p, a), Vector2.Distance(p, b)) - halfWidth;
+    }
+
+    private static float Teeth(Vector2 p, int count, float outer, float halfWidth)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            best = MathF.Min(best, Segment(p, dir * 0.3f, dir * (outer - halfWidth * 0.6f), halfWidth));
+        }
+        return best;
+    }
+
+    private static float Star(Vector2 p, Vector2 c, float outer, float inner)
+    {
+        Span<Vector2> pts = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? outer : inner;
+            pts[i] = c + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return Polygon(p, pts);
+    }
+
+    /// <summary>Signed distance to a simple polygon (negative inside).</summary>
+    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    {
+        float d = Vector2.DistanceSquared(p, v[0]);
+        float s = 1;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            d = MathF.Min(d, Vector2.Dot(b, b));
+            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
+            {
+                s = -s;
+            }
+        }
+        return s * MathF.Sqrt(d);
+    }
+}

@@ -1,0 +1,321 @@
+using System.Numerics;
+using Raylib_cs;
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Scene;
+using EngineCamera = Taxiway.Engine.Presentation.Camera;
+
+namespace Taxiway.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene through its first camera: solids with their materials, blob shadows on the ground,
+/// sprites, 3D text, trails and particles. One walk over the scene per frame gathers what to draw and
+/// the world matrix of every object, reusing its lists, so a steady frame makes no garbage.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Height of the ground that blob shadows lie on.</summary>
+    public const float GroundHeight = 0f;
+
+    private readonly record struct Item<T>(T Component, Matrix4x4 World);
+
+    private sealed class SpriteOrder : IComparer<(Item<SpriteRenderer> Item, int Index)>
+    {
+        public static readonly SpriteOrder Instance = new();
+
+        public int Compare((Item<SpriteRenderer> Item, int Index) a, (Item<SpriteRenderer> Item, int Index) b)
+        {
+            int c = a.Item.Component.SortOrder.CompareTo(b.Item.Component.SortOrder);
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        }
+    }
+
+    private readonly List<Item<MeshRenderer>> meshes = [];
+    private readonly List<Item<MeshRenderer>> seeThrough = [];
+    private readonly List<(Item<SpriteRenderer> Item, int Index)> sprites = [];
+    private readonly List<Item<Text3D>> texts = [];
+    private readonly MeshFactory meshFactory;
+    private readonly SurfaceShader shader;
+    private readonly TextureLibrary textures;
+    private readonly TextPainter text;
+    private readonly HashSet<string> unknownMeshes = new(StringComparer.Ordinal);
+    private EngineCamera? camera;
+    private float deltaTime;
+    private double gameTime;
+
+    public SceneRenderer(MeshFactory meshFactory, TextureLibrary textures, TextPainter text)
+    {
+        this.meshFactory = meshFactory;
+        this.textures = textures;
+        this.text = text;
+        shader = new SurfaceShader();
+    }
+
+    public ParticleRenderer Particles { get; } = new();
+
+    public TrailRenderer Trails { get; } = new();
+
+    /// <summary>Solids drawn in the last frame, for the performance figures.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public void Draw(Host host)
+    {
+        meshes.Clear();
+        seeThrough.Clear();
+        sprites.Clear();
+        texts.Clear();
+        camera = null;
+        deltaTime = host.Time.DeltaTime;
+        gameTime = host.Time.Time;
+        Particles.BeginFrame();
+        Trails.BeginFrame();
+        var roots = host.World.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Gather(roots[i], Matrix4x4.Identity);
+        }
+        Particles.EndFrame();
+        Trails.EndFrame();
+
+        var background = camera != null ? camera.Background : new Taxiway.Engine.Presentation.Color(0.55f, 0.78f, 0.92f);
+        Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1 }));
+        if (camera == null)
+        {
+            return;
+        }
+        BeginCamera(camera, host.Screen.Aspect);
+        DrawSolids(meshes);
+        DrawShadows();
+        DrawSolids(seeThrough);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawSprites();
+        DrawTexts();
+        var eye = camera.Transform.Position;
+        Trails.Draw(textures.White, eye, gameTime);
+        Particles.Draw(textures, camera.Transform.Right, camera.Transform.Up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void Gather(SceneObject obj, in Matrix4x4 parentWorld)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+        var t = obj.Transform;
+        var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+            * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case MeshRenderer m:
+                    (IsSeeThrough(m) ? seeThrough : meshes).Add(new Item<MeshRenderer>(m, world));
+                    break;
+                case SpriteRenderer s:
+                    sprites.Add((new Item<SpriteRenderer>(s, world), sprites.Count));
+                    break;
+                case Text3D text3D:
+                    texts.Add(new Item<Text3D>(text3D, world));
+                    break;
+                case ParticleEffect effect:
+                    Particles.Update(effect, world.Translation, deltaTime);
+                    break;
+                case Trail trail:
+                    Trails.Update(trail, world.Translation, gameTime);
+                    break;
+                case EngineCamera cam:
+                    camera ??= cam;
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Gather(children[i], world);
+        }
+    }
+
+    private static bool IsSeeThrough(MeshRenderer m)
+    {
+        var materials = m.Materials;
+        for (int i = 0; i < materials.Count; i++)
+        {
+            if (materials[i].Color.A < 0.999f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Sets up the projection and view of the engine camera, the same ones its screen rays use.</summary>
+    private static void BeginCamera(EngineCamera cam, float aspect)
+    {
+        var t = cam.Transform;
+        var eye = Handedness.Point(t.Position);
+        var target = eye + Handedness.Direction(t.Forward);
+        var up = Handedness.Direction(t.Up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var projection = cam.Orthographic
+            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
+            : Raymath.MatrixPerspective(cam.FieldOfView * Taxiway.Engine.Geometry.Rotations.Deg2Rad, aspect, cam.NearClip, cam.FarClip);
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, target, up));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawSolids(List<Item<MeshRenderer>> items)
+    {
+        int drawn = items == meshes ? 0 : DrawnMeshes;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var (renderer, world) = items[i];
+            var model = meshFactory.Get(renderer.Mesh);
+            if (model == null)
+            {
+                if (unknownMeshes.Add(renderer.Mesh))
+                {
+                    renderer.Host.Log.Warning($"No mesh named '{renderer.Mesh}'; it is drawn as a box.", renderer.SceneObject);
+                }
+                model = meshFactory.Get(Meshes.Box)!;
+            }
+            var matrix = Handedness.ModelMatrix(world);
+            var materials = renderer.Materials;
+            foreach (var part in model.Parts)
+            {
+                if (materials.Count == 0)
+                {
+                    break;
+                }
+                var material = materials[Math.Min(part.MaterialIndex, materials.Count - 1)];
+                shader.SetColor(ColorConvert.ToRaylib(material.Color));
+                shader.SetTexture(textures.Get(material.Texture));
+                shader.SetUnlit(material.Unlit);
+                Raylib.DrawMesh(part.Mesh, shader.Lit, matrix);
+                drawn++;
+            }
+        }
+        DrawnMeshes = drawn;
+    }
+
+    /// <summary>A soft dark spot on the ground under each piece that asks for one, lighter the higher the piece is.</summary>
+    private void DrawShadows()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(textures.Get(TextureLibrary.ShadowSpot).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var (renderer, world) = meshes[i];
+            if (!renderer.BlobShadow)
+            {
+                continue;
+            }
+            var p = world.Translation;
+            float height = MathF.Max(p.Y - GroundHeight, 0);
+            float fade = Math.Clamp(1 - height / 4f, 0, 1);
+            if (fade <= 0)
+            {
+                continue;
+            }
+            // Size follows the piece's scale across the ground.
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
+            float half = renderer.BlobShadowSize * scale * (0.5f + 0.15f * height) * 0.5f;
+            float y = GroundHeight + 0.012f;
+            var color = new Raylib_cs.Color(0, 0, 0, (int)(110 * fade));
+            Billboards.Quad(new Vector3(p.X - half, y, p.Z + half), new Vector3(p.X - half, y, p.Z - half),
+                new Vector3(p.X + half, y, p.Z - half), new Vector3(p.X + half, y, p.Z + half), color);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSprites()
+    {
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+        sprites.Sort(SpriteOrder.Instance);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var (sprite, world) = sprites[i].Item;
+            var half = sprite.Size * 0.5f;
+            // The picture's up is local +z when lying flat, local +y when standing.
+            Vector3 right = Vector3.UnitX * half.X;
+            Vector3 up = sprite.Flat ? Vector3.UnitZ * half.Y : Vector3.UnitY * half.Y;
+            var a = Vector3.Transform(-right + up, world);
+            var b = Vector3.Transform(-right - up, world);
+            var c = Vector3.Transform(right - up, world);
+            var d = Vector3.Transform(right + up, world);
+            Rlgl.SetTexture(textures.Get(sprite.Sprite).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Billboards.Quad(a, b, c, d, ColorConvert.ToRaylib(sprite.Color));
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTexts()
+    {
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var (label, world) = texts[i];
+            if (label.Text.Length == 0)
+            {
+                continue;
+            }
+            var origin = world.Translation;
+            var right = Vector3.TransformNormal(Vector3.UnitX, world);
+            var down = Vector3.TransformNormal(label.Flat ? -Vector3.UnitZ : -Vector3.UnitY, world);
+            float scale = down.Length();
+            if (scale < 1e-6f)
+            {
+                continue;
+            }
+            right = Vector3.Normalize(right);
+            down /= scale;
+            float height = label.Size * scale;
+            // Rasterised at the size it appears on screen, roughly, so it stays crisp.
+            float pixels = ApproximatePixels(origin, height);
+            var face = text.Fonts.Get(pixels);
+            text.DrawLine3D(face, label.Text, origin, right, down, height, ColorConvert.ToRaylib(label.Color));
+        }
+    }
+
+    private float ApproximatePixels(Vector3 point, float worldHeight)
+    {
+        var cam = camera!;
+        float screenHeight = cam.Host.Screen.Height;
+        if (cam.Orthographic)
+        {
+            return worldHeight / (2 * cam.OrthographicSize) * screenHeight;
+        }
+        float distance = MathF.Max(Vector3.Distance(point, cam.Transform.Position), cam.NearClip);
+        float viewHeight = 2 * distance * MathF.Tan(cam.FieldOfView * 0.5f * Taxiway.Engine.Geometry.Rotations.Deg2Rad);
+        return worldHeight / viewHeight * screenHeight;
+    }
+
+    public void Dispose() => shader.Dispose();
+}

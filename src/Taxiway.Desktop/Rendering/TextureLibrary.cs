@@ -1,0 +1,128 @@
+using Raylib_cs;
+using Taxiway.Engine.Storage;
+
+namespace Taxiway.Desktop.Rendering;
+
+/// <summary>
+/// The pictures the renderer draws, all made in code: the icons by key, the soft spot used for blob
+/// shadows and particles, and plain white. Each is made on first use and kept.
+/// </summary>
+public sealed class TextureLibrary : IDisposable
+{
+    public const string SoftSpot = "soft-spot";
+    public const string ShadowSpot = "shadow-spot";
+
+    private const int IconSize = 128;
+
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private readonly Logger log;
+
+    public TextureLibrary(Logger log)
+    {
+        this.log = log;
+        White = Upload([255, 255, 255, 255], 1, mipmaps: false);
+    }
+
+    public Texture2D White { get; }
+
+    /// <summary>The texture for a key; an unknown key is reported once and draws white.</summary>
+    public Texture2D Get(string? key)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return White;
+        }
+        if (textures.TryGetValue(key, out var texture))
+        {
+            return texture;
+        }
+        if (unknown.Contains(key))
+        {
+            return White;
+        }
+        byte[] rgba;
+        int size;
+        if (key == SoftSpot)
+        {
+            size = 64;
+            rgba = Spot(size, 1f, 2.2f);
+        }
+        else if (key == ShadowSpot)
+        {
+            size = 64;
+            rgba = Spot(size, 0f, 1.6f);
+        }
+        else if (IconPainter.TryPaint(key, IconSize, out rgba))
+        {
+            size = IconSize;
+        }
+        else
+        {
+            unknown.Add(key);
+            log.Warning($"No picture named '{key}'; it is drawn as a plain white square.");
+            return White;
+        }
+        texture = Upload(rgba, size, mipmaps: true);
+        textures[key] = texture;
+        return texture;
+    }
+
+    /// <summary>A round spot whose alpha falls off smoothly to the edge; <paramref name="shade"/> is its grey level.</summary>
+    private static byte[] Spot(int size, float shade, float falloff)
+    {
+        var rgba = new byte[size * size * 4];
+        byte grey = (byte)(shade * 255);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1;
+                float dy = (y + 0.5f) / size * 2 - 1;
+                float r = MathF.Min(MathF.Sqrt(dx * dx + dy * dy), 1f);
+                float a = MathF.Pow(1 - r * r, falloff);
+                int i = (y * size + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = grey;
+                rgba[i + 3] = (byte)(a * 255);
+            }
+        }
+        return rgba;
+    }
+
+    private static unsafe Texture2D Upload(byte[] rgba, int size, bool mipmaps)
+    {
+        Texture2D texture;
+        fixed (byte* data = rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = size,
+                Height = size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+        textures.Clear();
+        Raylib.UnloadTexture(White);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Taxiway.Engine.Audio;
+
+/// <summary>
+/// One clip sounding on a source: the source's main clip (<see cref="AudioSource.Play"/>) or one of its
+/// overlapping one-shots. The audio system owns voices and tells the backend when they start, pause,
+/// resume, change volume and stop; the engine's own clock (real time) decides when a voice has ended.
+/// </summary>
+public sealed class AudioVoice
+{
+    internal AudioVoice(int id, AudioSource source, AudioClip clip, float volumeScale, bool isOneShot, long startedFrame)
+    {
+        Id = id;
+        Source = source;
+        Clip = clip;
+        VolumeScale = volumeScale;
+        IsOneShot = isOneShot;
+        StartedFrame = startedFrame;
+    }
+
+    /// <summary>Unique within the audio system, in the order voices started.</summary>
+    public int Id { get; }
+
+    public AudioSource Source { get; }
+
+    public AudioClip Clip { get; }
+
+    /// <summary>The one-shot's own volume factor (1 for the main clip).</summary>
+    public float VolumeScale { get; }
+
+    public bool IsOneShot { get; }
+
+    /// <summary>Whether the voice starts over at its end: the source's loop flag for the main clip (read it live), never for a one-shot.</summary>
+    public bool Loop => !IsOneShot && Source.Loop;
+
+    /// <summary>The volume to play at now, 0 to 1: source volume times <see cref="VolumeScale"/> times the master volume, 0 when muted.</summary>
+    public float Volume { get; internal set; }
+
+    public bool IsPaused { get; internal set; }
+
+    /// <summary>Seconds into the clip.</summary>
+    public double Position { get; internal set; }
+
+    /// <summary>A backend's own handle for the voice (a device sound, a stream), if it wants one.</summary>
+    public object? BackendData { get; set; }
+
+    internal long StartedFrame { get; }
+
+    public override string ToString() => $"{Clip.Name} on {Source.Name}{(IsOneShot ? " (one-shot)" : "")}";
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Taxiway.Engine.Scene;
+
+namespace Taxiway.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree. Layout happens in canvas units: designed for a portrait reference resolution
+/// (1080 x 1920), y up, origin at the bottom-left. The canvas covers the whole screen and scales so
+/// the reference area fits: scale = min(screen width / reference width, screen height / reference
+/// height), and the canvas is the screen divided by that scale, so a wide window gets a wider canvas
+/// rather than tiny widgets. Elements below the canvas (with <see cref="UiRect"/>s) lay out inside it.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private Vector2 referenceResolution = new(1080, 1920);
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set => referenceResolution = value.X > 0 && value.Y > 0
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution has a positive width and height.");
+    }
+
+    /// <summary>Canvases with a higher sort order draw later, on top, and are hit first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale => ScaleFor(Host.Screen, referenceResolution);
+
+    /// <summary>The canvas' size in canvas units: at least the reference resolution, wider or taller to fill the screen.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var screen = Host.Screen;
+            return new Vector2(screen.Width, screen.Height) / Scale;
+        }
+    }
+
+    /// <summary>The whole canvas in canvas units.</summary>
+    public Rect Area
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(0, 0, size.X, size.Y);
+        }
+    }
+
+    /// <summary>
+    /// The active elements of this canvas in draw order (depth first, a parent before its children, the
+    /// topmost last), as of the last <see cref="UiSystem.Refresh"/>. A canvas nested inside this one
+    /// is not part of it: it draws on its own, by its own sort order.
+    /// </summary>
+    public IReadOnlyList<UiRect> Elements => elements;
+
+    internal readonly List<UiRect> elements = [];
+
+    // The one place where canvas space (y up, bottom-left origin) meets screen pixels (y down, top-left).
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => CanvasToScreen(canvasPoint, Scale, Host.Screen.Height);
+
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => ScreenToCanvas(screenPoint, Scale, Host.Screen.Height);
+
+    /// <summary>A canvas point on a screen <paramref name="screenHeight"/> pixels tall, at <paramref name="scale"/> pixels per unit.</summary>
+    public static Vector2 CanvasToScreen(Vector2 canvasPoint, float scale, float screenHeight) =>
+        new(canvasPoint.X * scale, screenHeight - canvasPoint.Y * scale);
+
+    public static Vector2 ScreenToCanvas(Vector2 screenPoint, float scale, float screenHeight) =>
+        new(screenPoint.X / scale, (screenHeight - screenPoint.Y) / scale);
+
+    /// <summary>The expand rule: the whole reference area fits on the screen.</summary>
+    public static float ScaleFor(Hosting.ScreenInfo screen, Vector2 reference) =>
+        MathF.Min(screen.Width / reference.X, screen.Height / reference.Y);
+
+    protected internal override void OnEnable() => Host.Ui.AddCanvas(this);
+
+    protected internal override void OnDisable()
+    {
+        Host.Ui.RemoveCanvas(this);
+        elements.Clear();
+    }
+}

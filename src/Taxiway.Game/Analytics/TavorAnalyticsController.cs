@@ -1,0 +1,61 @@
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Scene;
+
+namespace Taxiway.Game.Analytics;
+
+/// <summary>
+/// The one entry point for analytics events; one instance lives for the whole run. Reporting to the local
+/// analytics file lands with the analytics work; the counters the game flow keeps are already here.
+/// </summary>
+public class TavorAnalyticsController : Component
+{
+    public int _totalCoinSpend;
+
+    /// <summary>The live instance of the running host, if any.</summary>
+    public static TavorAnalyticsController? instance => Host.HasCurrent ? Host.Current.Services.Get<TavorAnalyticsController>() : null;
+
+    protected override void OnCreate()
+    {
+        if (instance is { } existing && existing != this && !existing.IsDestroyed)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Host.Services.Set(this);
+        SceneObject.KeepAcrossSceneLoads();
+    }
+
+    protected override void OnDestroy() => Host.Services.Clear(this);
+
+    public void SendLevelStartEvent(int levelNo, int coins)
+    {
+    }
+
+    public void SendLevelCompleteEvent(int levelNo, int coins, float timeSpend)
+    {
+    }
+
+    public void SendLevelFailEvent(int levelNo, int coins, int planeLeft, int forkLiftLeft, string reason)
+    {
+    }
+
+    public void SendLevelSkipEvent(int levelNo, string placement)
+    {
+    }
+
+    public void UpdateAnalyticsCurrencyEvent(int _coin)
+    {
+    }
+
+    public void UpdateAnayticsLevelEvent(int _levelNo)
+    {
+    }
+
+    public void SinkEvent(int _sinkAmmount, string _sinkName, string placement, string _itemName, string _itemType, int _itemQnt, int _analyticLvl)
+    {
+    }
+
+    public void SourcedEvent(int _coins, string _placement, int _analyticLvl)
+    {
+    }
+}

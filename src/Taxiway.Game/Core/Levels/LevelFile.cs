@@ -1,0 +1,69 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Taxiway.Game.Core.Levels;
+
+/// <summary>One level template as stored: the root's values and each group's pieces.</summary>
+public sealed class LevelFile
+{
+    /// <summary>Only this version is read; anything else is refused.</summary>
+    public const int CurrentVersion = 1;
+
+    [JsonRequired]
+    public int version { get; set; }
+
+    [JsonRequired]
+    public LevelRootFile root { get; set; } = new();
+
+    /// <summary>Pieces by group key (see <see cref="LevelGroups"/>), each list in scene order.</summary>
+    [JsonRequired]
+    public Dictionary<string, List<PieceFile>> groups { get; set; } = [];
+}
+
+public sealed class LevelRootFile
+{
+    [JsonRequired]
+    public int levelNumber { get; set; }
+
+    public bool isSpecialLevel { get; set; }
+
+    public int totalPlanes { get; set; }
+
+    public float[] position { get; set; } = [0, 0, 0];
+
+    public float[] scale { get; set; } = [1, 1, 1];
+
+    /// <summary>The level carries a tutorial controller on its root.</summary>
+    public bool ftue { get; set; }
+}
+
+/// <summary>One piece: where it stands, and the values its kind reads and writes.</summary>
+public sealed class PieceFile
+{
+    /// <summary>Unique in the file; cross-references between pieces name it.</summary>
+    [JsonRequired]
+    public string id { get; set; } = "";
+
+    [JsonRequired]
+    public string kind { get; set; } = "";
+
+    public string? name { get; set; }
+
+    public float[] position { get; set; } = [0, 0, 0];
+
+    /// <summary>Euler angles in degrees.</summary>
+    public float[] rotation { get; set; } = [0, 0, 0];
+
+    public float[] scale { get; set; } = [1, 1, 1];
+
+    public bool active { get; set; } = true;
+
+    /// <summary>The kind's own values, read by the kind.</summary>
+    public JsonElement? data { get; set; }
+}
+
+[JsonSourceGenerationOptions(WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(LevelFile))]
+internal sealed partial class LevelFileJsonContext : JsonSerializerContext
+{
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using System.Text.Json;
+using Taxiway.Engine.Geometry;
+using Taxiway.Engine.Scene;
+
+namespace Taxiway.Game.Core.Levels;
+
+/// <summary>Builds a level template (objects outside the world, ready to be copied into a scene) from its JSON.</summary>
+public static class LevelTemplateReader
+{
+    public static SceneObject Read(string json, string file)
+    {
+        LevelFile level;
+        try
+        {
+            level = JsonSerializer.Deserialize(json, LevelFileJsonContext.Default.LevelFile)
+                ?? throw new LevelTemplateException(file, "$", "the file is empty");
+        }
+        catch (JsonException e)
+        {
+            throw new LevelTemplateException(file, e.Path ?? "$", FirstLine(e.Message), e);
+        }
+        if (level.version != LevelFile.CurrentVersion)
+        {
+            throw new LevelTemplateException(file, "$.version", $"unknown version {level.version} (this game reads version {LevelFile.CurrentVersion})");
+        }
+
+        var root = SceneObject.CreateTemplate(Path.GetFileNameWithoutExtension(file));
+        root.Transform.LocalPosition = Vec(level.root.position, file, "$.root.position");
+        root.Transform.LocalScale = Vec(level.root.scale, file, "$.root.scale");
+        var data = root.AddComponent<LevelData>();
+        data.levelNumber = level.root.levelNumber;
+        data.isSpecialLevel = level.root.isSpecialLevel;
+        data.totalPlanes = level.root.totalPlanes;
+        if (level.root.ftue)
+        {
+            root.AddComponent<Tutorial.FtueController>();
+        }
+        foreach (var key in LevelGroups.All)
+        {
+            LevelGroups.Set(data, key, SceneObject.CreateTemplate(LevelGroups.ObjectName(key), root));
+        }
+        foreach (var key in level.groups.Keys)
+        {
+            if (Array.IndexOf(LevelGroups.All, key) < 0)
+            {
+                throw new LevelTemplateException(file, $"$.groups.{key}", $"unknown group '{key}'");
+            }
+        }
+
+        var byId = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var context = new PieceReadContext(file, byId, data);
+        var built = new List<(IPieceKind Kind, SceneObject Piece, PieceFile File, string Path)>();
+        foreach (var key in LevelGroups.All)
+        {
+            if (!level.groups.TryGetValue(key, out var pieces))
+            {
+                continue;
+            }
+            var group = LevelGroups.Get(data, key)!;
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                var piece = pieces[i];
+                var path = $"$.groups.{key}[{i}]";
+                var kind = PieceKinds.Find(piece.kind)
+                    ?? throw new LevelTemplateException(file, path + ".kind", $"unknown piece kind '{piece.kind}'");
+                if (piece.id.Length == 0 || byId.ContainsKey(piece.id))
+                {
+                    throw new LevelTemplateException(file, path + ".id", piece.id.Length == 0 ? "empty id" : $"id '{piece.id}' is used twice");
+                }
+                context.PiecePath = path;
+                context.PieceId = piece.id;
+                var obj = kind.Create(context, group, piece.data);
+                if (piece.name != null)
+                {
+                    obj.Name = piece.name;
+                }
+                obj.Transform.LocalPosition = Vec(piece.position, file, path + ".position");
+                obj.Transform.LocalRotation = Rotations.Euler(Vec(piece.rotation, file, path + ".rotation"));
+                obj.Transform.LocalScale = Vec(piece.scale, file, path + ".scale");
+                obj.SetActive(piece.active);
+                var marker = obj.GetComponent<LevelPiece>() ?? obj.AddComponent<LevelPiece>();
+                marker.id = piece.id;
+                marker.kind = piece.kind;
+                byId[piece.id] = obj;
+                built.Add((kind, obj, piece, path));
+            }
+        }
+        foreach (var (kind, obj, piece, path) in built)
+        {
+            context.PiecePath = path;
+            context.PieceId = piece.id;
+            kind.Link(context, obj, piece.data);
+        }
+        return root;
+    }
+
+    private static Vector3 Vec(float[] v, string file, string path)
+    {
+        if (v.Length != 3 || !float.IsFinite(v[0]) || !float.IsFinite(v[1]) || !float.IsFinite(v[2]))
+        {
+            throw new LevelTemplateException(file, path, "expected three finite numbers");
+        }
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    private static string FirstLine(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}

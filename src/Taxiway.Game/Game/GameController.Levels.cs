@@ -1,0 +1,70 @@
+using Taxiway.Game.Core;
+using Taxiway.Game.Core.Levels;
+
+namespace Taxiway.Game.Game;
+
+// Which level is played, and the play counts and repeat queue kept in the player file.
+public partial class GameController
+{
+    private LevelSequence? sequence;
+
+    private LevelSequence Sequence => sequence ??= new LevelSequence(randomSource, Host.Log, levelsCount);
+
+    private Data.PlayerData PlayerRecord => gameDataHandler?.playerData ?? throw new InvalidOperationException("The game scene has no player file holder.");
+
+    /// <summary>
+    /// The template to place: "Level_{n}" with n = <see cref="GetRepeatLevel"/> + 1, built from the game's
+    /// level templates. A missing or broken template is logged and shown; the result is then null.
+    /// </summary>
+    public LevelData? CurrentLevelData()
+    {
+        int number = GetRepeatLevel() + 1;
+        if (!levelSource.TryGetJson(number, out var json, out var name))
+        {
+            levelLoadError = $"The level template {name} is missing.";
+            LogError(levelLoadError);
+            return null;
+        }
+        try
+        {
+            return LevelTemplateReader.Read(json, name + ".json").GetComponent<LevelData>();
+        }
+        catch (LevelTemplateException e)
+        {
+            levelLoadError = $"The level template {name} cannot be read: {e.Message}";
+            LogError(levelLoadError);
+            return null;
+        }
+    }
+
+    public int GetRepeatLevel() => Sequence.GetRepeatLevel(PlayerRecord);
+
+    public int GetRepeatIndex() => isLevelEditor || levelData == null ? 0 : LevelSequence.GetRepeatIndex(PlayerRecord, levelData.levelNumber);
+
+    public void LevelRepeatCount()
+    {
+        if (levelData == null)
+        {
+            return;
+        }
+        Sequence.LevelRepeatCount(PlayerRecord, levelData.levelNumber);
+        gameDataHandler!.SavePlayerData();
+    }
+
+    public void CheckBucketOnLevelComplete()
+    {
+        Sequence.CheckBucketOnLevelComplete(PlayerRecord);
+        gameDataHandler!.SavePlayerData();
+    }
+
+    public void CreateLoopSeq() => Sequence.CreateLoopSeq(PlayerRecord);
+
+    public void UpdateLevelNumber(int levelNo) => LevelSequence.UpdateLevelNumber(PlayerRecord, levelNo);
+
+    public void LevelCheatJump(int _number)
+    {
+        UpdateLevelNumber(_number);
+        gameDataHandler?.SavePlayerData();
+        ReloadScene();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Taxiway.Game.Game;
+
+/// <summary>Random draws from <see cref="Random"/>; give a seed to repeat a run exactly.</summary>
+public sealed class SystemRandomSource : IRandomSource
+{
+    private readonly Random random;
+
+    public SystemRandomSource() => random = new Random();
+
+    public SystemRandomSource(int seed) => random = new Random(seed);
+
+    public int Next(int maxExclusive) => random.Next(maxExclusive);
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Taxiway.Engine.Geometry;
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Scene;
+using Taxiway.Engine.UI;
+using Taxiway.Game.Ads;
+using Taxiway.Game.Audio;
+using Taxiway.Game.Data;
+using Taxiway.Game.Game;
+using Taxiway.Game.LaunchPad;
+using Taxiway.Game.UI;
+
+namespace Taxiway.Game.Scenes;
+
+/// <summary>
+/// The game scene, "GameScene": what a scene file would hold, authored in code. One attempt at one level
+/// lives in it; every restart, skip and level change loads it again.
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = 1;
+
+    /// <summary>Registers the game's scenes on a host.</summary>
+    public static void Register(Host host, Action<GameController>? configure = null) =>
+        host.Scenes.Register(GameController.GameSceneName, BuildIndex, h => Build(h, configure));
+
+    public static void Build(Host host, Action<GameController>? configure = null)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.Background = new Color(0.47f, 0.74f, 0.93f);
+        // Looking down on the board from above and a little in front, so planes read as solid toys.
+        cameraObject.Transform.Position = new Vector3(0, 22f, -9.5f);
+        cameraObject.Transform.Rotation = Rotations.Euler(66f, 0, 0);
+
+        var light = new SceneObject("Directional Light");
+        light.Transform.Rotation = Rotations.Euler(50f, 30f, 0);
+
+        var planeTransForm = new SceneObject("PlaneTransForm");
+
+        var controllerObject = new SceneObject("GameController");
+        var controller = controllerObject.AddComponent<GameController>();
+        controller.mainC = camera;
+        controller.planeTransForm = planeTransForm;
+        controller.gameDataHandler = controllerObject.AddComponent<GameDataHandler>();
+        controller.levelEconomyData = LevelEconomyData.Load();
+
+        var pad = new SceneObject("LaunchPad");
+        pad.Transform.Position = new Vector3(0, 0, -6f);
+        controller.launchPadController = pad.AddComponent<LaunchPadController>();
+
+        controller.audioManager = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        controller.adsManager = new SceneObject("AdsManager").AddComponent<AdsManager>();
+
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<UiRect>();
+        controller.popupHandler = canvasObject.AddComponent<PopupController>();
+        controller.bottomHudView = new SceneObject("BottomHud", canvasObject).AddComponent<BottomHudView>();
+        controller.levelMessage = LevelMessage.Create(canvasObject);
+
+        var events = new SceneObject("EventSystem");
+        events.AddComponent<UiInputDispatcher>();
+        events.AddComponent<StandaloneInputModule>();
+
+        configure?.Invoke(controller);
+    }
+}
