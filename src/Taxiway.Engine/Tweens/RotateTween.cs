@@ -1,0 +1,58 @@
+using System.Numerics;
+using Taxiway.Engine.Geometry;
+using Taxiway.Engine.Scene;
+
+namespace Taxiway.Engine.Tweens;
+
+/// <summary>
+/// Turns a transform, in world space or in its parent's space: to a rotation the shortest way, or
+/// angle by angle from its current Euler angles (read back in [0, 360)) so that it can turn beyond 360 degrees.
+/// </summary>
+public sealed class RotateTween : Tween
+{
+    private readonly Transform transform;
+    private readonly bool local;
+    private readonly bool byAngles;
+    private readonly Quaternion to;
+    private readonly Vector3 toAngles;
+    private Quaternion from;
+    private Vector3 fromAngles;
+
+    internal RotateTween(TweenEngine engine, Transform transform, Quaternion to, double duration, bool local)
+        : base(engine, duration)
+    {
+        this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        this.to = Quaternion.Normalize(to);
+        this.local = local;
+        AssignTarget(transform);
+    }
+
+    internal RotateTween(TweenEngine engine, Transform transform, Vector3 angles, double duration, bool local)
+        : base(engine, duration)
+    {
+        this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        toAngles = angles;
+        byAngles = true;
+        this.local = local;
+        AssignTarget(transform);
+    }
+
+    private protected override void Startup()
+    {
+        from = local ? transform.LocalRotation : transform.Rotation;
+        fromAngles = Rotations.ToEuler(from);
+    }
+
+    private protected override void Apply(double t)
+    {
+        var q = byAngles ? Rotations.Euler(Vector3.Lerp(fromAngles, toAngles, (float)t)) : Quaternion.Slerp(from, to, (float)t);
+        if (local)
+        {
+            transform.LocalRotation = q;
+        }
+        else
+        {
+            transform.Rotation = q;
+        }
+    }
+}

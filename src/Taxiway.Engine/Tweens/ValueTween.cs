@@ -1,0 +1,26 @@
+namespace Taxiway.Engine.Tweens;
+
+/// <summary>Runs a number from a start to an end and hands every value to a setter.</summary>
+public sealed class ValueTween : Tween
+{
+    private readonly float from;
+    private readonly float to;
+    private readonly Action<float> setter;
+
+    internal ValueTween(TweenEngine engine, float from, float to, double duration, Action<float> setter)
+        : base(engine, duration)
+    {
+        this.from = from;
+        this.to = to;
+        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+    }
+
+    /// <summary>The value last handed to the setter.</summary>
+    public float Value { get; private set; }
+
+    private protected override void Apply(double t)
+    {
+        Value = from + ((to - from) * (float)t);
+        setter(Value);
+    }
+}
