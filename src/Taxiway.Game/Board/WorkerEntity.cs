@@ -2,10 +2,11 @@ using Taxiway.Engine.Scene;
 
 namespace Taxiway.Game.Board;
 
-/// <summary>A worker walking across the board; a moving plane that touches one loses the level.</summary>
+/// <summary>A worker walking across the board; a moving plane that touches one loses the level. Its walk lands with the workers work.</summary>
 public class WorkerEntity : Component
 {
-    public int hitCount;
-
-    public virtual void OnHit() => hitCount++;
+    /// <summary>Struck by a moving plane.</summary>
+    public virtual void OnHit()
+    {
+    }
 }

@@ -40,6 +40,20 @@ public class LaunchPadController : Component
         return closest;
     }
 
+    /// <summary>A locked slot the player can afford; slots come with the launch pad work.</summary>
+    public bool TryGetLockedSlot(out TakeoffSlot? slot)
+    {
+        slot = null;
+        return false;
+    }
+
+    /// <summary>A locked slot the player cannot afford (offered for an advert).</summary>
+    public bool TryGetLockedSlotForAd(out TakeoffSlot? slot)
+    {
+        slot = null;
+        return false;
+    }
+
     /// <summary>Whether any slot is free, and how many.</summary>
     public bool IsAvailable(out int count)
     {

@@ -36,7 +36,8 @@ public static class BoardPieceTemplates
         obj.Layer = PlaneLayers.Route;
         obj.Transform.LocalPosition = localPosition;
         var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1, 0.2f, 1);
+        // A little under a cell, so an anchor on the cell edge lies outside its neighbour and that neighbour is seen by rays.
+        box.Size = new Vector3(0.9f, 0.2f, 0.9f);
         var mesh = obj.AddComponent<MeshRenderer>();
         mesh.Mesh = Meshes.Quad;
         mesh.Material = new Material(marker) { Unlit = true };

@@ -151,7 +151,7 @@ public partial class PlanePlayer
     /// <summary>Plays one of the plane's own clips, only while the player has sound effects on.</summary>
     public void PlayPlaneSFX(string? clip)
     {
-        if (planeAudioSource == null || !(GameController.instance?.sfxON ?? true))
+        if (planeAudioSource == null || !(GameController.instance?.gameDataHandler?.playerData.sfxON ?? true))
         {
             return;
         }

@@ -195,8 +195,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         arrowSprite?.SceneObject.SetActive(false);
         arrowMat?.SceneObject.SetActive(false);
         var gc = GameController.instance;
-        gc?.onAnyPlaneExited?.Invoke();
-        gc?.AddToUndoList(this);
+        gc?.OnAnyPlaneExited();
+        gc?.undoList.Add(this);
     }
 
     /// <summary>Starts a blocked run: only one plane at a time may be on one.</summary>
@@ -310,7 +310,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         if (tag == SkorvanConstants.PlaneTag || tag == SkorvanConstants.ObstacleTag)
         {
             OnFakeCollide();
-            GameController.instance?.audioManager?.PlayAudio(Audio.SoundKey.PlaneCollide);
+            GameController.instance?.audioManager?.PlayAudioClipByKey(Audio.SoundKey.PlaneCollide);
         }
     }
 
@@ -413,7 +413,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
             return;
         }
         other.SceneObject.GetComponentInParent<WorkerEntity>()?.OnHit();
-        gc?.audioManager?.PlayAudio(Audio.SoundKey.WorkerHit);
+        gc?.audioManager?.PlayAudioClipByKey(Audio.SoundKey.WorkerHit);
         gc?.GameOver(true);
         StopSFX();
     }
@@ -438,7 +438,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     {
         if (GameController.instance is { hasVibrator: true } gc)
         {
-            gc.PlayHapticPop();
+            gc.haptics.Pop();
         }
     }
 }

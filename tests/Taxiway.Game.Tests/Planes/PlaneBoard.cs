@@ -24,7 +24,12 @@ internal sealed class PlaneBoard
         Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         Host = new HeadlessHost();
         Host.MakeCurrent();
-        Game = new SceneObject("GameController").AddComponent<GameController>();
+        // The controller's object stays inactive so it does not place a level of its own; planes reach it
+        // through the host all the same.
+        var controller = new SceneObject("GameController");
+        controller.SetActive(false);
+        Game = controller.AddComponent<GameController>();
+        GameController.instance = Game;
         Game.audioManager = new SceneObject("Audio").AddComponent<AudioManager>();
         var root = new SceneObject("Level_1");
         root.Transform.LocalScale = new Vector3(scale);
@@ -65,7 +70,7 @@ internal sealed class PlaneBoard
     {
         var obj = new SceneObject("Grass", Level.grassParent) { Tag = SkorvanConstants.GrassTag, Layer = PlaneLayers.Route };
         obj.Transform.LocalPosition = new Vector3(x, 0, z);
-        obj.AddComponent<BoxCollider>().Size = new Vector3(1, 0.4f, 1);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.4f, 0.9f);
         return obj;
     }
 
