@@ -139,6 +139,26 @@ public class PlaneLooksAndMovesTests
         Assert.Equal(PlanePlayer.BodyRestPosition, body.LocalPosition); // its tweens were killed
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_tap_starts_the_engine_sound_only_with_sound_effects_on(bool sfxOn, int played)
+    {
+        var board = new PlaneBoard();
+        board.Game.gameDataHandler!.playerData.sfxON = sfxOn;
+        var plane = board.Plane(0, 0, DirectionType.Top);
+        board.Exit(0, 5);
+        board.Entry(0, 8);
+        board.AuthorAndStart();
+
+        plane.OnClickPlane();
+
+        Assert.Equal(played, board.Host.RecordedAudio.CountOf(PlaneTemplate.EngineStart.Name));
+        plane.StopSFX();
+        Assert.False(plane.planeAudioSource!.IsPlaying);
+        Assert.Null(plane.planeAudioSource.Clip);
+    }
+
     [Fact]
     public void Closest_entry_keeps_the_earlier_on_a_tie_and_none_without_entries()
     {
