@@ -2,9 +2,9 @@ using System.Numerics;
 using Taxiway.Engine.Audio;
 using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
 using Taxiway.Game.Game;
-using Taxiway.Engine.Tweens;
 
 namespace Taxiway.Game.Planes;
 
