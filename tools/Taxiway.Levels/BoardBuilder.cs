@@ -101,6 +101,11 @@ internal static class BoardBuilder
             {
                 var token = rows[r][c];
                 float x = c, z = height - 1 - r;
+                if (token != "G")
+                {
+                    // Every cell that is not grass is taxiway surface; the tiles stand with the board's ground.
+                    groups["grass"].Add(Piece("s", "tarmac", x, z, 0, null));
+                }
                 switch (token)
                 {
                     case ".":

@@ -76,11 +76,13 @@ public static class PlaneTemplate
         body.Transform.LocalPosition = PlanePlayer.BodyRestPosition;
         body.Transform.LocalScale = new Vector3(PlanePlayer.BodyRestScale);
 
+        // The toy-plane model is about one unit long; doubled under the body's rest scale it fills most of a cell.
         var model = SceneObject.CreateTemplate("Model", body);
+        model.Transform.LocalScale = new Vector3(2f);
         var animator = model.AddComponent<Animator>();
         animator.Controller = PlaneAnimations.CreateController();
         var propeller = SceneObject.CreateTemplate("Propeller", model);
-        propeller.Transform.LocalPosition = new Vector3(0, 0.2f, 1.05f);
+        propeller.Transform.LocalPosition = new Vector3(0, 0.24f, 0.5f);
         var blade = propeller.AddComponent<MeshRenderer>();
         blade.Mesh = Meshes.Propeller;
         blade.Material = new Material(Color.FromHex("#3A3A3A"));
@@ -91,13 +93,13 @@ public static class PlaneTemplate
         blur.Color = new Color(1, 1, 1, 0.35f);
 
         var hull = model.AddComponent<MeshRenderer>();
-        hull.Mesh = Meshes.ToyPlane;
+        hull.Mesh = Meshes.ToyPlaneBody;
         hull.BlobShadow = true;
-        hull.BlobShadowSize = 2.2f;
+        hull.BlobShadowSize = 1.1f;
 
         var arrowMesh = SceneObject.CreateTemplate("ArrowMesh", model);
-        arrowMesh.Transform.LocalPosition = new Vector3(0, 0.62f, -0.1f);
-        arrowMesh.Transform.LocalScale = new Vector3(1.1f);
+        arrowMesh.Transform.LocalPosition = new Vector3(0, 0.4f, -0.12f);
+        arrowMesh.Transform.LocalScale = new Vector3(0.42f);
         var arrowRenderer = arrowMesh.AddComponent<MeshRenderer>();
         arrowRenderer.Mesh = Meshes.Quad;
 
@@ -108,7 +110,7 @@ public static class PlaneTemplate
         arrowFlat.SetActive(false);
 
         var smoke = SceneObject.CreateTemplate("Smoke", model);
-        smoke.Transform.LocalPosition = new Vector3(0, 0.1f, -1.1f);
+        smoke.Transform.LocalPosition = new Vector3(0, 0.1f, -0.55f);
         var smokeFx = smoke.AddComponent<ParticleEffect>();
         smokeFx.Kind = ParticleKind.Stream;
         smokeFx.Loop = true;
@@ -122,10 +124,10 @@ public static class PlaneTemplate
         puffFx.Kind = ParticleKind.Puff;
         puffFx.Burst = 10;
 
-        plane.tyreTrail = [Trail(model, "TyreTrailLeft", new Vector3(-0.3f, -0.2f, 0), new Color(0.15f, 0.15f, 0.15f, 0.5f)),
-            Trail(model, "TyreTrailRight", new Vector3(0.3f, -0.2f, 0), new Color(0.15f, 0.15f, 0.15f, 0.5f))];
-        plane.wingsTrail = [Trail(model, "WingTrailLeft", new Vector3(-1.2f, 0.25f, 0), new Color(1, 1, 1, 0.6f)),
-            Trail(model, "WingTrailRight", new Vector3(1.2f, 0.25f, 0), new Color(1, 1, 1, 0.6f))];
+        plane.tyreTrail = [Trail(model, "TyreTrailLeft", new Vector3(-0.15f, 0, 0), new Color(0.15f, 0.15f, 0.15f, 0.5f)),
+            Trail(model, "TyreTrailRight", new Vector3(0.15f, 0, 0), new Color(0.15f, 0.15f, 0.15f, 0.5f))];
+        plane.wingsTrail = [Trail(model, "WingTrailLeft", new Vector3(-0.6f, 0.15f, 0), new Color(1, 1, 1, 0.6f)),
+            Trail(model, "WingTrailRight", new Vector3(0.6f, 0.15f, 0), new Color(1, 1, 1, 0.6f))];
 
         plane.colorRenderer = hull;
         plane.arrowSprite = sprite;
