@@ -16,4 +16,14 @@ public class AudioManager : Component
     public void PlayAudioClipByKey(SoundKey key)
     {
     }
+
+    /// <summary>One of the engine sounds, picked at random, when a plane starts to drive.</summary>
+    public void PlayRandomEngineSFX()
+    {
+    }
+
+    /// <summary>One of the fly-by sounds, picked at random, when a plane takes off.</summary>
+    public void PlayRandomFlySFX()
+    {
+    }
 }

@@ -2,7 +2,18 @@ using Taxiway.Engine.Scene;
 
 namespace Taxiway.Game.Planes;
 
-/// <summary>An obstacle on the board that blocks routes until a forklift claims it.</summary>
-public class ObstacleEntity : Component
+/// <summary>An obstacle on the board: it blocks planes until a forklift carries it away.</summary>
+public class ObstacleEntity : Component, IInteractable, IMilestoneInterface
 {
+    public SceneObject? baseParent;
+    public bool isPicked;
+
+    protected override void OnStart() => baseParent = SceneObject.Parent;
+
+    public Transform GetTransform() => Transform;
+
+    /// <summary>An obstacle has no reaction of its own to a blow.</summary>
+    public void OnGetHitByPlane(Transform otherplane)
+    {
+    }
 }

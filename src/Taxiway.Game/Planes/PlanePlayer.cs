@@ -1,11 +1,429 @@
+using System.Numerics;
+using Taxiway.Engine.Audio;
+using Taxiway.Engine.Physics;
+using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.Tweens;
+using Taxiway.Game.Board;
+using Taxiway.Game.Core;
+using Taxiway.Game.Game;
+using Taxiway.Game.LaunchPad;
 
 namespace Taxiway.Game.Planes;
 
 /// <summary>
-/// A plane piece on the board. Only its identity is needed so far (the level root counts planes);
-/// its route, tap, movement, rewind and take-off land with the planes work.
+/// The plane piece. Tapped, it either leaves along its stored route for the launch pad, or drives up
+/// to the first piece still on that route, bumps into it and rolls back to its cell.
 /// </summary>
-public class PlanePlayer : Component
+public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 {
+    public PlaneData planeData;
+    public MeshRenderer? colorRenderer;
+    public SpriteRenderer? arrowSprite;
+    public MeshRenderer? arrowMat;
+    public BoxCollider? boxcollider;
+    public Animator? animator;
+    public InteractableEntity? interactable;
+    public PlaneColorCollection? colorCollection;
+    public ArrowTypeCollection? arrowCollection;
+    public float launchpadScale;
+    public SceneObject? initialParent;
+    public Vector3 initialPos;
+    public Quaternion initialRotation = Quaternion.Identity;
+    public bool hasExited;
+    public bool isFakeMoving;
+    public bool canMove;
+    public bool checkForCollision;
+    public bool isMoving;
+    public PathTween? moveTween;
+    public ParticleEffect? planeSmokeTrail;
+    public ParticleEffect? collideSmoke;
+    public ParticleEffect? planeBladeVfx;
+    public Trail[] tyreTrail = [];
+    public Trail[] wingsTrail = [];
+    public SceneObject? planeBodyTransform;
+    public bool planeTunelMove;
+    public TakeoffSlot? occupiedSlot;
+    public TunnelEntity? parentTunnel;
+    public AudioSource? planeAudioSource;
+    public AudioClip? planeStar;
+    public AudioClip? planeEnd;
+    public AudioClip? planeFly;
+    public LayerMask tunnerExitLayer;
+    public LayerMask pathObstacleLayer;
+    public List<InteractableEntity> dependentPlanes = [];
+    public List<Vector3> exitPath = [];
+    public bool drawRay;
+    public ValueTween? idleBlend;
+
+    public const float RunStartDelay = 0.1f;
+    public const float LookAhead = 0.1f;
+    public const float RollBackWait = 1f;
+
+    // Way points and callbacks made once per plane, so a tap allocates little and a frame nothing.
+    private List<Vector3> pathScratch = [];
+    private Action? completeExit;
+    private Action? completeFake;
+    private Action<int>? movingWaypointChange;
+    private Action<int>? rewindWaypointChange;
+    private Action? moveUpdate;
+    private Action? rewindUpdate;
+    private Action? rewindedBack;
+    private Action? rollBack;
+    private Action? launchPadReached;
+
+    public PlaneData Data => planeData;
+
+    public ColorType color => planeData.color;
+
+    public ColorType planeColor
+    {
+        get => planeData.color;
+        set => planeData.color = value;
+    }
+
+    public bool IsPlaneExited => hasExited;
+
+    /// <summary>World units per second along a route.</summary>
+    public virtual float planeSpeed => GameController.instance?.planeSpeed ?? 1f;
+
+    protected override void OnCreate()
+    {
+        // Fresh per copy: a copied template must not share its tweens or buffers with the original.
+        moveTween = null;
+        idleBlend = null;
+        pathScratch = [];
+        rollBack = RollBack;
+        launchPadReached = OnLaunchPadReached;
+        completeExit = () => OnMovementEnd(true);
+        completeFake = () => OnMovementEnd(false);
+        movingWaypointChange = OnMovingWaypointChange;
+        rewindWaypointChange = OnRewaindWaypointChange;
+        moveUpdate = OnMoveUpdate;
+        rewindUpdate = OnRewindUpdate;
+        rewindedBack = OnRewindedBack;
+        interactable ??= GetComponent<InteractableEntity>();
+    }
+
+    protected override void OnStart()
+    {
+        isMoving = false;
+        initialParent = SceneObject.Parent;
+        initialPos = Transform.Position;
+        initialRotation = Transform.Rotation;
+        canMove = true;
+        SetArrowMat();
+        SetColors();
+    }
+
+    // Tweens step after the every-frame hooks, so the strike check sees where the last frame's step left the plane.
+    protected override void OnUpdate() => StrikeCheck();
+
+    protected override void OnTap() => OnClickPlane();
+
+    // ---- tap ----
+
+    /// <summary>The player's tap, with every guard.</summary>
+    public void OnClickPlane()
+    {
+        var gc = GameController.instance;
+        var level = gc?.levelData;
+        if (level != null && level.GetLevelFtue(out var ftue) && ftue != null && (ftue.IsNonForcePlaneClicked(this) || ftue.isUndoFtueRunning))
+        {
+            return;
+        }
+        if (gc != null && gc.isPlaneFakingMove)
+        {
+            return;
+        }
+        if (!canMove || planeTunelMove)
+        {
+            return;
+        }
+        if (gc != null && (gc.isGameOver || gc.isGamePaused || gc.isUndoRunning))
+        {
+            return;
+        }
+        StartRun();
+        PlayPlaneSFX(planeStar);
+        HapticPop();
+    }
+
+    /// <summary>The tap without its guards, sound and haptics, for the tutorial.</summary>
+    public void AutoClick() => StartRun();
+
+    private void StartRun()
+    {
+        StartPlaneVfx();
+        Action? completion;
+        if (HasDependentPlaneExited(out _))
+        {
+            OnExitPlane();
+            completion = completeExit;
+        }
+        else
+        {
+            OnFakePlaneMove();
+            completion = completeFake;
+        }
+        MovePlaneForExit(completion, -1);
+    }
+
+    /// <summary>Leaves the cell for good: stops blocking, hides the arrow, tells the level.</summary>
+    public virtual void OnExitPlane()
+    {
+        hasExited = true;
+        if (interactable != null)
+        {
+            interactable.isInteractable = false;
+        }
+        arrowSprite?.SceneObject.SetActive(false);
+        arrowMat?.SceneObject.SetActive(false);
+        var gc = GameController.instance;
+        gc?.OnAnyPlaneExited();
+        gc?.undoList.Add(this);
+    }
+
+    /// <summary>Starts a blocked run: only one plane at a time may be on one.</summary>
+    public virtual void OnFakePlaneMove()
+    {
+        isFakeMoving = true;
+        if (GameController.instance is { } gc)
+        {
+            gc.isPlaneFakingMove = true;
+        }
+    }
+
+    private void MovePlaneForExit(Action? callback, float speed)
+    {
+        checkForCollision = true;
+        isMoving = true;
+        var path = GetExitPath();
+        float duration = CalculateTimeToTravel(path, speed);
+        MovePlaneForTarget(path, callback, duration, RunStartDelay, movingWaypointChange, moveUpdate);
+        PlayAnimation(MovingTrigger);
+        canMove = false;
+    }
+
+    /// <summary>The end of a route run, as its completion: on a clear run the plane goes on to the pad.</summary>
+    public void OnMovementEnd(bool isExiting)
+    {
+        checkForCollision = false;
+        isMoving = false;
+        if (isExiting)
+        {
+            OnExitScreen();
+        }
+    }
+
+    private void MovePlaneForTarget(List<Vector3> _path, Action? _callback, float _duration, float _delay, Action<int>? _onWayPointChange, Action? _onUpdate)
+    {
+        GameController.instance?.audioManager?.PlayRandomEngineSFX();
+        moveTween?.Kill();
+        if (_path.Count == 0)
+        {
+            // A plane without a route drives nowhere, but its run still ends as a run does.
+            _path.Add(Transform.Position);
+        }
+        moveTween = Host.Tweens.Path(Transform, _path, _duration, PathType.Linear)
+            .SetEase(Ease.Linear)
+            .SetLookAhead(LookAhead)
+            .SetDelay(_delay)
+            .OnRewind(rewindedBack)
+            .OnUpdate(_onUpdate)
+            .OnWaypoint(_onWayPointChange)
+            .OnComplete(_callback);
+    }
+
+    /// <summary>Seconds to drive through <paramref name="path"/>; a negative speed means the plane's own.</summary>
+    private float CalculateTimeToTravel(List<Vector3> path, float speed)
+    {
+        if (speed < 0)
+        {
+            speed = planeSpeed;
+        }
+        float total = 0;
+        for (int i = 1; i < path.Count; i++)
+        {
+            total += Vector3.Distance(path[i - 1], path[i]);
+        }
+        return total / speed;
+    }
+
+    private void OnMovingWaypointChange(int index)
+    {
+    }
+
+    private void OnRewaindWaypointChange(int index)
+    {
+    }
+
+    /// <summary>Every frame of a route run.</summary>
+    public virtual void OnMoveUpdate()
+    {
+    }
+
+    /// <summary>Every frame of a roll back.</summary>
+    public virtual void OnRewindUpdate()
+    {
+    }
+
+    // ---- strike, bump and roll back ----
+
+    private void StrikeCheck()
+    {
+        if (!isMoving || !checkForCollision)
+        {
+            return;
+        }
+        var gc = GameController.instance;
+        if (gc != null && (gc.isGameOver || gc.isGamePaused))
+        {
+            return;
+        }
+        if (HasDependentPlaneExited(out var blocker) || blocker == null)
+        {
+            return;
+        }
+        float d = Vector3.Distance(Transform.Position, blocker.Transform.Position);
+        if (d <= GetCollisionDistance())
+        {
+            Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "hit dist = {0}", d));
+            checkForCollision = false;
+            OnPlaneCollide(blocker.Transform);
+            blocker.OnGetHitByPlane(Transform);
+        }
+    }
+
+    /// <summary>The bump reaction when this plane strikes <paramref name="other"/>.</summary>
+    public virtual void OnPlaneCollide(Transform other)
+    {
+        var tag = other.SceneObject.Tag;
+        if (tag == SkorvanConstants.PlaneTag || tag == SkorvanConstants.ObstacleTag)
+        {
+            OnFakeCollide();
+            GameController.instance?.audioManager?.PlayAudioClipByKey(Audio.SoundKey.PlaneCollide);
+        }
+    }
+
+    protected void OnFakeCollide()
+    {
+        if (!isFakeMoving)
+        {
+            return;
+        }
+        HapticPop();
+        PlayAnimation(Front);
+        TooglePlaneTrailSmokeVFX(false);
+        StopPlaneVfx();
+        moveTween?.Pause();
+        collideSmoke?.Play();
+        GameController.instance?.ShakeCamera();
+        // The wait before rolling back runs in real time, so it ends even while game time stands still.
+        Host.Tweens.DelayedCall(RollBackWait, rollBack!, realTime: true).SetTarget(this);
+        StopSFX();
+    }
+
+    private void RollBack()
+    {
+        var tween = moveTween;
+        if (tween == null || !tween.IsActive)
+        {
+            return;
+        }
+        tween.SmoothRewind();
+        tween.OnWaypoint(rewindWaypointChange).OnUpdate(rewindUpdate);
+        tween.TimeScale *= GameController.instance?.planeRewindMultiple ?? 2f;
+        tween.InvokeOnComplete();
+    }
+
+    private void OnRewindedBack()
+    {
+        Log("OnRewindedBack");
+        OnFakeMoveEnded();
+    }
+
+    private void OnFakeMoveEnded()
+    {
+        isFakeMoving = false;
+        if (GameController.instance is { } gc)
+        {
+            gc.isPlaneFakingMove = false;
+        }
+        PlayAnimation(IdleTrigger);
+        canMove = true;
+        SetDirection();
+    }
+
+    // ---- leaving the board ----
+
+    /// <summary>Jumps to the nearer launch pad entry and waits there as long as the skipped drive would take, scaled.</summary>
+    public virtual void OnExitScreen()
+    {
+        StopPlaneVfx();
+        var gc = GameController.instance;
+        var entry = gc?.launchPadController?.GetClosestEntry(Transform.Position, out _);
+        if (entry == null)
+        {
+            LogError("No launch pad entry to go to");
+            return;
+        }
+        pathScratch.Clear();
+        pathScratch.Add(Transform.Position);
+        pathScratch.Add(entry.Transform.Position);
+        float t = CalculateTimeToTravel(pathScratch, -1);
+        SceneObject.SetParent(gc!.planeTransForm, true);
+        Transform.SetPositionAndRotation(entry.Transform.Position, entry.Transform.Rotation);
+        Transform.LocalScale = new Vector3(launchpadScale);
+        // Real time, so the plane reaches the pad even while game time stands still.
+        Host.Tweens.DelayedCall(t * gc.planeSpeedToEntry, launchPadReached!, realTime: true).SetTarget(this);
+    }
+
+    private void OnLaunchPadReached() => GameController.instance?.launchPadController?.OnLaunchedPadReached(this);
+
+    /// <summary>True while the plane has left its cell and sits in no slot yet.</summary>
+    public bool IsPlaneBetweenExitedAndTakeOff() => hasExited && occupiedSlot == null;
+
+    // ---- worker contact ----
+
+    protected override void OnTriggerContact(BoxCollider other)
+    {
+        if (!isMoving || other.SceneObject.Tag != SkorvanConstants.WorkerTag)
+        {
+            return;
+        }
+        var gc = GameController.instance;
+        if (gc != null && (gc.isGameOver || gc.isGamePaused))
+        {
+            return;
+        }
+        other.SceneObject.GetComponentInParent<WorkerEntity>()?.OnHit();
+        gc?.audioManager?.PlayAudioClipByKey(Audio.SoundKey.WorkerHit);
+        gc?.GameOver(true);
+        StopSFX();
+    }
+
+    // ---- small setters ----
+
+    public void SetInteractable(bool state) => canMove = state;
+
+    public void SetMoving(bool value) => isMoving = value;
+
+    public void GeneratedFromTunnel(TunnelEntity tunnel) => parentTunnel = tunnel;
+
+    public void SetTakeOffSlot(TakeoffSlot? slot) => occupiedSlot = slot;
+
+    public Transform GetTransform() => Transform;
+
+    public void Log(string text) => Host.Log.Info(text, this);
+
+    public void LogError(string text) => Host.Log.Error(text, this);
+
+    private void HapticPop()
+    {
+        if (GameController.instance is { hasVibrator: true } gc)
+        {
+            gc.haptics.Pop();
+        }
+    }
 }

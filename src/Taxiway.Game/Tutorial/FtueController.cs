@@ -8,4 +8,9 @@ namespace Taxiway.Game.Tutorial;
 /// </summary>
 public class FtueController : Component
 {
+    /// <summary>The undo lesson is running; taps on planes wait for it.</summary>
+    public bool isUndoFtueRunning;
+
+    /// <summary>Whether a plane other than the one the lesson asks for was tapped.</summary>
+    public virtual bool IsNonForcePlaneClicked(Planes.PlanePlayer plane) => false;
 }

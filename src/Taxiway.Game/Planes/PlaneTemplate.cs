@@ -1,0 +1,164 @@
+using System.Numerics;
+using Taxiway.Engine.Audio;
+using Taxiway.Engine.Physics;
+using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Scene;
+using Taxiway.Game.Core;
+
+namespace Taxiway.Game.Planes;
+
+/// <summary>
+/// The plane template, made in code: the root with its collider, blocking marker, sound source and
+/// plane component, and the body at its rest pose with the toy-plane model, the arrow on its back,
+/// propeller blur, trails, smoke and the bump puff.
+/// </summary>
+public static class PlaneTemplate
+{
+    public static readonly Dictionary<ColorType, Color> Palette = new()
+    {
+        [ColorType.Red] = Color.FromHex("#E5483F"),
+        [ColorType.Yellow] = Color.FromHex("#F5C431"),
+        [ColorType.Green] = Color.FromHex("#4DB858"),
+        [ColorType.Purple] = Color.FromHex("#9A5BD0"),
+        [ColorType.Blue] = Color.FromHex("#3D9BE9"),
+        [ColorType.DarkBlue] = Color.FromHex("#2B4C9B"),
+    };
+
+    // The plane's own sounds, made once and shared by every plane: a rising engine cough, a falling
+    // one, and a breathy whoosh.
+    public static readonly AudioClip EngineStart = AudioClip.Tone("PlaneStart", 90f, 0.35f, 0.35f, AudioWaveform.Sawtooth, endFrequency: 180f);
+    public static readonly AudioClip EngineStop = AudioClip.Tone("PlaneEnd", 170f, 0.3f, 0.3f, AudioWaveform.Sawtooth, endFrequency: 80f);
+    public static readonly AudioClip FlyBy = AudioClip.Noise("PlaneFly", 0.8f, 0.3f, decay: 3f, seed: 7);
+
+    /// <summary>The name of the arrow picture of a kind; the pictures themselves are drawn in code by the renderer.</summary>
+    public static string ArrowPicture(ArrowType arrow) => "Arrow." + arrow;
+
+    /// <summary>The palette, one entry per colour in enum order.</summary>
+    public static PlaneColorCollection CreateColorCollection()
+    {
+        var collection = new PlaneColorCollection();
+        foreach (var (type, color) in Palette)
+        {
+            collection.variants.Add(new PlaneColor { color = color, colorMat = new Material(color, type + "Body"), variant = type });
+        }
+        return collection;
+    }
+
+    /// <summary>The eight arrows: a flat picture and a white unlit mesh material carrying the same picture.</summary>
+    public static ArrowTypeCollection CreateArrowCollection()
+    {
+        var collection = new ArrowTypeCollection();
+        foreach (var arrow in Enum.GetValues<ArrowType>())
+        {
+            collection.variants.Add(new ArrowData
+            {
+                arrow = ArrowPicture(arrow),
+                arrowMat = new Material(Color.White, arrow + "Arrow") { Texture = ArrowPicture(arrow), Unlit = true },
+                variant = arrow,
+            });
+        }
+        return collection;
+    }
+
+    public static SceneObject Create(SceneObject? parent = null, PlaneColorCollection? colors = null, ArrowTypeCollection? arrows = null)
+    {
+        var root = SceneObject.CreateTemplate("Plane", parent);
+        root.Tag = SkorvanConstants.PlaneTag;
+        root.Layer = PlaneLayers.Blocking;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.8f, 0.6f, 0.8f);
+        box.Center = new Vector3(0, 0.2f, 0);
+        var marker = root.AddComponent<InteractableEntity>();
+        var sound = root.AddComponent<AudioSource>();
+        var plane = root.AddComponent<PlanePlayer>();
+
+        var body = SceneObject.CreateTemplate("Body", root);
+        body.Transform.LocalPosition = PlanePlayer.BodyRestPosition;
+        body.Transform.LocalScale = new Vector3(PlanePlayer.BodyRestScale);
+
+        // The toy-plane model is about one unit long; doubled under the body's rest scale it fills most of a cell.
+        var model = SceneObject.CreateTemplate("Model", body);
+        model.Transform.LocalScale = new Vector3(2f);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = PlaneAnimations.CreateController();
+        var propeller = SceneObject.CreateTemplate("Propeller", model);
+        propeller.Transform.LocalPosition = new Vector3(0, 0.24f, 0.5f);
+        var blade = propeller.AddComponent<MeshRenderer>();
+        blade.Mesh = Meshes.Propeller;
+        blade.Material = new Material(Color.FromHex("#3A3A3A"));
+        var blur = propeller.AddComponent<ParticleEffect>();
+        blur.Kind = ParticleKind.Stream;
+        blur.Loop = true;
+        blur.ParticleSize = 0.5f;
+        blur.Color = new Color(1, 1, 1, 0.35f);
+
+        var hull = model.AddComponent<MeshRenderer>();
+        hull.Mesh = Meshes.ToyPlaneBody;
+        hull.BlobShadow = true;
+        hull.BlobShadowSize = 1.1f;
+
+        var arrowMesh = SceneObject.CreateTemplate("ArrowMesh", model);
+        arrowMesh.Transform.LocalPosition = new Vector3(0, 0.4f, -0.12f);
+        arrowMesh.Transform.LocalScale = new Vector3(0.42f);
+        var arrowRenderer = arrowMesh.AddComponent<MeshRenderer>();
+        arrowRenderer.Mesh = Meshes.Quad;
+
+        var arrowFlat = SceneObject.CreateTemplate("ArrowSprite", root);
+        arrowFlat.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        var sprite = arrowFlat.AddComponent<SpriteRenderer>();
+        sprite.Size = new Vector2(0.6f);
+        arrowFlat.SetActive(false);
+
+        var smoke = SceneObject.CreateTemplate("Smoke", model);
+        smoke.Transform.LocalPosition = new Vector3(0, 0.1f, -0.55f);
+        var smokeFx = smoke.AddComponent<ParticleEffect>();
+        smokeFx.Kind = ParticleKind.Stream;
+        smokeFx.Loop = true;
+        smokeFx.Rate = 18;
+        smokeFx.Color = new Color(0.85f, 0.85f, 0.85f, 0.6f);
+        smoke.SetActive(false);
+
+        var puff = SceneObject.CreateTemplate("BumpPuff", root);
+        puff.Transform.LocalPosition = new Vector3(0, 0.3f, 0.4f);
+        var puffFx = puff.AddComponent<ParticleEffect>();
+        puffFx.Kind = ParticleKind.Puff;
+        puffFx.Burst = 10;
+
+        plane.tyreTrail = [Trail(model, "TyreTrailLeft", new Vector3(-0.15f, 0, 0), new Color(0.15f, 0.15f, 0.15f, 0.5f)),
+            Trail(model, "TyreTrailRight", new Vector3(0.15f, 0, 0), new Color(0.15f, 0.15f, 0.15f, 0.5f))];
+        plane.wingsTrail = [Trail(model, "WingTrailLeft", new Vector3(-0.6f, 0.15f, 0), new Color(1, 1, 1, 0.6f)),
+            Trail(model, "WingTrailRight", new Vector3(0.6f, 0.15f, 0), new Color(1, 1, 1, 0.6f))];
+
+        plane.colorRenderer = hull;
+        plane.arrowSprite = sprite;
+        plane.arrowMat = arrowRenderer;
+        plane.boxcollider = box;
+        plane.animator = animator;
+        plane.interactable = marker;
+        plane.colorCollection = colors ?? CreateColorCollection();
+        plane.arrowCollection = arrows ?? CreateArrowCollection();
+        plane.launchpadScale = 1f;
+        plane.planeSmokeTrail = smokeFx;
+        plane.collideSmoke = puffFx;
+        plane.planeBladeVfx = blur;
+        plane.planeBodyTransform = body;
+        plane.planeAudioSource = sound;
+        plane.planeStar = EngineStart;
+        plane.planeEnd = EngineStop;
+        plane.planeFly = FlyBy;
+        plane.tunnerExitLayer = LayerMask.Of(PlaneLayers.Route);
+        plane.pathObstacleLayer = LayerMask.Of(PlaneLayers.Blocking);
+        return root;
+    }
+
+    private static Trail Trail(SceneObject parent, string name, Vector3 at, Color color)
+    {
+        var obj = SceneObject.CreateTemplate(name, parent);
+        obj.Transform.LocalPosition = at;
+        var trail = obj.AddComponent<Trail>();
+        trail.Color = color;
+        trail.Emitting = false;
+        obj.SetActive(false);
+        return trail;
+    }
+}
