@@ -62,7 +62,7 @@ public sealed class DesktopApp
 
     private int RunLoop()
     {
-        var host = new DesktopHost(options.DataDirectory, log);
+        var host = new DesktopHost(options.DataDirectory, log, options.Level);
         log.OpenFile(Path.Combine(host.Storage.Directory, "taxiway.log"));
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
 

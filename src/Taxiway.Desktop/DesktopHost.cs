@@ -1,19 +1,35 @@
 using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Game;
+using Taxiway.Game.Scenes;
 
 namespace Taxiway.Desktop;
 
 /// <summary>The host of the desktop window: real clock, the window's input, the scenes the executable can open.</summary>
 public sealed class DesktopHost : Host
 {
-    public DesktopHost(string? dataDirectory, Logger log)
+    private int? startLevel;
+
+    public DesktopHost(string? dataDirectory, Logger log, int? startLevel = null)
         : base(dataDirectory, log)
     {
+        this.startLevel = startLevel;
         ShowcaseScene.Register(this);
         OrientationScene.Register(this);
+        GameScene.Register(this, ApplyStartLevel);
     }
 
     /// <summary>The scene the window opens when none is asked for.</summary>
-    public static string DefaultScene => ShowcaseScene.Name;
+    public static string DefaultScene => GameController.GameSceneName;
+
+    // --level N moves the progress counter once, for the first level placed, like the developer jump.
+    private void ApplyStartLevel(GameController controller)
+    {
+        if (startLevel is { } level)
+        {
+            controller.startLevel = level;
+            startLevel = null;
+        }
+    }
 }

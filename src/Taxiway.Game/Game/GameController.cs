@@ -83,6 +83,9 @@ public partial class GameController : Component
     /// <summary>Why the level could not be placed, or null. The scene shows it in place of the board.</summary>
     public string? levelLoadError;
 
+    /// <summary>A level (from 1) to jump to before this set-up, as the developer jump does; null for none.</summary>
+    public int? startLevel;
+
     /// <summary>Where <see cref="levelLoadError"/> is shown.</summary>
     public LevelMessage? levelMessage;
 
@@ -158,6 +161,11 @@ public partial class GameController : Component
     {
         isReloading = false;
         gameDataHandler?.LoadPlayerData();
+        if (startLevel is { } jump && gameDataHandler != null)
+        {
+            UpdateLevelNumber(jump - 1);
+            gameDataHandler.SavePlayerData();
+        }
         var template = CurrentLevelData();
         if (template == null)
         {
