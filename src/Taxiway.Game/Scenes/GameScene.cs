@@ -47,9 +47,7 @@ public static class GameScene
         controller.gameDataHandler = controllerObject.AddComponent<GameDataHandler>();
         controller.levelEconomyData = LevelEconomyData.Load();
 
-        var pad = new SceneObject("LaunchPad");
-        pad.Transform.Position = new Vector3(0, 0, -6f);
-        controller.launchPadController = pad.AddComponent<LaunchPadController>();
+        controller.launchPadController = LaunchPadScene.Create();
 
         controller.audioManager = new SceneObject("AudioManager").AddComponent<AudioManager>();
         controller.adsManager = new SceneObject("AdsManager").AddComponent<AdsManager>();
