@@ -23,7 +23,8 @@ namespace Taxiway.Engine.Hosting;
 /// 4. routines whose wait is over;
 /// 5. tweens and delayed calls;
 /// 6. trigger contacts;
-/// 7. end of frame: end-of-frame routines, destruction of objects destroyed this frame, a scene load asked for this frame.
+/// 7. audio voices advance (on real time);
+/// 8. end of frame: end-of-frame routines, destruction of objects destroyed this frame, a scene load asked for this frame.
 /// </summary>
 public class Host
 {

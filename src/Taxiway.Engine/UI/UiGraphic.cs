@@ -3,7 +3,7 @@ using Taxiway.Engine.Presentation;
 namespace Taxiway.Engine.UI;
 
 /// <summary>Something drawn on a canvas in a colour: an image or a text label.</summary>
-public abstract class UiGraphic : UiWidget
+public abstract class UiGraphic : UiWidget, Tweens.IAlphaTarget
 {
     private UiSelectable? tintedBy;
 

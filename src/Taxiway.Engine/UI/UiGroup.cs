@@ -8,7 +8,7 @@ namespace Taxiway.Engine.UI;
 /// off, presses pass through the whole subtree to whatever lies under it. Alpha alone never changes
 /// what can be pressed: a faded-out button still answers.
 /// </summary>
-public sealed class UiGroup : Component
+public sealed class UiGroup : Component, Tweens.IAlphaTarget
 {
     private float alpha = 1f;
 

@@ -5,7 +5,7 @@ namespace Taxiway.Engine.UI;
 /// ("coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross")
 /// or a plain fill when <see cref="Sprite"/> is null; part of it when filled below 1.
 /// </summary>
-public sealed class UiImage : UiGraphic
+public sealed class UiImage : UiGraphic, Tweens.IFillTarget
 {
     private float fillAmount = 1f;
 

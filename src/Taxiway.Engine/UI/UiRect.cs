@@ -13,7 +13,7 @@ namespace Taxiway.Engine.UI;
 /// position is not used. Everything is computed from the current values when asked, so a layout read
 /// right after a change is never stale.
 /// </summary>
-public sealed class UiRect : Component
+public sealed class UiRect : Component, Tweens.IAnchoredTarget
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 

@@ -1,5 +1,6 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Core;
 
 namespace Taxiway.Game.Analytics;
 
@@ -20,18 +21,9 @@ public class TavorAnalyticsController : Component
     /// <summary>The live instance of the running host, if any.</summary>
     public static TavorAnalyticsController? instance => Host.HasCurrent ? Host.Current.Services.Get<TavorAnalyticsController>() : null;
 
-    protected override void OnCreate()
-    {
-        if (instance is { } existing && existing != this && !existing.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Host.Services.Set(this);
-        SceneObject.KeepAcrossSceneLoads();
-    }
+    protected override void OnCreate() => LongLivedSingleton.Claim(this);
 
-    protected override void OnDestroy() => Host.Services.Clear(this);
+    protected override void OnDestroy() => LongLivedSingleton.Release(this);
 
     public void SendLevelStartEvent(int levelNo, int coins)
     {

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Taxiway.Engine.Audio;
 using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
 using Taxiway.Game.Game;
-using Taxiway.Game.Planes.Motion;
 
 namespace Taxiway.Game.Planes;
 
@@ -105,10 +106,11 @@ public partial class PlanePlayer
             return;
         }
         idleBlend?.Kill();
-        idleBlend ??= new PlaneTween();
         float d = IdleSwayShortest + (float)(Random.Shared.NextDouble() * (IdleSwayLongest - IdleSwayShortest));
-        idleBlend.StartValue(0, 0.5f, d, yoyoForever: true, easeOut: true);
-        idleBlend.OnValue = updateValue ??= UpdateValue;
+        // Aimed at the animator, not the plane, so killing the plane's own tweens on a reset leaves the sway running.
+        idleBlend = Host.Tweens.Value(0, 0.5f, d, updateValue ??= UpdateValue)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetTarget(animator);
     }
 
     public float GetCurrentBlendValue() => animator?.GetFloat(BlendIdle) ?? 0;
@@ -149,13 +151,13 @@ public partial class PlanePlayer
     }
 
     /// <summary>Plays one of the plane's own clips, only while the player has sound effects on.</summary>
-    public void PlayPlaneSFX(string? clip)
+    public void PlayPlaneSFX(AudioClip? clip)
     {
         if (planeAudioSource == null || !(GameController.instance?.gameDataHandler?.playerData.sfxON ?? true))
         {
             return;
         }
-        planeAudioSource.clip = clip;
+        planeAudioSource.Clip = clip;
         planeAudioSource.Play();
     }
 
@@ -164,7 +166,7 @@ public partial class PlanePlayer
         if (planeAudioSource != null)
         {
             planeAudioSource.Stop();
-            planeAudioSource.clip = null;
+            planeAudioSource.Clip = null;
         }
     }
 

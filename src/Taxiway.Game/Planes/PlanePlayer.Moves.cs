@@ -1,9 +1,9 @@
 using System.Numerics;
 using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
 using Taxiway.Game.Game;
-using Taxiway.Game.Planes.Motion;
 
 namespace Taxiway.Game.Planes;
 
@@ -51,21 +51,25 @@ public partial class PlanePlayer
         float duration = isLeft ? LeftFlightSeconds : RightFlightSeconds;
         GameController.instance?.OnPlaneFly();
         flyIsLeft = isLeft;
-        flightTween.Kill();
-        flightTween.Start(Transform, pathScratch, duration, 0, local: true, lookAlong: false, 0, realTime: true);
-        flightTween.OnWaypointChange = flyWaypoint ??= OnFlyWaypoint;
-        flightTween.OnComplete = flyComplete ??= OnFlightEnded;
+        // The way points' world positions are used in the parent's space: the pad's plane holder stands at the origin.
+        Host.Tweens.PathLocal(Transform, pathScratch, duration, PathType.Linear)
+            .SetEase(Ease.Linear)
+            .SetUpdate(realTime: true)
+            .OnWaypoint(flyWaypoint ??= OnFlyWaypoint)
+            .OnComplete(flyComplete ??= OnFlightEnded);
     }
 
     private void OnFlyWaypoint(int index)
     {
+        // These turns and the growth keep the default easing and game time.
+        var tweens = Host.Tweens;
         var body = planeBodyTransform?.Transform;
         if (index == 0)
         {
-            rootTurn.StartRotation(Transform, PlaneTweenKind.LocalRotation, Rotations.Euler(-90, 180, 0), 1f, easeOut: true);
+            tweens.RotateLocal(Transform, new Vector3(-90, 180, 0), 1f);
             if (body != null)
             {
-                bodyScale.StartVector(body, PlaneTweenKind.LocalScale, Vector3.One, 1f, easeOut: true);
+                tweens.Scale(body, Vector3.One, 1f);
             }
         }
         else if (index == 1)
@@ -73,8 +77,7 @@ public partial class PlanePlayer
             GameController.instance?.audioManager?.PlayRandomFlySFX();
             if (body != null)
             {
-                var goal = flyIsLeft ? Rotations.Euler(-6.5f, 2.2f, -15f) : Rotations.Euler(-8f, -16f, 26f);
-                bodyTurn.StartRotation(body, PlaneTweenKind.LocalRotation, goal, 1f, easeOut: true);
+                tweens.RotateLocal(body, flyIsLeft ? new Vector3(-6.5f, 2.2f, -15f) : new Vector3(-8f, -16f, 26f), 1f);
             }
         }
     }
@@ -103,10 +106,10 @@ public partial class PlanePlayer
         body.Position = _tunnelPos;
         body.Rotation = Face(TunnelRotation(_tunnelRot));
         body.LocalScale = new Vector3(0.1f);
-        bodyScale.StartVector(body, PlaneTweenKind.LocalScale, scale, 0.2f);
-        bodyMove.StartVector(body, PlaneTweenKind.Position, tunnelBodyPosition, 0.3f);
-        bodyTurn.StartRotation(body, PlaneTweenKind.Rotation, tunnelBodyRotation, 0.2f, 0.2f);
-        bodyTurn.OnComplete = tunnelArrived ??= OnTunnelArrived;
+        var tweens = Host.Tweens;
+        tweens.Scale(body, scale, 0.2f).SetEase(Ease.Linear);
+        tweens.Move(body, tunnelBodyPosition, 0.3f).SetEase(Ease.Linear);
+        tweens.Rotate(body, tunnelBodyRotation, 0.2f).SetEase(Ease.Linear).SetDelay(0.2f).OnComplete(tunnelArrived ??= OnTunnelArrived);
     }
 
     private void OnTunnelArrived()
@@ -132,9 +135,10 @@ public partial class PlanePlayer
             body.LocalScale = new Vector3(BodyRestScale);
         }
         planeTunelMove = false;
-        bodyScale.Kill();
-        bodyMove.Kill();
-        bodyTurn.Kill();
+        if (planeBodyTransform != null)
+        {
+            Host.Tweens.KillTarget(planeBodyTransform);
+        }
     }
 
     private static Vector3 TunnelRotation(DirectionType direction) => Facing(direction);

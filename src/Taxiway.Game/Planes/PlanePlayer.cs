@@ -1,13 +1,13 @@
 using System.Numerics;
+using Taxiway.Engine.Audio;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
-using Taxiway.Engine.Time;
+using Taxiway.Engine.Tweens;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Game;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Planes.Motion;
 
 namespace Taxiway.Game.Planes;
 
@@ -35,7 +35,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public bool canMove;
     public bool checkForCollision;
     public bool isMoving;
-    public PlanePathMotion? moveTween;
+    public PathTween? moveTween;
     public ParticleEffect? planeSmokeTrail;
     public ParticleEffect? collideSmoke;
     public ParticleEffect? planeBladeVfx;
@@ -45,23 +45,23 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public bool planeTunelMove;
     public TakeoffSlot? occupiedSlot;
     public TunnelEntity? parentTunnel;
-    public PlaneSoundSource? planeAudioSource;
-    public string? planeStar;
-    public string? planeEnd;
-    public string? planeFly;
+    public AudioSource? planeAudioSource;
+    public AudioClip? planeStar;
+    public AudioClip? planeEnd;
+    public AudioClip? planeFly;
     public LayerMask tunnerExitLayer;
     public LayerMask pathObstacleLayer;
     public List<InteractableEntity> dependentPlanes = [];
     public List<Vector3> exitPath = [];
     public bool drawRay;
-    public PlaneTween? idleBlend;
+    public ValueTween? idleBlend;
 
     public const float RunStartDelay = 0.1f;
     public const float LookAhead = 0.1f;
     public const float RollBackWait = 1f;
 
     // Way points and callbacks made once per plane, so a tap allocates little and a frame nothing.
-    private readonly List<Vector3> pathScratch = [];
+    private List<Vector3> pathScratch = [];
     private Action? completeExit;
     private Action? completeFake;
     private Action<int>? movingWaypointChange;
@@ -69,11 +69,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     private Action? moveUpdate;
     private Action? rewindUpdate;
     private Action? rewindedBack;
-    private PlanePathMotion flightTween = new();
-    private PlaneTween rootTurn = new();
-    private PlaneTween bodyScale = new();
-    private PlaneTween bodyMove = new();
-    private PlaneTween bodyTurn = new();
+    private Action? rollBack;
+    private Action? launchPadReached;
 
     public PlaneData Data => planeData;
 
@@ -92,14 +89,12 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 
     protected override void OnCreate()
     {
-        // Fresh per copy: a copied template must not share its tweens with the original.
-        moveTween = new PlanePathMotion();
-        flightTween = new PlanePathMotion();
-        rootTurn = new PlaneTween();
-        bodyScale = new PlaneTween();
-        bodyMove = new PlaneTween();
-        bodyTurn = new PlaneTween();
+        // Fresh per copy: a copied template must not share its tweens or buffers with the original.
+        moveTween = null;
         idleBlend = null;
+        pathScratch = [];
+        rollBack = RollBack;
+        launchPadReached = OnLaunchPadReached;
         completeExit = () => OnMovementEnd(true);
         completeFake = () => OnMovementEnd(false);
         movingWaypointChange = OnMovingWaypointChange;
@@ -121,18 +116,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         SetColors();
     }
 
-    protected override void OnUpdate()
-    {
-        float game = Time.DeltaTime, real = Time.UnscaledDeltaTime;
-        moveTween?.Step(game, real);
-        flightTween.Step(game, real);
-        rootTurn.Step(game, real);
-        bodyScale.Step(game, real);
-        bodyMove.Step(game, real);
-        bodyTurn.Step(game, real);
-        idleBlend?.Step(game, real);
-        StrikeCheck();
-    }
+    // Tweens step after the every-frame hooks, so the strike check sees where the last frame's step left the plane.
+    protected override void OnUpdate() => StrikeCheck();
 
     protected override void OnTap() => OnClickPlane();
 
@@ -234,13 +219,20 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     private void MovePlaneForTarget(List<Vector3> _path, Action? _callback, float _duration, float _delay, Action<int>? _onWayPointChange, Action? _onUpdate)
     {
         GameController.instance?.audioManager?.PlayRandomEngineSFX();
-        moveTween ??= new PlanePathMotion();
-        moveTween.Kill();
-        moveTween.Start(Transform, _path, _duration, _delay, local: false, lookAlong: true, LookAhead, realTime: false);
-        moveTween.OnRewound = rewindedBack;
-        moveTween.OnUpdate = _onUpdate;
-        moveTween.OnWaypointChange = _onWayPointChange;
-        moveTween.OnComplete = _callback;
+        moveTween?.Kill();
+        if (_path.Count == 0)
+        {
+            // A plane without a route drives nowhere, but its run still ends as a run does.
+            _path.Add(Transform.Position);
+        }
+        moveTween = Host.Tweens.Path(Transform, _path, _duration, PathType.Linear)
+            .SetEase(Ease.Linear)
+            .SetLookAhead(LookAhead)
+            .SetDelay(_delay)
+            .OnRewind(rewindedBack)
+            .OnUpdate(_onUpdate)
+            .OnWaypoint(_onWayPointChange)
+            .OnComplete(_callback);
     }
 
     /// <summary>Seconds to drive through <paramref name="path"/>; a negative speed means the plane's own.</summary>
@@ -327,24 +319,22 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         moveTween?.Pause();
         collideSmoke?.Play();
         GameController.instance?.ShakeCamera();
-        StartRoutine(RollBackAfterWait());
+        // The wait before rolling back runs in real time, so it ends even while game time stands still.
+        Host.Tweens.DelayedCall(RollBackWait, rollBack!, realTime: true).SetTarget(this);
         StopSFX();
     }
 
-    // The wait before rolling back runs in real time, so it ends even while game time stands still.
-    private System.Collections.IEnumerator RollBackAfterWait()
+    private void RollBack()
     {
-        yield return new WaitRealSeconds(RollBackWait);
         var tween = moveTween;
         if (tween == null || !tween.IsActive)
         {
-            yield break;
+            return;
         }
         tween.SmoothRewind();
-        tween.OnWaypointChange = rewindWaypointChange;
-        tween.OnUpdate = rewindUpdate;
+        tween.OnWaypoint(rewindWaypointChange).OnUpdate(rewindUpdate);
         tween.TimeScale *= GameController.instance?.planeRewindMultiple ?? 2f;
-        tween.OnComplete?.Invoke();
+        tween.InvokeOnComplete();
     }
 
     private void OnRewindedBack()
@@ -385,13 +375,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         SceneObject.SetParent(gc!.planeTransForm, true);
         Transform.SetPositionAndRotation(entry.Transform.Position, entry.Transform.Rotation);
         Transform.LocalScale = new Vector3(launchpadScale);
-        StartRoutine(LaunchPadAfter(t * gc.planeSpeedToEntry));
-    }
-
-    private System.Collections.IEnumerator LaunchPadAfter(float seconds)
-    {
-        yield return new WaitRealSeconds(seconds);
-        OnLaunchPadReached();
+        // Real time, so the plane reaches the pad even while game time stands still.
+        Host.Tweens.DelayedCall(t * gc.planeSpeedToEntry, launchPadReached!, realTime: true).SetTarget(this);
     }
 
     private void OnLaunchPadReached() => GameController.instance?.launchPadController?.OnLaunchedPadReached(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taxiway.Engine.Audio;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
@@ -22,6 +23,12 @@ public static class PlaneTemplate
         [ColorType.Blue] = Color.FromHex("#3D9BE9"),
         [ColorType.DarkBlue] = Color.FromHex("#2B4C9B"),
     };
+
+    // The plane's own sounds, made once and shared by every plane: a rising engine cough, a falling
+    // one, and a breathy whoosh.
+    public static readonly AudioClip EngineStart = AudioClip.Tone("PlaneStart", 90f, 0.35f, 0.35f, AudioWaveform.Sawtooth, endFrequency: 180f);
+    public static readonly AudioClip EngineStop = AudioClip.Tone("PlaneEnd", 170f, 0.3f, 0.3f, AudioWaveform.Sawtooth, endFrequency: 80f);
+    public static readonly AudioClip FlyBy = AudioClip.Noise("PlaneFly", 0.8f, 0.3f, decay: 3f, seed: 7);
 
     /// <summary>The name of the arrow picture of a kind; the pictures themselves are drawn in code by the renderer.</summary>
     public static string ArrowPicture(ArrowType arrow) => "Arrow." + arrow;
@@ -62,7 +69,7 @@ public static class PlaneTemplate
         box.Size = new Vector3(0.8f, 0.6f, 0.8f);
         box.Center = new Vector3(0, 0.2f, 0);
         var marker = root.AddComponent<InteractableEntity>();
-        var sound = root.AddComponent<PlaneSoundSource>();
+        var sound = root.AddComponent<AudioSource>();
         var plane = root.AddComponent<PlanePlayer>();
 
         var body = SceneObject.CreateTemplate("Body", root);
@@ -134,9 +141,9 @@ public static class PlaneTemplate
         plane.planeBladeVfx = blur;
         plane.planeBodyTransform = body;
         plane.planeAudioSource = sound;
-        plane.planeStar = "PlaneStart";
-        plane.planeEnd = "PlaneEnd";
-        plane.planeFly = "PlaneFly";
+        plane.planeStar = EngineStart;
+        plane.planeEnd = EngineStop;
+        plane.planeFly = FlyBy;
         plane.tunnerExitLayer = LayerMask.Of(PlaneLayers.Route);
         plane.pathObstacleLayer = LayerMask.Of(PlaneLayers.Blocking);
         return root;

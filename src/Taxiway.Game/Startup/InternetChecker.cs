@@ -1,5 +1,6 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Core;
 
 namespace Taxiway.Game.Startup;
 
@@ -10,16 +11,7 @@ public class InternetChecker : Component
 
     public static InternetChecker? Instance => Host.HasCurrent ? Host.Current.Services.Get<InternetChecker>() : null;
 
-    protected override void OnCreate()
-    {
-        if (Instance is { } existing && existing != this && !existing.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Host.Services.Set(this);
-        SceneObject.KeepAcrossSceneLoads();
-    }
+    protected override void OnCreate() => LongLivedSingleton.Claim(this);
 
-    protected override void OnDestroy() => Host.Services.Clear(this);
+    protected override void OnDestroy() => LongLivedSingleton.Release(this);
 }
