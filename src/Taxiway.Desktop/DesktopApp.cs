@@ -67,6 +67,8 @@ public sealed class DesktopApp
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
 
         using var audio = new AudioDevice(log);
+        using var sound = new RaylibAudioBackend(audio.IsReady);
+        host.Audio.Backend = sound;
         using var meshes = new MeshFactory();
         using var textures = new TextureLibrary(log);
         using var fonts = new FontLibrary(log, options.FontFile);
@@ -74,7 +76,7 @@ public sealed class DesktopApp
         using var scene = new SceneRenderer(meshes, textures, text);
         var canvas = new CanvasRenderer(text, textures);
         var input = new DesktopInput();
-        var runner = script != null ? new ScriptRunner(script, p => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).ToScreen(p)) : null;
+        var runner = script != null ? new ScriptRunner(script) : null;
         var stats = options.FrameStatsFile != null ? new FrameStats() : null;
 
         host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -121,6 +123,7 @@ public sealed class DesktopApp
                 quitRequested = true;
             }
             host.Step(dt);
+            sound.Update();
 
             Raylib.BeginDrawing();
             scene.Draw(host);

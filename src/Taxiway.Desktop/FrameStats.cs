@@ -17,9 +17,28 @@ public sealed class FrameStats(int capacity = 1 << 16)
         }
     }
 
+    /// <summary>The most memory the process has held at once, from the kernel (Linux); -1 elsewhere.</summary>
+    public static long PeakResidentKilobytes()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+        {
+            return -1;
+        }
+        foreach (var line in File.ReadLines(status))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            }
+        }
+        return -1;
+    }
+
     public void WriteTo(string path)
     {
         using var w = new StreamWriter(path);
+        w.WriteLine($"# peak-rss-kb {PeakResidentKilobytes()}");
         for (int i = 0; i < Count; i++)
         {
             w.WriteLine(millis[i].ToString("0.###", CultureInfo.InvariantCulture));

@@ -3,6 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.UI;
 
 namespace Taxiway.Desktop.Automation;
 
@@ -10,7 +11,7 @@ namespace Taxiway.Desktop.Automation;
 /// Plays a script's steps as their times come, feeding presses through the same input a player's mouse
 /// uses. Screenshots and quitting are handed to the window, which does them at the right moment of the frame.
 /// </summary>
-public sealed class ScriptRunner(AutomationScript script, Func<Vector2, Vector2> canvasToScreen)
+public sealed class ScriptRunner(AutomationScript script)
 {
     private int next;
 
@@ -27,7 +28,7 @@ public sealed class ScriptRunner(AutomationScript script, Func<Vector2, Vector2>
             switch (step.Action)
             {
                 case ScriptAction.Click:
-                    var point = canvasToScreen(new Vector2(step.X, step.Y));
+                    var point = CanvasToScreen(host, new Vector2(step.X, step.Y));
                     host.Input.MoveTo(point);
                     host.Input.Press(point);
                     host.Input.Release(point);
@@ -56,6 +57,23 @@ public sealed class ScriptRunner(AutomationScript script, Func<Vector2, Vector2>
     }
 
     public void MarkFailed() => Failed = true;
+
+    /// <summary>
+    /// A script point, in reference units from the canvas's top-left corner with y running down (as read
+    /// off a 1080 x 1920 screenshot), in screen pixels through the first canvas's scale.
+    /// </summary>
+    public static Vector2 CanvasToScreen(Host host, Vector2 reference)
+    {
+        var canvases = host.Ui.Canvases;
+        if (canvases.Count > 0)
+        {
+            var canvas = canvases[0];
+            return canvas.CanvasToScreen(new Vector2(reference.X, canvas.Size.Y - reference.Y));
+        }
+        var screen = host.Screen;
+        float scale = MathF.Min(screen.Width / 1080f, screen.Height / 1920f);
+        return reference * scale;
+    }
 
     /// <summary>Where the first active object of that name that listens for taps shows on screen.</summary>
     private static Vector2? TapPoint(Host host, string name)

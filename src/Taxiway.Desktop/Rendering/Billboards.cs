@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Taxiway.Desktop.Rendering;
 
-/// <summary>Quads drawn through the immediate batch, with corners given in the engine's space.</summary>
+/// <summary>
+/// Quads drawn through the immediate batch, with corners given in the engine's space. Callers begin a
+/// batch and then set its texture, in that order: beginning a batch of another kind resets the texture.
+/// </summary>
 public static class Billboards
 {
     /// <summary>A quad with corners in order around its edge and the picture's corners (0,0) (0,1) (1,1) (1,0) on them.</summary>

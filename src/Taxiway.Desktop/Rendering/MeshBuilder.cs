@@ -13,6 +13,10 @@ public sealed class MeshBuilder
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uvs = [];
+    private readonly List<byte> parts = [];
+
+    /// <summary>The material slot the triangles added from now on belong to.</summary>
+    public int Part { get; set; }
 
     public int TriangleCount => positions.Count / 3;
 
@@ -194,25 +198,69 @@ public sealed class MeshBuilder
         positions.Add(p);
         normals.Add(Vector3.Normalize(n));
         uvs.Add(uv);
+        parts.Add((byte)Part);
     }
 
-    /// <summary>Copies the triangles into a new mesh and uploads it to the graphics card.</summary>
+    /// <summary>Adds every triangle of another builder, in its material slots.</summary>
+    public void Append(MeshBuilder other)
+    {
+        positions.AddRange(other.positions);
+        normals.AddRange(other.normals);
+        uvs.AddRange(other.uvs);
+        parts.AddRange(other.parts);
+    }
+
+    /// <summary>
+    /// Copies the triangles into a new mesh and uploads it to the graphics card. Corners that match in
+    /// every attribute are shared through an index list, so the card transforms each only once. Each
+    /// vertex carries its material slot in the red channel of its colour, so a model of several
+    /// materials is one draw.
+    /// </summary>
     public unsafe Mesh Upload()
     {
-        var mesh = new Mesh(positions.Count, positions.Count / 3);
+        var unique = new Dictionary<(Vector3, Vector3, Vector2, byte), ushort>();
+        var order = new List<int>();
+        var indices = new ushort[positions.Count];
+        for (int i = 0; i < positions.Count; i++)
+        {
+            var key = (positions[i], normals[i], uvs[i], parts[i]);
+            if (!unique.TryGetValue(key, out ushort index))
+            {
+                if (order.Count > ushort.MaxValue)
+                {
+                    throw new InvalidOperationException("A model has more corners than one mesh can index.");
+                }
+                index = (ushort)order.Count;
+                unique[key] = index;
+                order.Add(i);
+            }
+            indices[i] = index;
+        }
+        var mesh = new Mesh(order.Count, positions.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
-        for (int i = 0; i < positions.Count; i++)
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        for (int v = 0; v < order.Count; v++)
         {
-            mesh.Vertices[i * 3] = positions[i].X;
-            mesh.Vertices[i * 3 + 1] = positions[i].Y;
-            mesh.Vertices[i * 3 + 2] = positions[i].Z;
-            mesh.Normals[i * 3] = normals[i].X;
-            mesh.Normals[i * 3 + 1] = normals[i].Y;
-            mesh.Normals[i * 3 + 2] = normals[i].Z;
-            mesh.TexCoords[i * 2] = uvs[i].X;
-            mesh.TexCoords[i * 2 + 1] = uvs[i].Y;
+            int i = order[v];
+            mesh.Vertices[v * 3] = positions[i].X;
+            mesh.Vertices[v * 3 + 1] = positions[i].Y;
+            mesh.Vertices[v * 3 + 2] = positions[i].Z;
+            mesh.Normals[v * 3] = normals[i].X;
+            mesh.Normals[v * 3 + 1] = normals[i].Y;
+            mesh.Normals[v * 3 + 2] = normals[i].Z;
+            mesh.TexCoords[v * 2] = uvs[i].X;
+            mesh.TexCoords[v * 2 + 1] = uvs[i].Y;
+            mesh.Colors[v * 4] = parts[i];
+            mesh.Colors[v * 4 + 1] = 0;
+            mesh.Colors[v * 4 + 2] = 0;
+            mesh.Colors[v * 4 + 3] = 255;
+        }
+        for (int i = 0; i < indices.Length; i++)
+        {
+            mesh.Indices[i] = indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

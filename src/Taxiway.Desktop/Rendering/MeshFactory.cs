@@ -23,15 +23,12 @@ public sealed class MeshFactory : IDisposable
         {
             return null;
         }
-        var uploaded = new List<MeshPart>();
-        for (int i = 0; i < parts.Length; i++)
+        var whole = new MeshBuilder();
+        foreach (var part in parts)
         {
-            if (parts[i].TriangleCount > 0)
-            {
-                uploaded.Add(new MeshPart(parts[i].Upload(), i));
-            }
+            whole.Append(part);
         }
-        model = new MeshModel(name, [.. uploaded]);
+        model = new MeshModel(name, whole.Upload(), parts.Length);
         cache[name] = model;
         return model;
     }
@@ -77,16 +74,15 @@ public sealed class MeshFactory : IDisposable
     public static readonly Vector3 PropellerMount = new(0, 0.24f, 0.5f);
 
     /// <summary>
-    /// A chunky toy plane about one cell long: a tapered fuselage with a rounded nose, straight wings with
-    /// blunt tips, a tail plane and fin, a canopy, fixed wheels and a two-bladed propeller on a spinner.
+    /// A chunky toy plane about one cell long: a tapered fuselage with a rounded nose, straight wings, a tail plane and fin, a canopy, fixed wheels and a two-bladed propeller on a spinner.
     /// Parts: 0 body, 1 wings and tail, 2 details, 3 windows.
     /// </summary>
     private static MeshBuilder[] ToyPlane(bool withPropeller)
     {
-        var body = new MeshBuilder();
-        var wings = new MeshBuilder();
-        var details = new MeshBuilder();
-        var windows = new MeshBuilder();
+        var body = new MeshBuilder { Part = 0 };
+        var wings = new MeshBuilder { Part = 1 };
+        var details = new MeshBuilder { Part = 2 };
+        var windows = new MeshBuilder { Part = 3 };
         const float axisY = 0.24f;
 
         // Fuselage: an octagonal body that narrows towards the tail, closed by a short rounded nose.
@@ -127,12 +123,12 @@ public sealed class MeshFactory : IDisposable
         // Wheels: two under the wing on short legs, a small one under the tail.
         foreach (float x in (ReadOnlySpan<float>)[-0.13f, 0.13f])
         {
-            details.Tube(new Vector3(x - 0.03f, 0.06f, 0.12f), new Vector3(x + 0.03f, 0.06f, 0.12f), 0.06f, 0.06f, 10, smooth: false);
+            details.Tube(new Vector3(x - 0.03f, 0.06f, 0.12f), new Vector3(x + 0.03f, 0.06f, 0.12f), 0.06f, 0.06f, 7, smooth: false);
             details.Box(new Vector3(x * 0.7f, 0.12f, 0.12f), new Vector3(0.025f, 0.12f, 0.03f));
         }
-        details.Tube(new Vector3(-0.015f, 0.1f, -0.38f), new Vector3(0.015f, 0.1f, -0.38f), 0.035f, 0.035f, 8, smooth: false);
+        details.Tube(new Vector3(-0.015f, 0.1f, -0.38f), new Vector3(0.015f, 0.1f, -0.38f), 0.035f, 0.035f, 6, smooth: false);
         // Spinner on the nose.
-        details.Tube(new Vector3(0, axisY, 0.44f), new Vector3(0, axisY, 0.53f), 0.07f, 0f, 10, smooth: true);
+        details.Tube(new Vector3(0, axisY, 0.44f), new Vector3(0, axisY, 0.53f), 0.07f, 0f, 8, smooth: true);
         if (withPropeller)
         {
             AddPropeller(details, new Vector3(0, axisY, 0.5f));
@@ -158,7 +154,7 @@ public sealed class MeshFactory : IDisposable
             blade[7] = hub + new Vector3(r1, 0.035f, 0.004f);
             b.Hexahedron(blade, hub + new Vector3((r0 + r1) / 2, 0, 0));
         }
-        b.Tube(hub - new Vector3(0, 0, 0.02f), hub + new Vector3(0, 0, 0.03f), 0.04f, 0.04f, 8, smooth: false);
+        b.Tube(hub - new Vector3(0, 0, 0.02f), hub + new Vector3(0, 0, 0.03f), 0.04f, 0.04f, 6, smooth: false);
     }
 
     /// <summary>A pair of wing halves as one slab: chord from <paramref name="zFront"/> to <paramref name="zBack"/> at the root, narrowing to <paramref name="tipChord"/>.</summary>
@@ -180,8 +176,6 @@ public sealed class MeshFactory : IDisposable
             c[6] = new Vector3(x0, y + t, zFront);
             c[7] = new Vector3(x1, y + t * 0.6f, zFront - 0.01f);
             b.Hexahedron(c, new Vector3(x1 / 2, y, (zFront + zBack) / 2));
-            // Rounded cap at the tip.
-            b.Tube(new Vector3(x1, y, tipBack + 0.005f), new Vector3(x1, y, zFront - 0.015f), t * 0.6f, t * 0.6f, 6, smooth: true);
         }
     }
 
@@ -189,10 +183,7 @@ public sealed class MeshFactory : IDisposable
     {
         foreach (var model in cache.Values)
         {
-            foreach (var part in model.Parts)
-            {
-                Raylib_cs.Raylib.UnloadMesh(part.Mesh);
-            }
+            Raylib_cs.Raylib.UnloadMesh(model.Mesh);
         }
         cache.Clear();
     }

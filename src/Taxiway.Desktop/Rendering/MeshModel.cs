@@ -2,26 +2,18 @@ using Raylib_cs;
 
 namespace Taxiway.Desktop.Rendering;
 
-/// <summary>One uploaded piece of a model and the index of the renderer's material it is drawn with.</summary>
-public readonly record struct MeshPart(Mesh Mesh, int MaterialIndex);
-
-/// <summary>A model made in code: one mesh per material slot that it uses.</summary>
-public sealed class MeshModel(string name, MeshPart[] parts)
+/// <summary>A model made in code: one uploaded mesh whose vertices say which of its material slots they use.</summary>
+public sealed class MeshModel(string name, Mesh mesh, int slots)
 {
+    /// <summary>The most material slots a model may have (the shader's colour table).</summary>
+    public const int MaxSlots = 4;
+
     public string Name { get; } = name;
 
-    public MeshPart[] Parts { get; } = parts;
+    public Mesh Mesh { get; } = mesh;
 
-    public int TriangleCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var p in Parts)
-            {
-                n += p.Mesh.TriangleCount;
-            }
-            return n;
-        }
-    }
+    /// <summary>How many materials the model uses: 0 body, 1 wings, and so on.</summary>
+    public int Slots { get; } = slots;
+
+    public int TriangleCount => Mesh.TriangleCount;
 }

@@ -105,8 +105,8 @@ public sealed class ParticleRenderer
     public void Draw(TextureLibrary textures, Vector3 cameraRight, Vector3 cameraUp)
     {
         // Soft particles first in one batch, then the flat confetti flakes.
-        Rlgl.SetTexture(textures.Get(TextureLibrary.SoftSpot).Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textures.Get(TextureLibrary.SoftSpot).Id);
         foreach (var (effect, state) in states)
         {
             if (effect.Kind == ParticleKind.Confetti)
@@ -139,8 +139,8 @@ public sealed class ParticleRenderer
             }
         }
         Rlgl.End();
-        Rlgl.SetTexture(textures.White.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textures.White.Id);
         foreach (var (effect, state) in states)
         {
             if (effect.Kind != ParticleKind.Confetti)

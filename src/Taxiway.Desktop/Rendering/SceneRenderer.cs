@@ -197,21 +197,21 @@ public sealed class SceneRenderer : IDisposable
                 }
                 model = meshFactory.Get(Meshes.Box)!;
             }
-            var matrix = Handedness.ModelMatrix(world);
             var materials = renderer.Materials;
-            foreach (var part in model.Parts)
+            if (materials.Count == 0)
             {
-                if (materials.Count == 0)
-                {
-                    break;
-                }
-                var material = materials[Math.Min(part.MaterialIndex, materials.Count - 1)];
-                shader.SetColor(ColorConvert.ToRaylib(material.Color));
-                shader.SetTexture(textures.Get(material.Texture));
-                shader.SetUnlit(material.Unlit);
-                Raylib.DrawMesh(part.Mesh, shader.Lit, matrix);
-                drawn++;
+                continue;
             }
+            // Slots past the renderer's list take its last material.
+            for (int slot = 0; slot < model.Slots; slot++)
+            {
+                var material = materials[Math.Min(slot, materials.Count - 1)];
+                shader.SetSlot(slot, material.Color, material.Unlit);
+            }
+            shader.ApplySlots();
+            shader.SetTexture(textures.Get(materials[0].Texture));
+            Raylib.DrawMesh(model.Mesh, shader.Lit, Handedness.ModelMatrix(world));
+            drawn++;
         }
         DrawnMeshes = drawn;
     }
@@ -221,8 +221,8 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(textures.Get(TextureLibrary.ShadowSpot).Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textures.Get(TextureLibrary.ShadowSpot).Id);
         for (int i = 0; i < meshes.Count; i++)
         {
             var (renderer, world) = meshes[i];
@@ -269,8 +269,8 @@ public sealed class SceneRenderer : IDisposable
             var b = Vector3.Transform(-right - up, world);
             var c = Vector3.Transform(right - up, world);
             var d = Vector3.Transform(right + up, world);
-            Rlgl.SetTexture(textures.Get(sprite.Sprite).Id);
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(textures.Get(sprite.Sprite).Id);
             Billboards.Quad(a, b, c, d, ColorConvert.ToRaylib(sprite.Color));
             Rlgl.End();
         }

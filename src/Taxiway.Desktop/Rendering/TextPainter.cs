@@ -69,8 +69,8 @@ public sealed class TextPainter(FontLibrary fonts)
         float width = MeasureLine(face, line, height);
         var origin = centre - right * (width / 2) - down * (height / 2);
         float texW = font.Texture.Width, texH = font.Texture.Height;
-        Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         float x = 0;
         for (int i = 0; i < line.Length; i++)

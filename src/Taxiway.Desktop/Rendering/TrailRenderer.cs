@@ -83,8 +83,8 @@ public sealed class TrailRenderer
     /// <summary>Draws every ribbon turned towards the camera at <paramref name="eye"/>; blending on, depth writes off.</summary>
     public void Draw(Texture2D white, Vector3 eye, double now)
     {
-        Rlgl.SetTexture(white.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(white.Id);
         foreach (var (trail, s) in states)
         {
             int n = s.Count + (s.HasHead ? 1 : 0);

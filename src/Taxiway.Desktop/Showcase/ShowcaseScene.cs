@@ -68,6 +68,12 @@ public static class ShowcaseScene
         prop.AddComponent<MeshRenderer>().Materials = [new Material(Palette.Detail)];
         prop.GetComponent<MeshRenderer>()!.Mesh = Meshes.Propeller;
         prop.AddComponent<Spinner>().DegreesPerSecond = 900f;
+        lead.AddComponent<TapBurst>();
+        var leadSparks = lead.AddComponent<ParticleEffect>();
+        leadSparks.Kind = ParticleKind.Burst;
+        leadSparks.Color = new Color(1f, 0.85f, 0.4f, 1f);
+        leadSparks.Burst = 30;
+        leadSparks.ParticleSize = 0.16f;
 
         // A plane taxiing round with a trail and puffs of smoke.
         var taxiing = Plane("Taxiing Plane", Palette.Blue, new Vector3(1.6f, 0, -1.8f), 0f);
