@@ -77,10 +77,9 @@ public partial class PlanePlayer
             OnFakeMoveEnded();
         }
         moveTween?.Kill();
+        // The wait at the pad entry and the wait before a roll back are delayed calls on the plane: a plane
+        // put back in its cell must not arrive at the pad, or roll back, afterwards.
         Host.Tweens.KillTarget(this);
-        // The wait at the pad entry and the wait before a roll back are routines: a plane put back in its
-        // cell must not arrive at the pad, or roll back, afterwards.
-        StopAllRoutines();
         arrowSprite?.SceneObject.SetActive(false);
         arrowMat?.SceneObject.SetActive(true);
         TooglePlaneTrailSmokeVFX(false);

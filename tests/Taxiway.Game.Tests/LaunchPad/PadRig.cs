@@ -156,8 +156,27 @@ internal sealed class PadRig
         return planes;
     }
 
-    /// <summary>Runs until no plane is moving.</summary>
-    public void Settle() => Assert.True(Host.RunUntil(() => !Game.TryGetMovingPlane(out _), 30), "planes still moving");
+    /// <summary>Runs until no plane is moving and every plane that left the board has a slot (or is held).</summary>
+    public void Settle() => Assert.True(Host.RunUntil(IsSettled, 60), "planes still on their way");
+
+    public bool IsSettled()
+    {
+        foreach (var plane in Host.World.FindAll<PlanePlayer>(includeInactive: true))
+        {
+            if (plane.isMoving || plane.isFakeMoving || (plane.IsPlaneBetweenExitedAndTakeOff() && !Pad.holdPlanes.Contains(plane)))
+            {
+                return false;
+            }
+        }
+        return !Game.isUndoRunning;
+    }
+
+    /// <summary>A tap on a plane through the real input routing, then the planes are left to settle.</summary>
+    public void TapAndSettle(PlanePlayer plane)
+    {
+        Host.Tap(plane.SceneObject);
+        Settle();
+    }
 
     /// <summary>The owners of the slots as letters: '.' empty, '#' locked.</summary>
     public string Layout()
