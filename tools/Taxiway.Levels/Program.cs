@@ -1,4 +1,4 @@
-// The level tool's commands (validate, set-all, solve, generate, report) land with the authoring work.
-// Until then it only says so, so that the projects that reference it build.
-Console.Error.WriteLine("Taxiway level tool: no commands are available yet.");
-return 1;
+using Taxiway.Levels;
+
+Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", Environment.GetEnvironmentVariable("TAXIWAY_PING_ADDRESS") ?? "127.0.0.1");
+return LevelTool.Run(args, Console.Out, Console.Error);

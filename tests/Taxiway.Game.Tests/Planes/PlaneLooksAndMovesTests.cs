@@ -60,8 +60,10 @@ public class PlaneLooksAndMovesTests
             board.Host.StepFrames(1);
             seen.Add(plane.GetCurrentBlendValue());
         }
-        Assert.InRange(seen.Max(), 0.49f, 0.5f); // reached the top within 15 s
-        Assert.InRange(seen.Skip(seen.IndexOf(seen.Max())).Min(), 0f, 0.01f); // and swung back
+        Assert.InRange(seen.Max(), 0.49f, 0.5f);
+        int top = seen.FindIndex(v => v >= 0.49f);
+        Assert.InRange(top, 0, 15 * 60); // reached the top within 15 s
+        Assert.InRange(seen.Skip(top).Min(), 0f, 0.01f); // and swung back (a later top may stand higher by a hair)
     }
 
     [Theory]

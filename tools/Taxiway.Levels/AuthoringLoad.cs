@@ -1,0 +1,57 @@
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Scene;
+using Taxiway.Game.Core;
+using Taxiway.Game.Core.Levels;
+
+namespace Taxiway.Levels;
+
+/// <summary>
+/// A level file placed in a fresh headless world as it stands while being authored: turn points and
+/// exits active, nothing made ready for play, no frame run.
+/// </summary>
+internal sealed class AuthoringLoad
+{
+    private AuthoringLoad(HeadlessHost host, LevelData level)
+    {
+        Host = host;
+        Level = level;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LevelData Level { get; }
+
+    /// <summary>Reads and places the file; a bad file is reported on <paramref name="errors"/> and gives null.</summary>
+    public static AuthoringLoad? Open(string file, TextWriter errors, out string json)
+    {
+        json = "";
+        try
+        {
+            json = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"{file}: cannot read: {e.Message}");
+            return null;
+        }
+        return FromJson(json, file, errors);
+    }
+
+    /// <summary>Reads and places a template given as text; <paramref name="file"/> names it in messages.</summary>
+    public static AuthoringLoad? FromJson(string json, string file, TextWriter errors)
+    {
+        var host = new HeadlessHost();
+        host.MakeCurrent();
+        try
+        {
+            var template = LevelTemplateReader.Read(json, file);
+            var placed = SceneObject.Instantiate(template, null);
+            return new AuthoringLoad(host, placed.GetComponent<LevelData>()!);
+        }
+        catch (LevelTemplateException e)
+        {
+            errors.WriteLine(e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Taxiway.Game.Core;
+
+namespace Taxiway.Levels;
+
+/// <summary>
+/// Makes a level file from a board drawing, then runs the route step on it. A drawing is a text file:
+/// "level N" on one line, then the board's rows, top row (farthest from the player) first, border
+/// included, one token per cell separated by spaces:
+///   .  tarmac          G  grass (a wall)      E  exit      T  turn point
+///   a plane: colour (R Y G P B D), facing (^ v &lt; &gt;), arrow (u d l r, L R turn, U V U-turn), e.g. "R^u".
+/// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
+/// the screen, centred above the launch pad.
+/// </summary>
+internal static class BoardBuilder
+{
+    /// <summary>Where the middle of the board lies in the world (the launch pad is below it, at about z = -6).</summary>
+    public const float CentreZ = 2.5f;
+
+    // The widest and tallest the board may be on a portrait screen, in world units, border included.
+    public const float MaxWidth = 8.4f;
+    public const float MaxHeight = 9.6f;
+    public const float MaxScale = 1.3f;
+
+    public static int Run(IReadOnlyList<string> boards, string outDir, TextWriter output, TextWriter errors)
+    {
+        int problems = 0;
+        foreach (var board in boards)
+        {
+            string json;
+            int number;
+            try
+            {
+                (json, number) = ToJson(File.ReadAllText(board));
+            }
+            catch (Exception e) when (e is FormatException or IOException)
+            {
+                errors.WriteLine($"{board}: {e.Message}");
+                problems++;
+                continue;
+            }
+            var file = Path.Combine(outDir, $"Level_{number}.json");
+            var load = AuthoringLoad.FromJson(json, file, errors);
+            if (load == null)
+            {
+                problems++;
+                continue;
+            }
+            var text = SetAll.Recompute(load, file, errors, ref problems, out int planes);
+            Directory.CreateDirectory(outDir);
+            File.WriteAllText(file, text);
+            output.WriteLine($"{board} -> {file}: {planes} planes");
+        }
+        return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>The drawing as a level file without routes, and its level number.</summary>
+    public static (string Json, int Number) ToJson(string drawing)
+    {
+        int number = 0;
+        var rows = new List<string[]>();
+        foreach (var raw in drawing.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            if (line.StartsWith("level ", StringComparison.Ordinal))
+            {
+                number = int.Parse(line[6..], CultureInfo.InvariantCulture);
+                continue;
+            }
+            rows.Add(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        }
+        if (number <= 0)
+        {
+            throw new FormatException("the drawing needs a line 'level N' with N from 1");
+        }
+        if (rows.Count == 0 || rows.Any(r => r.Length != rows[0].Length))
+        {
+            throw new FormatException("the board's rows must all have the same number of cells");
+        }
+        int width = rows[0].Length, height = rows.Count;
+        float scale = MathF.Min(MaxScale, MathF.Min(MaxWidth / width, MaxHeight / height));
+        float x0 = -(width - 1) / 2f * scale, z0 = CentreZ - ((height - 1) / 2f * scale);
+
+        var groups = new Dictionary<string, List<Action<Utf8JsonWriter>>>
+        {
+            ["tunners"] = [],
+            ["exits"] = [],
+            ["planes"] = [],
+            ["grass"] = [],
+        };
+        var counts = new Dictionary<string, int>();
+        for (int r = 0; r < height; r++)
+        {
+            for (int c = 0; c < width; c++)
+            {
+                var token = rows[r][c];
+                float x = c, z = height - 1 - r;
+                switch (token)
+                {
+                    case ".":
+                        break;
+                    case "G":
+                        groups["grass"].Add(Piece("g", "grass", x, z, 0, null));
+                        break;
+                    case "E":
+                        groups["exits"].Add(Piece("e", "exit", x, z, 0, null));
+                        break;
+                    case "T":
+                        groups["tunners"].Add(Piece("t", "tunner", x, z, 0, null));
+                        break;
+                    default:
+                        var data = ParsePlane(token, r, c);
+                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w =>
+                        {
+                            w.WriteStartObject("planeData");
+                            w.WriteNumber("color", (int)data.color);
+                            w.WriteNumber("direction", (int)data.direction);
+                            w.WriteNumber("arrow", (int)data.arrow);
+                            w.WriteEndObject();
+                        }));
+                        break;
+                }
+            }
+        }
+
+        Action<Utf8JsonWriter> Piece(string prefix, string kind, float x, float z, float yaw, Action<Utf8JsonWriter>? data)
+        {
+            int n = counts[prefix] = counts.GetValueOrDefault(prefix) + 1;
+            return w =>
+            {
+                w.WriteStartObject();
+                w.WriteString("id", prefix + n.ToString(CultureInfo.InvariantCulture));
+                w.WriteString("kind", kind);
+                Vec(w, "position", x, 0, z);
+                Vec(w, "rotation", 0, yaw, 0);
+                if (data != null)
+                {
+                    w.WriteStartObject("data");
+                    data(w);
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+            };
+        }
+
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("root");
+            w.WriteNumber("levelNumber", number);
+            Vec(w, "position", x0, 0, z0);
+            Vec(w, "scale", scale, scale, scale);
+            w.WriteEndObject();
+            w.WriteStartObject("groups");
+            foreach (var (key, pieces) in groups)
+            {
+                if (pieces.Count == 0)
+                {
+                    continue;
+                }
+                w.WriteStartArray(key);
+                foreach (var piece in pieces)
+                {
+                    piece(w);
+                }
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return (Encoding.UTF8.GetString(buffer.ToArray()), number);
+    }
+
+    private static PlaneData ParsePlane(string token, int row, int column)
+    {
+        if (token.Length != 3)
+        {
+            throw new FormatException($"row {row + 1}, cell {column + 1}: '{token}' is not a cell");
+        }
+        ColorType color = token[0] switch
+        {
+            'R' => ColorType.Red,
+            'Y' => ColorType.Yellow,
+            'G' => ColorType.Green,
+            'P' => ColorType.Purple,
+            'B' => ColorType.Blue,
+            'D' => ColorType.DarkBlue,
+            _ => throw new FormatException($"row {row + 1}, cell {column + 1}: '{token[0]}' is not a colour"),
+        };
+        DirectionType direction = token[1] switch
+        {
+            '^' => DirectionType.Top,
+            'v' => DirectionType.Bottom,
+            '<' => DirectionType.Left,
+            '>' => DirectionType.Right,
+            _ => throw new FormatException($"row {row + 1}, cell {column + 1}: '{token[1]}' is not a facing"),
+        };
+        ArrowType arrow = token[2] switch
+        {
+            'u' => ArrowType.Up,
+            'd' => ArrowType.Down,
+            'l' => ArrowType.Left,
+            'r' => ArrowType.Right,
+            'L' => ArrowType.LeftTurn,
+            'R' => ArrowType.RightTurn,
+            'U' => ArrowType.LeftUTurn,
+            'V' => ArrowType.RightUTurn,
+            _ => throw new FormatException($"row {row + 1}, cell {column + 1}: '{token[2]}' is not an arrow"),
+        };
+        return new PlaneData(color, direction, arrow);
+    }
+
+    // A positive angle about y turns forward (+z) towards right (+x).
+    private static float Yaw(DirectionType direction) => direction switch
+    {
+        DirectionType.Right => 90,
+        DirectionType.Bottom => 180,
+        DirectionType.Left => 270,
+        _ => 0,
+    };
+
+    private static void Vec(Utf8JsonWriter w, string name, float x, float y, float z)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(x);
+        w.WriteNumberValue(y);
+        w.WriteNumberValue(z);
+        w.WriteEndArray();
+    }
+}

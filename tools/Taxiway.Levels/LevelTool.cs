@@ -1,0 +1,75 @@
+using Taxiway.Engine.Scene;
+
+namespace Taxiway.Levels;
+
+/// <summary>The level tool's commands. Each returns the process exit code: 0 when every file is fine.</summary>
+public static class LevelTool
+{
+    public const string Usage = """
+        Usage:
+          Taxiway.Levels set-all [--check] FILE...   recompute every plane's route and blocking list and write them back
+                                                     (--check: write nothing, fail if any file would change)
+          Taxiway.Levels validate FILE...            check stored routes and references
+          Taxiway.Levels build [--out DIR] BOARD...  make level files from board drawings, then run set-all on them
+        """;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (args.Length == 0)
+        {
+            errors.WriteLine(Usage);
+            return 2;
+        }
+        var rest = args.AsSpan(1).ToArray();
+        switch (args[0])
+        {
+            case "set-all":
+                {
+                    bool check = rest.Contains("--check");
+                    var files = rest.Where(a => a != "--check").ToArray();
+                    return NeedFiles(files, errors) ?? SetAll.Run(files, check, output, errors);
+                }
+            case "validate":
+                return NeedFiles(rest, errors) ?? Validate.Run(rest, output, errors);
+            case "build":
+                {
+                    string outDir = ".";
+                    var boards = new List<string>();
+                    for (int i = 0; i < rest.Length; i++)
+                    {
+                        if (rest[i] == "--out" && i + 1 < rest.Length)
+                        {
+                            outDir = rest[++i];
+                        }
+                        else
+                        {
+                            boards.Add(rest[i]);
+                        }
+                    }
+                    return NeedFiles(boards.ToArray(), errors) ?? BoardBuilder.Run(boards, outDir, output, errors);
+                }
+            default:
+                errors.WriteLine($"Unknown command '{args[0]}'.");
+                errors.WriteLine(Usage);
+                return 2;
+        }
+    }
+
+    private static int? NeedFiles(string[] files, TextWriter errors)
+    {
+        if (files.Length == 0)
+        {
+            errors.WriteLine("No files given.");
+            errors.WriteLine(Usage);
+            return 2;
+        }
+        return null;
+    }
+
+    /// <summary>A piece's id and name for messages: "p3 (RedPlane)".</summary>
+    internal static string Describe(SceneObject piece)
+    {
+        var marker = piece.GetComponent<Taxiway.Game.Core.Levels.LevelPiece>();
+        return marker != null ? $"{marker.id} ({piece.Name})" : piece.Name;
+    }
+}
