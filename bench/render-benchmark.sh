@@ -28,7 +28,7 @@ fps() { awk 'BEGIN{t=0;n=0} /^#/ {next} { t += $1; if (t > 2000) { s += $1; n++ 
 
 g=$(median "$out/game.txt"); b=$(median "$out/base.txt")
 echo "planes: $planes, window 540x960, uncapped, median frame time after 2 s"
-echo "  showcase:  $g ms   (peak RSS $(rss "$out/game.txt") MB)"
+echo "  showcase:  $g ms   (peak RSS $(rss "$out/game.txt") MB, renderer allocations $(awk '/^# renderer-bytes-per-frame/ { print $3 }' "$out/game.txt") bytes a frame)"
 echo "  baseline:  $b ms   (peak RSS $(rss "$out/base.txt") MB)"
 awk -v g="$g" -v b="$b" 'BEGIN{ printf "  ratio:     %.2f\n", g/b }'
 echo "  showcase at its 60 fps target: $(fps "$out/game60.txt") fps, median $(median "$out/game60.txt") ms, peak RSS $(rss "$out/game60.txt") MB"

@@ -126,8 +126,13 @@ public sealed class DesktopApp
             sound.Update();
 
             Raylib.BeginDrawing();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             scene.Draw(host);
             canvas.Draw(host);
+            if (stats != null && now > 2)
+            {
+                stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            }
             TakeScreenshots(runner);
             Raylib.EndDrawing();
         }

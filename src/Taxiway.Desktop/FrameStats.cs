@@ -9,6 +9,17 @@ public sealed class FrameStats(int capacity = 1 << 16)
 
     public int Count { get; private set; }
 
+    /// <summary>Bytes the renderer allocated while drawing, over the frames after the first two seconds (warm-up).</summary>
+    public long RendererBytes { get; private set; }
+
+    public int RendererFrames { get; private set; }
+
+    public void AddRendererAllocation(long bytes)
+    {
+        RendererBytes += bytes;
+        RendererFrames++;
+    }
+
     public void Add(double seconds)
     {
         if (Count < millis.Length)
@@ -39,6 +50,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
     {
         using var w = new StreamWriter(path);
         w.WriteLine($"# peak-rss-kb {PeakResidentKilobytes()}");
+        w.WriteLine($"# renderer-bytes-per-frame {(RendererFrames == 0 ? 0 : RendererBytes / RendererFrames)}");
         for (int i = 0; i < Count; i++)
         {
             w.WriteLine(millis[i].ToString("0.###", CultureInfo.InvariantCulture));

@@ -11,6 +11,8 @@ namespace Taxiway.Levels;
 /// </summary>
 internal sealed class AuthoringLoad
 {
+    private static readonly Lazy<string> ScratchDirectory = new(() => Directory.CreateTempSubdirectory("taxiway-levels-").FullName);
+
     private AuthoringLoad(HeadlessHost host, LevelData level)
     {
         Host = host;
@@ -40,7 +42,8 @@ internal sealed class AuthoringLoad
     /// <summary>Reads and places a template given as text; <paramref name="file"/> names it in messages.</summary>
     public static AuthoringLoad? FromJson(string json, string file, TextWriter errors)
     {
-        var host = new HeadlessHost();
+        // The tool keeps no player data; one scratch folder serves every file it opens.
+        var host = new HeadlessHost(ScratchDirectory.Value);
         host.MakeCurrent();
         try
         {

@@ -79,6 +79,25 @@ public static class LevelTool
         }
     }
 
+    /// <summary>
+    /// The route step on a template given as text: the text as it should be stored, or null when the
+    /// template cannot be read. Problems are told on <paramref name="errors"/> and counted.
+    /// </summary>
+    public static string? SetAllText(string json, string file, TextWriter errors, out int problems)
+    {
+        problems = 0;
+        var load = AuthoringLoad.FromJson(json, file, errors);
+        if (load == null)
+        {
+            problems = 1;
+            return null;
+        }
+        return SetAll.Recompute(load, file, errors, ref problems, out _);
+    }
+
+    /// <summary>A board drawing (see <see cref="BoardBuilder"/>) as a template without routes.</summary>
+    public static string DrawingToJson(string drawing) => BoardBuilder.ToJson(drawing).Json;
+
     private static int? NeedFiles(string[] files, TextWriter errors)
     {
         if (files.Length == 0)

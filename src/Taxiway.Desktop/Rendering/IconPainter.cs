@@ -58,17 +58,17 @@ public static class IconPainter
         switch (name)
         {
             case "coin":
-            {
-                var rim = Hex(0xE0901A);
-                var face = Hex(0xFFC933);
-                var shine = Hex(0xFFE58A);
-                return
-                [
-                    (p => Circle(p, Vector2.Zero, 0.94f), rim),
+                {
+                    var rim = Hex(0xE0901A);
+                    var face = Hex(0xFFC933);
+                    var shine = Hex(0xFFE58A);
+                    return
+                    [
+                        (p => Circle(p, Vector2.Zero, 0.94f), rim),
                     (p => Circle(p, new Vector2(0, 0.03f), 0.76f), face),
                     (p => Star(p, new Vector2(0, 0.02f), 0.44f, 0.2f), shine),
                 ];
-            }
+                }
             case "lock":
                 return
                 [

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Taxiway.Desktop.Rendering;
 using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
-using Taxiway.Desktop.Rendering;
 
 namespace Taxiway.Desktop.Showcase;
 

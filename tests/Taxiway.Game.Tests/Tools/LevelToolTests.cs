@@ -1,0 +1,121 @@
+using System.Text.Json.Nodes;
+using Taxiway.Levels;
+
+namespace Taxiway.Game.Tests.Tools;
+
+public sealed class LevelToolTests : IDisposable
+{
+    // A red plane with a blue one behind it, both facing the exit above.
+    private const string Lane = """
+        level 9
+        G E   G
+        G R^u G
+        G B^u G
+        G G   G
+        """;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("taxiway-levels-").FullName;
+
+    public LevelToolTests() => Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    internal static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = LevelTool.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    private (int Code, string Err, string File) Build(string drawing)
+    {
+        var board = Path.Combine(dir, "board.txt");
+        File.WriteAllText(board, drawing);
+        var (code, _, err) = Run("build", "--out", dir, board);
+        return (code, err, Path.Combine(dir, "Level_9.json"));
+    }
+
+    private static JsonNode Plane(JsonNode level, int index) => level["groups"]!["planes"]![index]!["data"]!;
+
+    [Fact]
+    public void Set_all_stores_routes_and_blockers_and_check_catches_a_stale_file_without_touching_it()
+    {
+        var (code, err, file) = Build(Lane);
+        Assert.True(code == 0, err);
+        var fresh = File.ReadAllText(file);
+        var level = JsonNode.Parse(fresh)!;
+        Assert.Equal(2, level["root"]!["totalPlanes"]!.GetValue<int>());
+        Assert.Equal(2, Plane(level, 0)["exitPath"]!.AsArray().Count);
+        Assert.Empty(Plane(level, 0)["dependentPlanes"]!.AsArray());
+        Assert.Equal(["p1"], Plane(level, 1)["dependentPlanes"]!.AsArray().Select(n => n!.GetValue<string>()));
+        Assert.Equal(0, Run("set-all", "--check", file).Code);
+
+        Plane(level, 1)["dependentPlanes"] = new JsonArray();
+        var stale = level.ToJsonString();
+        File.WriteAllText(file, stale);
+        var check = Run("set-all", "--check", file);
+        Assert.Equal(1, check.Code);
+        Assert.Contains("stale", check.Err);
+        Assert.Equal(stale, File.ReadAllText(file));
+
+        Assert.Equal(0, Run("set-all", file).Code);
+        Assert.Equal(fresh, File.ReadAllText(file));
+        Assert.Equal(0, Run("validate", file).Code);
+    }
+
+    [Theory]
+    [InlineData("no route", "p1 (RedPlane) has no route")]
+    [InlineData("not at an exit", "p1 (RedPlane): its route ends at")]
+    [InlineData("dangling blocker", "$.groups.planes[1].data.dependentPlanes[0]")]
+    [InlineData("wrong count", "the root says 5 planes, the level has 2")]
+    [InlineData("not json", "Level_9.json")]
+    public void Validate_names_the_piece_and_what_is_wrong_with_it(string fault, string message)
+    {
+        var (_, _, file) = Build(Lane);
+        var level = JsonNode.Parse(File.ReadAllText(file))!;
+        switch (fault)
+        {
+            case "no route": Plane(level, 0)["exitPath"] = new JsonArray(); break;
+            case "not at an exit": Plane(level, 0)["exitPath"]![1] = new JsonArray(9, 0, 9); break;
+            case "dangling blocker": Plane(level, 1)["dependentPlanes"]![0] = "zz"; break;
+            case "wrong count": level["root"]!["totalPlanes"] = 5; break;
+        }
+        File.WriteAllText(file, fault == "not json" ? "{ \"version\": 1," : level.ToJsonString());
+
+        var (code, _, err) = Run("validate", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains(message, err);
+    }
+
+    [Fact]
+    public void Set_all_reports_every_plane_that_finds_no_way_out_by_name()
+    {
+        // Red faces grass; yellow meets a turn point and then grass, no exit; blue is fine.
+        var (code, err, file) = Build("""
+            level 9
+            G G   G   E   G
+            G R^u .   B^u G
+            G T   Y<u .   G
+            G G   G   G   G
+            """);
+
+        Assert.Equal(1, code);
+        Assert.Contains("p1 (RedPlane) has no route to an exit", err);
+        Assert.Contains("p3 (YellowPlane): Issue in path", err);
+        Assert.Contains("p3 (YellowPlane) has no route to an exit", err);
+        Assert.DoesNotContain("BluePlane", err);
+        Assert.Equal(1, Run("validate", file).Code);
+    }
+
+    [Theory]
+    [InlineData("frobnicate")]
+    [InlineData("validate")]
+    public void A_wrong_command_line_prints_the_usage_and_fails(string command)
+    {
+        var (code, _, err) = Run(command);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage", err);
+    }
+}
