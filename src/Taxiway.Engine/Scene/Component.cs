@@ -18,6 +18,7 @@ public abstract class Component
     internal bool live; // enabled hook ran and no disabled hook since
     internal bool destroyed;
     internal int routineCount;
+    internal ComponentTypeInfo? typeInfo;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 

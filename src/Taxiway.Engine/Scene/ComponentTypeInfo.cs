@@ -21,7 +21,7 @@ internal sealed class ComponentTypeInfo
 
     public bool HasTriggerContact { get; }
 
-    public static ComponentTypeInfo Of(Component c) => Of(c.GetType());
+    public static ComponentTypeInfo Of(Component c) => c.typeInfo ??= Of(c.GetType());
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
