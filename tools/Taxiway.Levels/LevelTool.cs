@@ -11,6 +11,8 @@ public static class LevelTool
                                                      (--check: write nothing, fail if any file would change)
           Taxiway.Levels validate FILE...            check stored routes and references
           Taxiway.Levels build [--out DIR] BOARD...  make level files from board drawings, then run set-all on them
+          Taxiway.Levels solve FILE... [--script OUT] find a winning tap order with the economy's open slots
+                                                     (--script: play it and write the taps as a window script)
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -47,6 +49,28 @@ public static class LevelTool
                         }
                     }
                     return NeedFiles(boards.ToArray(), errors) ?? BoardBuilder.Run(boards, outDir, output, errors);
+                }
+            case "solve":
+                {
+                    string? script = null;
+                    var files = new List<string>();
+                    for (int i = 0; i < rest.Length; i++)
+                    {
+                        if (rest[i] == "--script")
+                        {
+                            if (i + 1 >= rest.Length)
+                            {
+                                errors.WriteLine("--script needs a file to write.");
+                                return 2;
+                            }
+                            script = rest[++i];
+                        }
+                        else
+                        {
+                            files.Add(rest[i]);
+                        }
+                    }
+                    return NeedFiles(files.ToArray(), errors) ?? Solve.Run(files, script, output, errors);
                 }
             default:
                 errors.WriteLine($"Unknown command '{args[0]}'.");

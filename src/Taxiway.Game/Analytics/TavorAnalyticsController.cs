@@ -12,6 +12,12 @@ public class TavorAnalyticsController : Component
 {
     public int _totalCoinSpend;
 
+    /// <summary>Undos used in the level.</summary>
+    public int totalUndoUsed;
+
+    /// <summary>An extra takeoff slot was unlocked in the level.</summary>
+    public bool extraSlotUsed;
+
     /// <summary>The live instance of the running host, if any.</summary>
     public static TavorAnalyticsController? instance => Host.HasCurrent ? Host.Current.Services.Get<TavorAnalyticsController>() : null;
 

@@ -26,4 +26,9 @@ public class AudioManager : Component
     public void PlayRandomFlySFX()
     {
     }
+
+    /// <summary>Silences the engine sound source; the sources come with the audio work.</summary>
+    public void StopEngineSFX()
+    {
+    }
 }

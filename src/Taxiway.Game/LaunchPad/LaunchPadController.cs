@@ -1,19 +1,194 @@
 using System.Numerics;
+using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Tweens;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Audio;
+using Taxiway.Game.Game;
 using Taxiway.Game.Planes;
 
 namespace Taxiway.Game.LaunchPad;
 
 /// <summary>
-/// The row of takeoff slots below the board. This part holds the two entry points where planes leaving
-/// the board are put down, and takes arriving planes; the seating itself comes with the slots.
+/// The row of takeoff slots below the board. It creates the slots once the level has loaded, seats every
+/// plane that reaches the pad (beside a waiting plane of its colour, else in the first free slot), sends
+/// pairs off, holds planes that find no free slot, and loses the level when the last free slot goes to a
+/// plane without a partner.
 /// </summary>
 public class LaunchPadController : Component
 {
+    public const string LaunchDelayTweenId = "DelayPlaneTween";
+
+    public TakeoffSlot? slot;
+    public SceneObject? parent;
+    public float slotWidth = 1f;
+    public int unlockedSlots;
+    public int lockedSlots;
+    public List<TakeoffSlot> takeoffslots = [];
+
     /// <summary>Exactly two entry points: element 0 on the left, element 1 on the right.</summary>
     public List<SceneObject> entryPoints = [];
-    public List<TakeoffSlot> takeoffslots = [];
+
+    /// <summary>Take-off way points: 0 and 1 are set before every take-off; 2 and 3 end the left and right flights.</summary>
+    public SceneObject[] waypoints = new SceneObject[4];
+
+    /// <summary>Delayed re-seatings of held planes still pending.</summary>
+    public int count;
+    public SceneObject? matchSlotFly;
+    public SceneObject? adjSlotFly;
     public List<PlanePlayer> holdPlanes = [];
+
+    private readonly LaunchPadModel model = new(0, 0);
+    private readonly PadSeatPlan plan = new();
+    private readonly List<PlanePlayer> releaseScratch = [];
+    private Action? setup;
+    private GameController? subscribedTo;
+
+    public int totalSlots => unlockedSlots + lockedSlots;
+
+    protected override void OnStart()
+    {
+        subscribedTo = GameController.instance;
+        if (subscribedTo != null)
+        {
+            subscribedTo.OnGameLoaded += setup ??= Setup;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribedTo != null && setup != null)
+        {
+            subscribedTo.OnGameLoaded -= setup;
+        }
+        subscribedTo = null;
+    }
+
+    /// <summary>Creates the slots from the economy settings; run when the level has loaded.</summary>
+    public void Setup()
+    {
+        var gc = GameController.instance;
+        if (gc != null)
+        {
+            gc.levelEconomyData.GetSlotData(gc.IsSpecialLevel, out unlockedSlots, out lockedSlots);
+        }
+        CreateSlots();
+        SetCanvasScalerAspectRatio();
+    }
+
+    private void CreateSlots()
+    {
+        int total = unlockedSlots + lockedSlots;
+        if (total <= 0 || slot == null)
+        {
+            return;
+        }
+        for (int index = 0; index < total; index++)
+        {
+            var copy = SceneObject.Instantiate(slot.SceneObject, parent ?? SceneObject);
+            copy.Name = $"TakeoffSlot_{index}";
+            copy.SetActive(true);
+            copy.Transform.LocalPosition = new Vector3((slotWidth * index) - (slotWidth * (total - 1) * 0.5f), 0, 0);
+            var s = copy.GetComponent<TakeoffSlot>()!;
+            s.Setup(index, index >= total - lockedSlots);
+            takeoffslots.Add(s);
+        }
+    }
+
+    // A narrow screen brings the entry points in, so planes waiting there stay in view.
+    private void SetCanvasScalerAspectRatio()
+    {
+        if (entryPoints.Count < 2)
+        {
+            return;
+        }
+        var camera = Camera.Main;
+        double aspect = camera != null ? camera.Aspect : Host.Screen.Aspect;
+        float x = aspect >= 0.6 ? 4f : 3f;
+        SetEntryX(entryPoints[0], -x);
+        SetEntryX(entryPoints[1], x);
+    }
+
+    private static void SetEntryX(SceneObject? entry, float x)
+    {
+        if (entry == null)
+        {
+            return;
+        }
+        var p = entry.Transform.Position;
+        entry.Transform.Position = new Vector3(x, p.Y, p.Z);
+    }
+
+    // ---- queries ----
+
+    /// <summary>Whether any slot is available, and how many.</summary>
+    public bool IsAvailable(out int count)
+    {
+        count = 0;
+        for (int i = 0; i < takeoffslots.Count; i++)
+        {
+            if (takeoffslots[i].IsAvailable())
+            {
+                count++;
+            }
+        }
+        return count > 0;
+    }
+
+    /// <summary>The first available slot in row order; slot 0 when none is.</summary>
+    public TakeoffSlot? GetFreeSlot()
+    {
+        for (int i = 0; i < takeoffslots.Count; i++)
+        {
+            if (takeoffslots[i].IsAvailable())
+            {
+                return takeoffslots[i];
+            }
+        }
+        return takeoffslots.Count > 0 ? takeoffslots[0] : null;
+    }
+
+    /// <summary>The first slot whose plane has that colour, or none.</summary>
+    public TakeoffSlot? GetMatchingSlot(Core.ColorType _color)
+    {
+        for (int i = 0; i < takeoffslots.Count; i++)
+        {
+            if (takeoffslots[i].IsMatching(_color))
+            {
+                return takeoffslots[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first locked slot the player can afford.</summary>
+    public bool TryGetLockedSlot(out TakeoffSlot? result)
+    {
+        for (int i = 0; i < takeoffslots.Count; i++)
+        {
+            if (takeoffslots[i].CanUse)
+            {
+                result = takeoffslots[i];
+                return true;
+            }
+        }
+        result = null;
+        return false;
+    }
+
+    /// <summary>The first locked slot the player cannot afford (offered for an advert).</summary>
+    public bool TryGetLockedSlotForAd(out TakeoffSlot? result)
+    {
+        for (int i = 0; i < takeoffslots.Count; i++)
+        {
+            if (takeoffslots[i].CanUseForAd)
+            {
+                result = takeoffslots[i];
+                return true;
+            }
+        }
+        result = null;
+        return false;
+    }
 
     /// <summary>
     /// The entry point nearest to a world position; equal distances keep the earlier one. With no entry
@@ -40,41 +215,194 @@ public class LaunchPadController : Component
         return closest;
     }
 
-    /// <summary>A locked slot the player can afford; slots come with the launch pad work.</summary>
-    public bool TryGetLockedSlot(out TakeoffSlot? slot)
+    // ---- arrival and seating ----
+
+    /// <summary>A plane has reached the pad. With no free slot it is held and waits where it stands.</summary>
+    public virtual void OnLaunchedPadReached(PlanePlayer _plane)
     {
-        slot = null;
-        return false;
+        if (!IsAvailable(out int available))
+        {
+            AddToHold(_plane);
+            return;
+        }
+        GetSeat(_plane, available < 2);
     }
 
-    /// <summary>A locked slot the player cannot afford (offered for an advert).</summary>
-    public bool TryGetLockedSlotForAd(out TakeoffSlot? slot)
-    {
-        slot = null;
-        return false;
-    }
+    private void AddToHold(PlanePlayer _plane) => holdPlanes.Add(_plane);
 
-    /// <summary>Whether any slot is free, and how many.</summary>
-    public bool IsAvailable(out int count)
+    private void GetSeat(PlanePlayer _plane, bool _isLastSlot)
     {
-        count = 0;
+        // The rules live in the pad model, which the level tool's solver shares.
+        model.Resize(takeoffslots.Count);
         for (int i = 0; i < takeoffslots.Count; i++)
         {
             var s = takeoffslots[i];
-            if (!s.isLocked && s.player == null)
-            {
-                count++;
-            }
+            model.SetSlot(i, s.isLocked, s.player != null ? s.player.color : null);
         }
-        return count > 0;
+        model.Plan(_plane.color, plan);
+
+        if (plan.Kind != PadSeatKind.Paired)
+        {
+            if (_isLastSlot)
+            {
+                SlotsFullGameOver(_plane);
+            }
+            else
+            {
+                takeoffslots[plan.Target].MovePlane(_plane, () => MoveComplete(_plane));
+            }
+            GameController.instance?.audioManager?.StopEngineSFX();
+            return;
+        }
+
+        var match = takeoffslots[plan.Match];
+        var adj = takeoffslots[plan.Target];
+        int shifts = plan.ShiftCount;
+        // Collect every plane that moves first, then empty its slot, then send each to its new slot.
+        for (int i = 0; i < shifts; i++)
+        {
+            releaseScratch.Add(takeoffslots[plan.ShiftFrom(i)].player!);
+        }
+        for (int i = 0; i < shifts; i++)
+        {
+            takeoffslots[plan.ShiftFrom(i)].player = null;
+        }
+        for (int i = 0; i < shifts; i++)
+        {
+            takeoffslots[plan.ShiftTo(i)].ShiftPlane(releaseScratch[i], null);
+        }
+        releaseScratch.Clear();
+
+        var waiting = match.player!;
+        // Each pair keeps the fly points of its own two slots: a second pair may form before this one's
+        // arriving plane has parked, and must not move this pair's take-off.
+        var matchFly = match.flyPoint;
+        var adjFly = adj.flyPoint;
+        matchSlotFly = matchFly;
+        adjSlotFly = adjFly;
+        adj.MovePlane(_plane, () => FlyPlanes(waiting, _plane, matchFly, adjFly));
+        OnAdjacentPlaneFound(match, adj);
     }
 
-    /// <summary>A plane has reached the pad entry. With no free slot it is held and waits where it stands.</summary>
-    public virtual void OnLaunchedPadReached(PlanePlayer _plane)
+    private void SlotsFullGameOver(PlanePlayer _plane) => GetFreeSlot()?.MovePlane(_plane, OnGameOver);
+
+    private void OnGameOver()
     {
-        if (!IsAvailable(out _))
+        if (IsAvailable(out _))
         {
-            holdPlanes.Add(_plane);
+            return;
         }
+        var gc = GameController.instance;
+        gc?.GameOver(false);
+        gc?.audioManager?.PlayAudioClipByKey(SoundKey.LevelFail);
+    }
+
+    private static void MoveComplete(PlanePlayer _plane) => _plane.SetRotation();
+
+    // The pair can no longer be undone, nor anything that left the board before it; both slots count as
+    // free again while the pair still stands on them.
+    private static void OnAdjacentPlaneFound(TakeoffSlot matchingSlot, TakeoffSlot adjSlot)
+    {
+        var gc = GameController.instance;
+        if (gc != null)
+        {
+            if (matchingSlot.player != null)
+            {
+                gc.ClearPreviousUndoList(matchingSlot.player);
+            }
+            if (adjSlot.player != null)
+            {
+                gc.ClearPreviousUndoList(adjSlot.player);
+            }
+        }
+        matchingSlot.player = null;
+        adjSlot.player = null;
+    }
+
+    private void FlyPlanes(PlanePlayer matchingSlot, PlanePlayer adjSlot, SceneObject? matchFly, SceneObject? adjFly)
+    {
+        var gc = GameController.instance;
+        gc?.audioManager?.PlayAudioClipByKey(SoundKey.PlaneFly);
+        if (gc != null && gc.haptics.HasVibrator)
+        {
+            gc.haptics.Pop();
+        }
+        waypoints[0] = matchFly!;
+        waypoints[1] = adjFly!;
+        EndSlotMove(matchingSlot);
+        EndSlotMove(adjSlot);
+        matchingSlot.FlyPlane(waypoints, true);
+        adjSlot.FlyPlane(waypoints, false);
+    }
+
+    // A waiting plane still driving into its slot when its partner parks takes off from where it is; its
+    // slot move must end here, or it would count as moving (and block undo) after it has flown away.
+    private static void EndSlotMove(PlanePlayer plane)
+    {
+        if (plane.isMoving)
+        {
+            plane.moveTween?.Kill();
+            plane.isMoving = false;
+        }
+    }
+
+    // ---- held planes ----
+
+    /// <summary>Re-seats the held planes, one per second of real time, in arrival order.</summary>
+    public void ReleaseHoldPlanes()
+    {
+        releaseScratch.Clear();
+        releaseScratch.AddRange(holdPlanes);
+        holdPlanes.Clear();
+        for (int i = 0; i < releaseScratch.Count; i++)
+        {
+            OnLaunchedPadReady(releaseScratch[i]);
+        }
+        releaseScratch.Clear();
+    }
+
+    private void OnLaunchedPadReady(PlanePlayer _plane)
+    {
+        float delay = count;
+        count++;
+        Host.Tweens.DelayedCall(delay, () =>
+        {
+            count--;
+            OnLaunchedPadReached(_plane);
+        }, realTime: true).SetId(LaunchDelayTweenId);
+    }
+
+    /// <summary>
+    /// Drops the re-seatings still pending. A continue after a loss puts every plane in transit back on
+    /// the board, the planes waiting for a re-seat among them.
+    /// </summary>
+    public void CancelPendingReseats()
+    {
+        Host.Tweens.Kill(LaunchDelayTweenId);
+        count = 0;
+    }
+
+    // ---- locked slots, for the loss screen ----
+
+    /// <summary>Buys a locked slot with coins after a loss; held planes stay where they are.</summary>
+    public bool BuyLockedSlot()
+    {
+        if (TryGetLockedSlot(out var result))
+        {
+            result!.OnPurchased(false, "ExtraSLot_LevelFail", false);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Unlocks a locked slot the player cannot afford, after an advert.</summary>
+    public bool UnlockSlotWatchAd()
+    {
+        if (TryGetLockedSlotForAd(out var result))
+        {
+            result!.OnPurchased(false, "ExtraSeat_LevelFail", true);
+            return true;
+        }
+        return false;
     }
 }

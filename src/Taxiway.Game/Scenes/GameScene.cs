@@ -47,16 +47,7 @@ public static class GameScene
         controller.gameDataHandler = controllerObject.AddComponent<GameDataHandler>();
         controller.levelEconomyData = LevelEconomyData.Load();
 
-        var pad = new SceneObject("LaunchPad");
-        pad.Transform.Position = new Vector3(0, 0, -6f);
-        controller.launchPadController = pad.AddComponent<LaunchPadController>();
-        // Where planes leaving the board are put down: left and right, between the board and the slots.
-        foreach (var (name, x) in new[] { ("EntryLeft", -3f), ("EntryRight", 3f) })
-        {
-            var entry = new SceneObject(name, pad);
-            entry.Transform.LocalPosition = new Vector3(x, 0, 1.5f);
-            controller.launchPadController.entryPoints.Add(entry);
-        }
+        controller.launchPadController = LaunchPadScene.Create();
 
         controller.audioManager = new SceneObject("AudioManager").AddComponent<AudioManager>();
         controller.adsManager = new SceneObject("AdsManager").AddComponent<AdsManager>();

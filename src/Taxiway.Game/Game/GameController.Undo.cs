@@ -1,0 +1,163 @@
+using System.Globalization;
+using Taxiway.Game.Audio;
+using Taxiway.Game.Planes;
+
+namespace Taxiway.Game.Game;
+
+// Undo during play, and the continues after a loss.
+public partial class GameController
+{
+    /// <summary>Records a piece that has left the board; a piece is listed once.</summary>
+    public void AddToUndoList(PlanePlayer _plane)
+    {
+        if (!undoList.Contains(_plane))
+        {
+            undoList.Add(_plane);
+        }
+    }
+
+    public void RemoveToUndoList(PlanePlayer _plane) => undoList.Remove(_plane);
+
+    /// <summary>Forgets the piece and everything that left the board before it; nothing if it is not listed.</summary>
+    public void ClearPreviousUndoList(PlanePlayer _plane)
+    {
+        int index = undoList.IndexOf(_plane);
+        if (index >= 0)
+        {
+            undoList.RemoveRange(0, index + 1);
+        }
+    }
+
+    /// <summary>Every piece (forklifts and inactive ones included) that is moving right now.</summary>
+    public bool TryGetMovingPlane(out List<PlanePlayer> list)
+    {
+        list = [];
+        var all = Host.World.FindAll<PlanePlayer>(includeInactive: true);
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].isMoving)
+            {
+                list.Add(all[i]);
+            }
+        }
+        if (list.Count == 0)
+        {
+            return false;
+        }
+        var names = new string[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            names[i] = list[i].SceneObject.Name;
+        }
+        Log(string.Format(CultureInfo.InvariantCulture, "UNDO MOV -> {0} : {1}", list.Count, string.Join("@", names)));
+        return true;
+    }
+
+    /// <summary>Planes (not forklifts) between the board and a slot, or on a blocked run.</summary>
+    public bool TryGetRunningPlanes(out List<PlanePlayer> list)
+    {
+        list = [];
+        var all = Host.World.FindAll<PlanePlayer>(includeInactive: true);
+        for (int i = 0; i < all.Count; i++)
+        {
+            var p = all[i];
+            if (p is not ForkLiftEntity && (p.IsPlaneBetweenExitedAndTakeOff() || p.isFakeMoving))
+            {
+                list.Add(p);
+            }
+        }
+        return list.Count > 0;
+    }
+
+    public bool CanUndo()
+    {
+        audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+        return undoList.Count > 0 && !isPlaneFakingMove && !TryGetMovingPlane(out _) && !isUndoRunning;
+    }
+
+    /// <summary>Sends the newest exited piece back to its cell; answers whether an undo started.</summary>
+    public bool OnUndoClicked(bool freeundo)
+    {
+        bool listed = undoList.Count > 0;
+        bool notBumping = !isPlaneFakingMove;
+        bool nothingMoving = !TryGetMovingPlane(out _);
+        bool notUndoing = !isUndoRunning;
+        LogError(string.Format(CultureInfo.InvariantCulture, "UNDO -> {0} && {1} && {2} && {3}", listed, notBumping, nothingMoving, notUndoing));
+        audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+        if (!listed || !notBumping || !nothingMoving || !notUndoing)
+        {
+            return false;
+        }
+        var last = undoList[^1];
+        // A plane still on its way to the pad, or held there, has no slot to back out of yet.
+        if (last is not ForkLiftEntity && last.occupiedSlot == null)
+        {
+            return false;
+        }
+        last.UndoMove(OnUndoComplete);
+        RaiseUndoStateChange(true);
+        if (!freeundo)
+        {
+            AddCoins(-levelEconomyData.undoCoins, "In Game Undo", "Undo", "PowerUp", 1, true, false);
+        }
+        audioManager?.PlayAudioClipByKey(SoundKey.Undo);
+        if (Analytics != null)
+        {
+            Analytics.totalUndoUsed++;
+        }
+        return true;
+    }
+
+    public void OnUndoComplete() => RaiseUndoStateChange(false);
+
+    /// <summary>Empties the hold and puts every plane in transit or on a blocked run back in its cell.</summary>
+    public void ClearAndResetPlanes()
+    {
+        if (launchPadController != null)
+        {
+            launchPadController.holdPlanes.Clear();
+            // Re-seats still pending belong to planes that are about to be put back on the board.
+            launchPadController.CancelPendingReseats();
+        }
+        Log("hold planes clear");
+        if (TryGetRunningPlanes(out var running))
+        {
+            Log(string.Format(CultureInfo.InvariantCulture, "running plane => {0}", running.Count));
+            for (int i = 0; i < running.Count; i++)
+            {
+                running[i].ResetPlane();
+            }
+        }
+    }
+
+    /// <summary>Continue after the pad filled up: a slot bought with coins, or unlocked by an advert.</summary>
+    public void UndoLevelFail(bool isWatchAd)
+    {
+        isGameOver = false;
+        if (launchPadController != null && launchPadController.BuyLockedSlot())
+        {
+            ClearAndResetPlanes();
+        }
+        if (isWatchAd && launchPadController != null && launchPadController.UnlockSlotWatchAd())
+        {
+            ClearAndResetPlanes();
+        }
+        Log("undo done");
+        Time.TimeScale = 1;
+        RaiseContinuePurchased();
+    }
+
+    /// <summary>Continue after a plane hit a worker: paid with coins unless an advert was watched.</summary>
+    public void UndoWorkerHit(bool isWatchAd)
+    {
+        isGameOver = false;
+        if (!isWatchAd)
+        {
+            AddCoins(-workerRebornCost, "WorkerReborn", "WorkerUndo", "PowerUp", 1, true, false);
+        }
+        ClearAndResetPlanes();
+        Log("undo done");
+        Time.TimeScale = 1;
+        RaiseContinuePurchased();
+    }
+}

@@ -1,0 +1,197 @@
+using Taxiway.Game.Core;
+
+namespace Taxiway.Game.LaunchPad;
+
+/// <summary>
+/// The launch pad's rules without the scene: a row of slots, each locked, empty or owned by a plane of
+/// one colour, and what an arriving colour does to it. The pad component asks it where a plane goes;
+/// the level tool's solver plays whole levels on it.
+/// </summary>
+public sealed class LaunchPadModel
+{
+    private const int Empty = -1;
+
+    private bool[] locked;
+    private int[] occupant;
+    private readonly PadSeatPlan scratch = new();
+
+    public LaunchPadModel(int unlockedSlots, int lockedSlots)
+    {
+        int total = Math.Max(0, unlockedSlots) + Math.Max(0, lockedSlots);
+        locked = new bool[total];
+        occupant = new int[total];
+        for (int i = 0; i < total; i++)
+        {
+            locked[i] = i >= total - Math.Max(0, lockedSlots);
+            occupant[i] = Empty;
+        }
+    }
+
+    public int SlotCount => occupant.Length;
+
+    public bool IsLocked(int index) => locked[index];
+
+    /// <summary>The colour of the plane owning a slot, or null when it is empty.</summary>
+    public ColorType? Occupant(int index) => occupant[index] == Empty ? null : (ColorType)occupant[index];
+
+    /// <summary>Describes one slot (the pad component copies its slots in before each arrival).</summary>
+    public void SetSlot(int index, bool isLocked, ColorType? owner)
+    {
+        locked[index] = isLocked;
+        occupant[index] = owner is { } c ? (int)c : Empty;
+    }
+
+    /// <summary>Gives the model another slot count, every slot empty and open.</summary>
+    public void Resize(int slots)
+    {
+        if (slots != occupant.Length)
+        {
+            locked = new bool[slots];
+            occupant = new int[slots];
+        }
+        Array.Fill(occupant, Empty);
+        Array.Fill(locked, false);
+    }
+
+    public void CopyFrom(LaunchPadModel other)
+    {
+        if (other.occupant.Length != occupant.Length)
+        {
+            locked = new bool[other.locked.Length];
+            occupant = new int[other.occupant.Length];
+        }
+        Array.Copy(other.locked, locked, locked.Length);
+        Array.Copy(other.occupant, occupant, occupant.Length);
+    }
+
+    public bool IsAvailable(int index) => !locked[index] && occupant[index] == Empty;
+
+    public int AvailableCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < occupant.Length; i++)
+            {
+                if (IsAvailable(i))
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    /// <summary>The first available slot; slot 0 when none is.</summary>
+    public int FreeSlot()
+    {
+        for (int i = 0; i < occupant.Length; i++)
+        {
+            if (IsAvailable(i))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The first slot owned by a plane of that colour; -1 when there is none.</summary>
+    public int MatchingSlot(ColorType colour)
+    {
+        for (int i = 0; i < occupant.Length; i++)
+        {
+            if (occupant[i] == (int)colour)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The first locked slot, -1 when every slot is open.</summary>
+    public int FirstLocked()
+    {
+        for (int i = 0; i < locked.Length; i++)
+        {
+            if (locked[i])
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    public void Unlock(int index) => locked[index] = false;
+
+    /// <summary>
+    /// Where an arriving plane of <paramref name="colour"/> goes, without changing the pad. With no slot
+    /// available it is held, even when a plane of its colour waits. With a partner it parks next to it on
+    /// the side of the first free slot, and the parked planes in between move one slot further that way.
+    /// </summary>
+    public void Plan(ColorType colour, PadSeatPlan plan)
+    {
+        plan.Reset();
+        int available = AvailableCount;
+        if (available == 0)
+        {
+            return;
+        }
+        int free = FreeSlot();
+        int match = MatchingSlot(colour);
+        if (match < 0)
+        {
+            plan.Kind = available < 2 ? PadSeatKind.ParkedLosing : PadSeatKind.Parked;
+            plan.Target = free;
+            return;
+        }
+        int step = match < free ? 1 : -1;
+        int adj = match + step;
+        plan.Kind = PadSeatKind.Paired;
+        plan.Match = match;
+        plan.Target = adj;
+        int packed = 0;
+        for (int k = adj; k != free; k += step)
+        {
+            if (!IsAvailable(k))
+            {
+                packed++;
+                plan.AddShift(k, adj + packed * step);
+            }
+        }
+    }
+
+    /// <summary>Carries out a plan made for <paramref name="colour"/>: shifts, parks, and a pair leaves both its slots empty.</summary>
+    public void Apply(PadSeatPlan plan, ColorType colour)
+    {
+        switch (plan.Kind)
+        {
+            case PadSeatKind.Parked:
+            case PadSeatKind.ParkedLosing:
+                occupant[plan.Target] = (int)colour;
+                break;
+            case PadSeatKind.Paired:
+                // Every collected slot is emptied before any plane lands, as the walk collects them first.
+                Span<int> moved = plan.ShiftCount <= 16 ? stackalloc int[plan.ShiftCount] : new int[plan.ShiftCount];
+                for (int i = 0; i < plan.ShiftCount; i++)
+                {
+                    moved[i] = occupant[plan.ShiftFrom(i)];
+                    occupant[plan.ShiftFrom(i)] = Empty;
+                }
+                for (int i = 0; i < plan.ShiftCount; i++)
+                {
+                    occupant[plan.ShiftTo(i)] = moved[i];
+                }
+                occupant[plan.Match] = Empty;
+                occupant[plan.Target] = Empty;
+                break;
+        }
+    }
+
+    /// <summary>Plans and applies one arrival; the answer says what happened.</summary>
+    public PadSeatKind Arrive(ColorType colour)
+    {
+        Plan(colour, scratch);
+        Apply(scratch, colour);
+        return scratch.Kind;
+    }
+}

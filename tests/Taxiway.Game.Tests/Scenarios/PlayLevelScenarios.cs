@@ -1,0 +1,110 @@
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Scene;
+using Taxiway.Game.Core;
+using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Data;
+using Taxiway.Game.Game;
+using Taxiway.Game.Planes;
+using Taxiway.Game.Scenes;
+using Taxiway.Levels;
+
+namespace Taxiway.Game.Tests.Scenarios;
+
+/// <summary>The shipped levels played in the real game scene on a headless host, by tapping planes.</summary>
+public class PlayLevelScenarios
+{
+    private sealed class Session
+    {
+        public Session(int level, LevelEconomyData? economy = null)
+        {
+            Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+            Host = new HeadlessHost();
+            GameScene.Register(Host, c =>
+            {
+                c.startLevel = level;
+                c.levelEconomyData = economy ?? c.levelEconomyData;
+            });
+            Host.Scenes.Load(GameController.GameSceneName);
+            Host.Advance(0.5);
+            Assert.Equal(level, Game.ActualLevel);
+            Pieces = SolutionPlayback.PiecesById(Host);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public GameController Game => GameController.instance!;
+
+        public Dictionary<string, SceneObject> Pieces { get; }
+
+        /// <summary>The level's planes as the solver reads them from the placed level.</summary>
+        public LevelPuzzle Puzzle() => LevelPuzzle.From(Game.levelData!, Game.levelEconomyData);
+
+        public void TapAndSettle(string id)
+        {
+            Host.Tap(Pieces[id]);
+            Assert.True(Pieces[id].GetComponent<PlanePlayer>()!.hasExited, $"{id} did not leave on its tap");
+            Assert.True(Host.RunUntil(() => SolutionPlayback.IsSettled(Host), 60), $"planes still on their way after {id}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_solvers_tap_order_wins_the_level(int level)
+    {
+        var session = new Session(level);
+        var puzzle = session.Puzzle();
+        var order = new LevelSolver(puzzle).Solve();
+        Assert.NotNull(order);
+        int coins = session.Game.Coins;
+
+        foreach (int i in order)
+        {
+            Assert.False(session.Game.isGameOver);
+            session.TapAndSettle(puzzle.Planes[i].Id);
+        }
+
+        Assert.True(session.Host.RunUntil(() => session.Host.Log.Count("Game win") > 0, 10));
+        Assert.Equal(1, session.Host.Log.Count("Game win"));
+        Assert.Equal(coins + session.Game.levelEconomyData.levelCoins, session.Game.Coins);
+        Assert.Equal(level, session.Game.CurrentLevel); // the progress counter moved on to the next level
+        // Every pair flew off: at most one plane is left on the pad or the board.
+        Assert.True(session.Host.RunUntil(() => session.Host.World.FindAll<PlanePlayer>().Count <= 1, 10));
+    }
+
+    [Fact]
+    public void A_bad_order_on_level_1_fills_the_pad_and_a_slot_bought_to_continue_lets_it_be_won()
+    {
+        // Level 1 cannot be lost on five open slots; on two, opening with the red and the blue plane that
+        // stand free (p1, p2) fills the pad with no pair.
+        var economy = LevelEconomyData.FromJson(
+            """{"levelCoins":10,"specialLevelCoins":30,"undoCoins":20,"unlockSlot":2,"lockedSlot":1,"specialUnlockslot":2,"specialLockedslot":1}""", "two slots");
+        var session = new Session(1, economy);
+        session.Game.AddCoins(100, "cheat", "", "", 0, true, false);
+        Assert.Null(new LevelSolver(session.Puzzle()).Solve());
+
+        session.TapAndSettle("p1");
+        Assert.False(session.Game.isGameOver);
+        session.TapAndSettle("p2");
+
+        Assert.True(session.Game.isGameOver);
+        Assert.Equal(0, session.Game.Time.TimeScale);
+        Assert.Equal(1, session.Host.Log.Count("Game over"));
+        Assert.True(session.Host.RunUntil(() => session.Game.lastFailOffer != null, 2));
+        Assert.Equal((false, true, false), session.Game.lastFailOffer);
+
+        int coins = session.Game.Coins;
+        session.Game.UndoLevelFail(false);
+
+        Assert.False(session.Game.isGameOver);
+        Assert.Equal(1, session.Game.Time.TimeScale);
+        Assert.Equal(coins - Taxiway.Game.LaunchPad.LaunchPadScene.SlotPrice, session.Game.Coins);
+        session.TapAndSettle("p3");
+        session.TapAndSettle("p4");
+        Assert.True(session.Host.RunUntil(() => session.Host.Log.Count("Game win") > 0, 10));
+        Assert.Equal(1, session.Host.Log.Count("Game over"));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Scene;
+using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Game;
+using Taxiway.Game.Planes;
+using Taxiway.Game.Scenes;
+
+namespace Taxiway.Levels;
+
+/// <summary>
+/// Plays a tap order in the real game scene on a headless host, each tap made once every plane has
+/// settled, and notes when each tap was made. The window script is written from those times.
+/// </summary>
+public static class SolutionPlayback
+{
+    /// <summary>Waited after the last plane has settled before the next tap, so a window running a little slower keeps up.</summary>
+    public const double Margin = 0.5;
+
+    private sealed class OneLevel(string json) : ILevelSource
+    {
+        public bool TryGetJson(int number, out string text, out string name)
+        {
+            name = BuiltInLevels.NameOf(number);
+            text = json;
+            return true;
+        }
+    }
+
+    /// <summary>The seconds since the scene opened at which each piece was tapped; <paramref name="won"/> tells whether the level logged its win.</summary>
+    public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won)
+    {
+        var host = new HeadlessHost();
+        host.MakeCurrent();
+        GameScene.Register(host, c => c.levelSource = new OneLevel(json));
+        host.Scenes.Load(GameController.GameSceneName);
+        host.Advance(0.5);
+        var times = new List<double>();
+        var pieces = PiecesById(host);
+        foreach (var id in pieceIds)
+        {
+            if (!host.RunUntil(() => IsSettled(host), 120))
+            {
+                throw new InvalidOperationException("The planes never settled.");
+            }
+            host.Advance(Margin);
+            if (!pieces.TryGetValue(id, out var piece))
+            {
+                throw new InvalidOperationException($"No piece with id '{id}'.");
+            }
+            times.Add(host.Time.RealTime);
+            host.Tap(piece);
+        }
+        host.RunUntil(() => host.Log.Count("Game win") > 0, 30);
+        won = host.Log.Count("Game win") > 0;
+        return times;
+    }
+
+    /// <summary>The pieces of the placed level by their template id.</summary>
+    public static Dictionary<string, SceneObject> PiecesById(Host host)
+    {
+        var pieces = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        foreach (var marker in host.World.FindAll<LevelPiece>(includeInactive: true))
+        {
+            pieces[marker.id] = marker.SceneObject;
+        }
+        return pieces;
+    }
+
+    /// <summary>No plane moving, bumping or between the board and a slot (held planes aside), and no undo running.</summary>
+    public static bool IsSettled(Host host)
+    {
+        var gc = GameController.instance;
+        foreach (var plane in host.World.FindAll<PlanePlayer>(includeInactive: true))
+        {
+            bool held = gc?.launchPadController?.holdPlanes.Contains(plane) ?? false;
+            if (plane.isMoving || plane.isFakeMoving || (plane.IsPlaneBetweenExitedAndTakeOff() && !held))
+            {
+                return false;
+            }
+        }
+        return gc == null || !gc.isUndoRunning;
+    }
+
+    /// <summary>The window script: one "at T tap-piece ID" step per tap.</summary>
+    public static string Script(string file, IReadOnlyList<string> pieceIds, IReadOnlyList<double> times)
+    {
+        var lines = new List<string> { $"# Winning taps for {Path.GetFileName(file)}, from the level tool's solver." };
+        for (int i = 0; i < pieceIds.Count; i++)
+        {
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "at {0:0.00} tap-piece {1}", times[i], pieceIds[i]));
+        }
+        return string.Join('\n', lines) + "\n";
+    }
+}
