@@ -42,6 +42,9 @@ public static class GameScene
 
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
+        // A cell is about one unit: planes taxi a few cells a second, so a board clears at a lively pace.
+        controller.planeSpeed = 6f;
+        controller.forkSpeed = 6f;
         controller.mainC = camera;
         controller.planeTransForm = planeTransForm;
         controller.gameDataHandler = controllerObject.AddComponent<GameDataHandler>();
