@@ -181,7 +181,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         arrowMat?.SceneObject.SetActive(false);
         var gc = GameController.instance;
         gc?.OnAnyPlaneExited();
-        gc?.undoList.Add(this);
+        gc?.AddToUndoList(this);
     }
 
     /// <summary>Starts a blocked run: only one plane at a time may be on one.</summary>
