@@ -63,7 +63,10 @@ public sealed class DesktopApp
     private int RunLoop()
     {
         var host = new DesktopHost(options.DataDirectory, log, options.Level);
-        log.OpenFile(Path.Combine(host.Storage.Directory, "taxiway.log"));
+        if (host.Storage.IsAvailable)
+        {
+            log.OpenFile(Path.Combine(host.Storage.Directory, "Taxiway.log"));
+        }
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
 
         using var audio = new AudioDevice(log);

@@ -15,14 +15,18 @@ public sealed class DataStorage
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            IsAvailable = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"The data directory {Directory} cannot be created: {e.Message}. Progress will not be kept.");
+            log.Error($"The data directory {Directory} cannot be created ({e.Message.TrimEnd('.')}); progress will not be kept.");
         }
     }
 
     public string Directory { get; }
+
+    /// <summary>The directory exists (or could be made); when false, the one error line has been written.</summary>
+    public bool IsAvailable { get; }
 
     public static string DefaultDirectory()
     {
