@@ -68,7 +68,8 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body) { StartedFrame = time.FrameCount };
-        if (!owner.IsActiveAndEnabled)
+        // Allowed from the created hook on: what counts is an enabled component on an active object.
+        if (owner.IsDestroyed || !owner.Enabled || !owner.SceneObject.ActiveInHierarchy)
         {
             // Like a routine started on an inactive object: it never runs.
             routine.IsRunning = false;

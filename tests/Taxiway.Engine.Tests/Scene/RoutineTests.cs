@@ -9,6 +9,20 @@ internal sealed class RoutineOwner : Component
 {
 }
 
+/// <summary>Starts its timer as soon as it is created, before its enabled hook.</summary>
+internal sealed class EarlyStarter : Component
+{
+    public bool Rang;
+
+    protected internal override void OnCreate() => StartRoutine(Ring());
+
+    private System.Collections.IEnumerator Ring()
+    {
+        yield return new WaitSeconds(0.5f);
+        Rang = true;
+    }
+}
+
 public class RoutineTests
 {
     private static IEnumerator SetAfter(object wait, Action done)
@@ -38,6 +52,15 @@ public class RoutineTests
         Assert.False(game);
         host.Advance(0.1);
         Assert.True(game);
+    }
+
+    [Fact]
+    public void A_routine_started_in_the_created_hook_runs()
+    {
+        var host = new HeadlessHost();
+        var early = new SceneObject("o").AddComponent<EarlyStarter>();
+        host.Advance(0.55);
+        Assert.True(early.Rang);
     }
 
     [Fact]
