@@ -10,9 +10,15 @@ namespace Taxiway.Desktop.Rendering;
 public static class IconPainter
 {
     public static readonly string[] Names =
-        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded"];
+        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded",
+         "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn"];
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
+
+    // The rim round the arrows painted on the planes' backs, so they read on yellow as well as on navy.
+    private static readonly Vector4 ArrowRim = new(0.1f, 0.12f, 0.17f, 0.92f);
+    private const float ArrowRimWidth = 0.11f;
+    private const float ArrowShaft = 0.15f;
 
     /// <summary>Paints an icon into straight-alpha RGBA bytes, or returns false for a name we do not paint.</summary>
     public static bool TryPaint(string name, int size, out byte[] rgba)
@@ -119,8 +125,67 @@ public static class IconPainter
             case "rounded":
                 return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
             default:
-                return null;
+                return PlaneArrow(name);
         }
+    }
+
+    /// <summary>
+    /// The arrows painted on the planes' backs, one per way a plane can be told to go. Up in the picture
+    /// is the plane's nose, so each shape traces the route it takes: straight on, back, sideways, forward
+    /// then a quarter turn, or forward and round to come back. Each is a white shape on a dark rim.
+    /// </summary>
+    private static (Func<Vector2, float> Shape, Vector4 Color)[]? PlaneArrow(string name)
+    {
+        Func<Vector2, float>? shape = name switch
+        {
+            "Arrow.Up" => Straight,
+            "Arrow.Down" => p => Straight(new Vector2(p.X, -p.Y)),
+            "Arrow.Right" => p => Straight(new Vector2(-p.Y, p.X)),
+            "Arrow.Left" => p => Straight(new Vector2(p.Y, -p.X)),
+            "Arrow.LeftTurn" => Turn,
+            "Arrow.RightTurn" => p => Turn(new Vector2(-p.X, p.Y)),
+            "Arrow.LeftUTurn" => UTurn,
+            "Arrow.RightUTurn" => p => UTurn(new Vector2(-p.X, p.Y)),
+            _ => null,
+        };
+        if (shape == null)
+        {
+            return null;
+        }
+        return [(p => shape(p) - ArrowRimWidth, ArrowRim), (shape, White)];
+    }
+
+    /// <summary>A head whose tip is at <paramref name="tip"/>, pointing along <paramref name="dir"/>.</summary>
+    private static float Head(Vector2 p, Vector2 tip, Vector2 dir, float length, float halfWidth)
+    {
+        var side = new Vector2(-dir.Y, dir.X) * halfWidth;
+        var back = tip - dir * length;
+        return Polygon(p, [back + side, tip, back - side]) - 0.04f;
+    }
+
+    // Straight on: a shaft up the middle and a wide head at the top.
+    private static float Straight(Vector2 p) =>
+        Min(Segment(p, new Vector2(0, -0.68f), new Vector2(0, 0.2f), ArrowShaft), Head(p, new Vector2(0, 0.72f), Vector2.UnitY, 0.6f, 0.52f));
+
+    // Forward, then a quarter turn to the left: up the right-hand side, round a bend, head pointing left.
+    private static float Turn(Vector2 p)
+    {
+        var bend = new Vector2(-0.08f, 0.06f);
+        const float r = 0.38f;
+        return Min(Min(Segment(p, new Vector2(bend.X + r, -0.7f), new Vector2(bend.X + r, bend.Y), ArrowShaft),
+                       Arc(p, bend, r, ArrowShaft, 0f, 90f)),
+                   Head(p, new Vector2(-0.74f, bend.Y + r), -Vector2.UnitX, 0.5f, 0.46f));
+    }
+
+    // Forward, round to the left and back: up the right-hand side, over the top, head pointing down on the left.
+    private static float UTurn(Vector2 p)
+    {
+        var top = new Vector2(0, 0.22f);
+        const float r = 0.42f;
+        return Min(Min(Segment(p, new Vector2(r, -0.7f), new Vector2(r, top.Y), ArrowShaft),
+                       Arc(p, top, r, ArrowShaft, 0f, 180f)),
+                   Min(Segment(p, new Vector2(-r, top.Y), new Vector2(-r, -0.1f), ArrowShaft),
+                       Head(p, new Vector2(-r, -0.74f), -Vector2.UnitY, 0.5f, 0.44f)));
     }
 
     private static Vector4 Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);

@@ -49,7 +49,14 @@ public sealed class MeshFactory : IDisposable
             case Meshes.Sphere:
                 return [Single(b => b.Sphere(Vector3.Zero, 0.5f, 12, 18))];
             case Meshes.Quad:
-                return [Single(b => b.Quad(new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY))];
+                // Lying flat and facing up, with the picture's top at local +z, as a flat sprite lies: a picture
+                // on a plane's back then points to its nose.
+                return [Single(b =>
+                {
+                    Vector3 backLeft = new(-0.5f, 0, -0.5f), backRight = new(0.5f, 0, -0.5f), frontRight = new(0.5f, 0, 0.5f), frontLeft = new(-0.5f, 0, 0.5f);
+                    b.Triangle(backLeft, backRight, frontRight, Vector3.UnitY, new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+                    b.Triangle(backLeft, frontRight, frontLeft, Vector3.UnitY, new Vector2(0, 1), new Vector2(1, 0), new Vector2(0, 0));
+                })];
             case Meshes.ToyPlane:
                 return ToyPlane(withPropeller: true);
             case Meshes.ToyPlaneBody:

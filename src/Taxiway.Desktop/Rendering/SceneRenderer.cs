@@ -148,12 +148,16 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Faded solids, and pictured ones (a picture has clear parts, such as round the arrow on a plane's
+    /// back): they are drawn after the opaque ones so what lies behind them is already there to show through.
+    /// </summary>
     private static bool IsSeeThrough(MeshRenderer m)
     {
         var materials = m.Materials;
         for (int i = 0; i < materials.Count; i++)
         {
-            if (materials[i].Color.A < 0.999f)
+            if (materials[i].Color.A < 0.999f || !string.IsNullOrEmpty(materials[i].Texture))
             {
                 return true;
             }

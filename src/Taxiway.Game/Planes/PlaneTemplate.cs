@@ -98,8 +98,10 @@ public static class PlaneTemplate
         hull.BlobShadowSize = 1.1f;
 
         var arrowMesh = SceneObject.CreateTemplate("ArrowMesh", model);
-        arrowMesh.Transform.LocalPosition = new Vector3(0, 0.4f, -0.12f);
-        arrowMesh.Transform.LocalScale = new Vector3(0.42f);
+        // Just clear of the canopy, over the fuselage and the wing roots: big enough to read at a glance,
+        // small enough that the wings and nose still show the plane's colour round it.
+        arrowMesh.Transform.LocalPosition = new Vector3(0, 0.44f, -0.1f);
+        arrowMesh.Transform.LocalScale = new Vector3(0.48f);
         var arrowRenderer = arrowMesh.AddComponent<MeshRenderer>();
         arrowRenderer.Mesh = Meshes.Quad;
 

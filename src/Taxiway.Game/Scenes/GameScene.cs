@@ -29,11 +29,14 @@ public static class GameScene
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 30f;
         camera.Background = new Color(0.47f, 0.74f, 0.93f);
-        // Looking down on the board from above and a little in front, so planes read as solid toys.
-        cameraObject.Transform.Position = new Vector3(0, 22f, -9.5f);
-        cameraObject.Transform.Rotation = Rotations.Euler(66f, 0, 0);
+        // Looking down on the board from high above and a little in front, so planes still read as solid
+        // toys while the board stays close to square. In a portrait window the widest board fills the
+        // width under a strip left free at the top for the HUD, and the pad's row of bays sits whole
+        // below it; the narrow view keeps the near pad from looking much wider than the far board.
+        cameraObject.Transform.Position = new Vector3(0, 32.5f, -9.6f);
+        cameraObject.Transform.Rotation = Rotations.Euler(74f, 0, 0);
 
         var light = new SceneObject("Directional Light");
         light.Transform.Rotation = Rotations.Euler(50f, 30f, 0);
