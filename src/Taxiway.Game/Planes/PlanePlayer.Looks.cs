@@ -138,14 +138,10 @@ public partial class PlanePlayer
     /// <summary>Smoke on or off; switching on also starts the propeller blur, switching off leaves it.</summary>
     public void TooglePlaneTrailSmokeVFX(bool on)
     {
-        if (planeSmokeTrail == null)
-        {
-            return;
-        }
-        planeSmokeTrail.SceneObject.SetActive(on);
+        planeSmokeTrail?.SceneObject.SetActive(on);
         if (on)
         {
-            planeSmokeTrail.Play();
+            planeSmokeTrail?.Play();
             planeBladeVfx?.Play();
         }
     }

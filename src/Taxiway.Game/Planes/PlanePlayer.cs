@@ -382,7 +382,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     private void OnLaunchPadReached() => GameController.instance?.launchPadController?.OnLaunchedPadReached(this);
 
     /// <summary>True while the plane has left its cell and sits in no slot yet.</summary>
-    public bool IsPlaneBetweenExitedAndTakeOff() => hasExited && occupiedSlot == null;
+    public virtual bool IsPlaneBetweenExitedAndTakeOff() => hasExited && occupiedSlot == null;
 
     // ---- worker contact ----
 

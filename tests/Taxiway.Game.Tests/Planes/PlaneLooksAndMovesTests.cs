@@ -32,7 +32,9 @@ public class PlaneLooksAndMovesTests
     {
         var board = new PlaneBoard();
         var plane = board.Plane(0, 0, DirectionType.Right, ArrowType.LeftUTurn, ColorType.DarkBlue);
-        plane.arrowCollection!.variants.RemoveAll(a => a.variant == ArrowType.LeftUTurn);
+        // A catalogue of its own: the template's is shared by every plane of the test run.
+        plane.arrowCollection = PlaneTemplate.CreateArrowCollection();
+        plane.arrowCollection.variants.RemoveAll(a => a.variant == ArrowType.LeftUTurn);
         board.Host.StepFrames(1);
 
         Assert.Equal("DarkBluePlane", plane.SceneObject.Name);
@@ -52,6 +54,14 @@ public class PlaneLooksAndMovesTests
         plane.TooglePlaneTrailSmokeVFX(false);
         Assert.False(plane.planeSmokeTrail!.SceneObject.ActiveSelf);
         Assert.True(plane.planeBladeVfx!.IsEmitting);
+
+        // Smoke on starts the propeller blur even on a piece that has no smoke of its own.
+        var smokeless = board.Plane(2, 0, DirectionType.Top);
+        board.Host.StepFrames(1);
+        smokeless.planeSmokeTrail = null;
+        smokeless.planeBladeVfx!.Stop();
+        smokeless.TooglePlaneTrailSmokeVFX(true);
+        Assert.True(smokeless.planeBladeVfx.IsEmitting);
 
         plane.PlayAnimation(PlanePlayer.IdleTrigger);
         var seen = new List<float>();

@@ -4,6 +4,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Planes;
+using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Tests.Planes;
 
@@ -191,6 +192,7 @@ public class PlanePlayTests
     [InlineData("undo")]
     [InlineData("tunnel")]
     [InlineData("moving")]
+    [InlineData("undo lesson")]
     public void Guards_drop_a_tap(string guard)
     {
         var (board, plane) = Lane();
@@ -203,6 +205,7 @@ public class PlanePlayTests
             case "undo": typeof(Taxiway.Game.Game.GameController).GetProperty("isUndoRunning")!.SetValue(board.Game, true); break;
             case "tunnel": plane.planeTunelMove = true; break;
             case "moving": plane.canMove = false; break;
+            case "undo lesson": board.Level.SceneObject.AddComponent<FtueController>().isUndoFtueRunning = true; break;
         }
 
         plane.OnClickPlane();
@@ -236,6 +239,28 @@ public class PlanePlayTests
         Assert.Empty(board.Pad.holdPlanes);
         board.Host.Advance(0.1);
         Assert.Equal([plane], board.Pad.holdPlanes); // no slots yet: the pad holds it
+    }
+
+    // The forklift changes plane behaviour only by overriding these.
+    [Theory]
+    [InlineData("get_planeSpeed")]
+    [InlineData("OnPlaneCollide")]
+    [InlineData("SetName")]
+    [InlineData("SetArrowMat")]
+    [InlineData("OnFakePlaneMove")]
+    [InlineData("OnExitScreen")]
+    [InlineData("OnRewindUpdate")]
+    [InlineData("OnMoveUpdate")]
+    [InlineData("HasDependentPlaneExited")]
+    [InlineData("OnExitPlane")]
+    [InlineData("IsPlaneBetweenExitedAndTakeOff")]
+    [InlineData("UndoMove")]
+    [InlineData("GetCollisionDistance")]
+    public void Plane_operations_a_forklift_may_replace_are_overridable(string name)
+    {
+        var method = typeof(PlanePlayer).GetMethod(name);
+        Assert.NotNull(method);
+        Assert.True(method.IsVirtual && !method.IsFinal, $"{name} cannot be overridden");
     }
 
     [Fact]
