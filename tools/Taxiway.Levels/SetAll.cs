@@ -60,9 +60,12 @@ internal static class SetAll
                 errors.WriteLine($"{file}: plane {LevelTool.Describe(p.SceneObject)}: {line.Message}");
             }
         }
+        // A turn that leads nowhere leaves the route cut short at the turn point before it: that is no
+        // way out either, so it is reported like a missing route.
+        var exits = load.Host.World.FindAll<ExitEntity>(includeInactive: true);
         foreach (var plane in planes)
         {
-            if (plane.exitPath.Count < 2)
+            if (plane.exitPath.Count < 2 || !Validate.EndsAtExit(plane.exitPath, exits))
             {
                 errors.WriteLine($"{file}: plane {LevelTool.Describe(plane.SceneObject)} has no route to an exit");
                 problems++;

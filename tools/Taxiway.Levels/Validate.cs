@@ -41,12 +41,7 @@ internal static class Validate
                     errors.WriteLine($"{file}: plane {name}: its route starts at {route[0]}, not where the plane stands ({plane.Transform.Position})");
                     problems++;
                 }
-                bool atExit = false;
-                foreach (var exit in exits)
-                {
-                    atExit |= Vector3.Distance(exit.Transform.Position, route[^1]) <= SamePoint;
-                }
-                if (!atExit)
+                if (!EndsAtExit(route, exits))
                 {
                     errors.WriteLine($"{file}: plane {name}: its route ends at {route[^1]}, where there is no exit");
                     problems++;
@@ -71,5 +66,18 @@ internal static class Validate
             }
         }
         return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>Whether the route's last point is where one of the exits stands.</summary>
+    internal static bool EndsAtExit(List<Vector3> route, List<ExitEntity> exits)
+    {
+        foreach (var exit in exits)
+        {
+            if (route.Count > 0 && Vector3.Distance(exit.Transform.Position, route[^1]) <= SamePoint)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -109,6 +109,24 @@ public sealed class LevelToolTests : IDisposable
         Assert.Equal(1, Run("validate", file).Code);
     }
 
+    [Fact]
+    public void Set_all_reports_a_u_turn_whose_second_turn_leads_nowhere()
+    {
+        // Yellow turns left at the far turn point, but from the near one the way down is grass: the
+        // search keeps the route up to the first turn and stops there, away from any exit.
+        var (code, err, _) = Build("""
+            level 9
+            G G   G   G   G   G
+            G T   .   T   .   G
+            G G   .   .   .   G
+            G .   .   Y^U .   G
+            G E   G   G   G   G
+            """);
+
+        Assert.Equal(1, code);
+        Assert.Contains("(YellowPlane) has no route to an exit", err);
+    }
+
     [Theory]
     [InlineData("frobnicate")]
     [InlineData("validate")]
