@@ -1,7 +1,7 @@
 using System.Numerics;
 using Taxiway.Engine.Presentation;
-using Taxiway.Engine.Tweens;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Game;
 using Taxiway.Game.Planes;
