@@ -1,7 +1,7 @@
 using System.Numerics;
 using Taxiway.Engine.Presentation;
-using Taxiway.Engine.Tweens;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Game;
 using Taxiway.Game.Planes;
@@ -335,15 +335,17 @@ public class LaunchPadController : Component
         adjSlot.FlyPlane(waypoints, false);
     }
 
-    // A waiting plane still driving into its slot when its partner parks takes off from where it is; its
-    // slot move must end here, or it would count as moving (and block undo) after it has flown away.
+    // A waiting plane still driving into its slot, or still sliding along the row after a shift, when its
+    // partner parks takes off from where it is; its slot move must end here. A drive left running would
+    // count as moving (and block undo) after the plane has flown away; a shift left running would drag the
+    // plane on towards its slot during the flight and turn it when it got there.
     private static void EndSlotMove(PlanePlayer plane)
     {
-        if (plane.isMoving)
+        if (plane.moveTween is { IsActive: true } move)
         {
-            plane.moveTween?.Kill();
-            plane.isMoving = false;
+            move.Kill();
         }
+        plane.isMoving = false;
     }
 
     // ---- held planes ----

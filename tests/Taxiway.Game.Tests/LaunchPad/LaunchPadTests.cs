@@ -102,6 +102,38 @@ public class LaunchPadTests
         Assert.Same(rig.Slot(1).flyPoint, rig.Pad.waypoints[1]);
     }
 
+    // The waiting plane has not come to rest when its partner parks: it is still driving into slot 0 from
+    // the far entry, or still sliding along the row to slot 4. The partner comes from the near entry.
+    [Theory]
+    [InlineData("driving in")]
+    [InlineData("shifting")]
+    public void A_waiting_plane_still_on_its_slot_move_when_its_partner_parks_takes_off_from_where_it_is(string move)
+    {
+        var rig = new PadRig(open: 5, locked: 0);
+        PlanePlayer waiting;
+        if (move == "driving in")
+        {
+            waiting = rig.AtEntry(ColorType.Green, entry: 1);
+            rig.Pad.OnLaunchedPadReached(waiting);
+        }
+        else
+        {
+            waiting = rig.Seat("G")[0];
+            rig.Slot(0).FreeupSlot();
+            rig.Slot(4).ShiftPlane(waiting, null);
+        }
+        var partner = rig.AtEntry(ColorType.Green, entry: 1);
+
+        rig.Pad.OnLaunchedPadReached(partner);
+        Assert.True(rig.Host.RunUntil(() => rig.Game.totalPlanesInLevel == 98, 5));
+
+        Assert.False(waiting.moveTween!.IsActive, "the slot move still runs during the flight");
+        Assert.False(waiting.isMoving);
+        Assert.False(rig.Game.TryGetMovingPlane(out _));
+        Assert.True(rig.Host.RunUntil(() => !waiting.SceneObject.ActiveSelf, 5));
+        Assert.Equal(rig.Pad.waypoints[2].Transform.Position, waiting.Transform.Position);
+    }
+
     [Fact]
     public void The_last_slot_pairs_a_match_and_loses_the_level_on_arrival_without_one()
     {

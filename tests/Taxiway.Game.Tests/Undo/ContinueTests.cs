@@ -78,6 +78,40 @@ public class ContinueTests
         Assert.Equal(1, rig.Host.Log.Count("running plane => 2"));
     }
 
+    [Fact]
+    public void A_continue_drops_the_reseats_still_pending_for_planes_it_puts_back_on_the_board()
+    {
+        // Red waits, green drives into the last open slot, three planes are held behind it. Buying slot 2
+        // re-seats them at 0, 1 and 2 s: blue takes slot 2 at once, so green parks on a full pad and the
+        // level is lost with the yellow and purple re-seats still to come.
+        var rig = new PadRig(open: 2, locked: 2, coins: 100);
+        rig.Seat("R");
+        rig.Pad.OnLaunchedPadReached(rig.AtEntry(ColorType.Green));
+        var held = new[] { rig.AtEntry(ColorType.Blue), rig.AtEntry(ColorType.Yellow), rig.AtEntry(ColorType.Purple) };
+        foreach (var plane in held)
+        {
+            rig.Pad.OnLaunchedPadReached(plane);
+        }
+        rig.Host.Tap(rig.Slot(2).SceneObject);
+        Assert.True(rig.Host.RunUntil(() => rig.Game.isGameOver, 5));
+        Assert.Equal(2, rig.Pad.count);
+
+        rig.Game.UndoLevelFail(true);
+
+        Assert.Equal(0, rig.Pad.count);
+        Assert.Equal(1, rig.Host.Log.Count("running plane => 2"));
+        rig.Host.Advance(3);
+        foreach (var plane in new[] { held[1], held[2] })
+        {
+            Assert.False(plane.hasExited);
+            Assert.Null(plane.occupiedSlot);
+            Assert.Equal(plane.initialPos, plane.Transform.Position);
+        }
+        Assert.Empty(rig.Pad.holdPlanes);
+        Assert.False(rig.Game.isGameOver);
+        Assert.Equal("RGB.", rig.Layout());
+    }
+
     [Theory]
     [InlineData(false, 100, 0)]
     [InlineData(true, 40, 40)]
