@@ -89,8 +89,8 @@ public static class LaunchPadScene
         Line(obj, "BayLeft", new Vector3(-SlotWidth * 0.45f, 0.005f, 0), new Vector3(0.05f, 1, 1.5f));
         Line(obj, "BayRight", new Vector3(SlotWidth * 0.45f, 0.005f, 0), new Vector3(0.05f, 1, 1.5f));
 
-        // A plane standing in the bay faces the board's lane; the plane point looks the other way, down the
-        // bay, so a shifted plane turns to face against it.
+        // Parked and shifted planes face the runway (-z), nose out of the bay, ready to roll; the plane
+        // point keeps the default facing, so a shifted plane turns to face against it.
         slot.entryPoint = TemplatePoint("EntryPoint", obj, new Vector3(0, 0, LaneOffset));
         slot.planePoint = TemplatePoint("PlanePoint", obj, Vector3.Zero);
         slot.flyPoint = TemplatePoint("FlyPoint", obj, new Vector3(0, 0, RunwayOffset));
