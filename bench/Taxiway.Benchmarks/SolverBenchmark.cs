@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
-using Taxiway.Engine.Hosting;
-using Taxiway.Engine.Scene;
 using Taxiway.Levels;
 
 namespace Taxiway.Benchmarks;

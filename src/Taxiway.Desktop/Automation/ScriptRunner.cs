@@ -3,8 +3,8 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Core.Levels;
 using Taxiway.Engine.UI;
+using Taxiway.Game.Core.Levels;
 
 namespace Taxiway.Desktop.Automation;
 
