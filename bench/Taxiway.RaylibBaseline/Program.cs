@@ -63,6 +63,31 @@ for (int i = 0; i < planes; i++)
     }
 }
 
+var instances = new Matrix4x4[Math.Max(planes, 12)];
+bool[] lit = [false, false, false, false];
+
+Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+Matrix4x4 Painted(in Matrix4x4 world, ReadOnlySpan<Vector4> colors, int slots)
+{
+    var m = Matrix4x4.Transpose(world);
+    m.M41 = shader.FindOrAddSet(colors, lit.AsSpan(0, slots));
+    return m;
+}
+
+void Draw(MeshModel model, int count)
+{
+    shader.ApplySets();
+    Raylib.DrawMeshInstanced(model.Mesh, shader.Lit, instances, count);
+    GlFlush.Now();
+}
+
+void Single(MeshModel model, in Matrix4x4 world, Color color)
+{
+    instances[0] = Painted(world, [ToVector(color)], 1);
+    Draw(model, 1);
+}
+
 var times = new List<double>(1 << 14);
 var clock = Stopwatch.StartNew();
 double last = 0;
@@ -76,30 +101,22 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Raylib_cs.Color(168, 221, 240, 255));
     Raylib.BeginMode3D(camera);
-    shader.SetSlot(0, Color.FromHex("#86CF6E"), false);
-    shader.ApplySlots();
-    Raylib.DrawMesh(quad.Mesh, shader.Lit, Matrix4x4.Transpose(Matrix4x4.CreateScale(30, 1, 40)));
-    shader.SetSlot(0, Color.FromHex("#5E6675"), false);
-    shader.ApplySlots();
-    Raylib.DrawMesh(quad.Mesh, shader.Lit, Matrix4x4.Transpose(Matrix4x4.CreateScale(7.2f, 1, 11.2f) * Matrix4x4.CreateTranslation(0, 0.001f, -0.5f)));
+    // The same technique as the renderer: one instanced draw per mesh, the paint set of each instance in
+    // the spare bottom row of its matrix, and a flush after each draw so the rasteriser starts at once.
+    shader.Reset();
+    Single(quad, Matrix4x4.CreateScale(30, 1, 40), Color.FromHex("#86CF6E"));
+    Single(quad, Matrix4x4.CreateScale(7.2f, 1, 11.2f) * Matrix4x4.CreateTranslation(0, 0.001f, -0.5f), Color.FromHex("#5E6675"));
     for (int i = 0; i < 12; i++)
     {
-        shader.SetSlot(0, paints[i % 4], false);
-        shader.ApplySlots();
-        Raylib.DrawMesh(box.Mesh, shader.Lit, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(-3 + i * 0.5f, 0.25f, 4.5f)));
+        instances[i] = Painted(Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(-3 + i * 0.5f, 0.25f, 4.5f), [ToVector(paints[i % 4])], 1);
     }
+    Draw(box, 12);
     for (int i = 0; i < planes; i++)
     {
         phases[i] += speeds[i] * dt;
         var pos = centres[i] + new Vector3(MathF.Sin(phases[i]), 0, -MathF.Cos(phases[i])) * 0.25f;
         var world = Matrix4x4.CreateScale(0.45f) * Matrix4x4.CreateRotationY(-phases[i] - MathF.PI / 2) * Matrix4x4.CreateTranslation(pos);
-        var m = Matrix4x4.Transpose(world);
-        shader.SetSlot(0, paints[i % 4], false);
-        shader.SetSlot(1, wing, false);
-        shader.SetSlot(2, detail, false);
-        shader.SetSlot(3, glass, false);
-        shader.ApplySlots();
-        Raylib.DrawMesh(plane.Mesh, shader.Lit, m);
+        instances[i] = Painted(world, [ToVector(paints[i % 4]), ToVector(wing), ToVector(detail), ToVector(glass)], 4);
         int h = trailHead[i] = (trailHead[i] + 1) % TrailPoints;
         trail[i, h] = pos + new Vector3(0, 0.05f, 0);
         trailAge[i, h] = 0;
@@ -115,6 +132,7 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
             }
         }
     }
+    Draw(plane, planes);
     Rlgl.DrawRenderBatchActive();
     Rlgl.DisableDepthMask();
     Rlgl.DisableBackfaceCulling();

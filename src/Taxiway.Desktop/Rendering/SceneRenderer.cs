@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Item<MeshRenderer>> seeThrough = [];
     private readonly List<(Item<SpriteRenderer> Item, int Index)> sprites = [];
     private readonly List<Item<Text3D>> texts = [];
+    private readonly Matrix4x4[] instances = new Matrix4x4[1024];
     private readonly MeshFactory meshFactory;
     private readonly SurfaceShader shader;
     private readonly TextureLibrary textures;
@@ -57,6 +58,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Solids drawn in the last frame, for the performance figures.</summary>
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Draw calls the solids took in the last frame.</summary>
+    public int SolidDrawCalls { get; private set; }
 
     public void Draw(Host host)
     {
@@ -84,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         BeginCamera(camera, host.Screen.Aspect);
+        shader.Reset();
         DrawSolids(meshes);
         DrawShadows();
         DrawSolids(seeThrough);
@@ -186,9 +191,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    /// <summary>
+    /// Draws the solids in their order, one instanced draw for each run of pieces that share a mesh and a
+    /// picture: the order on screen stays that of the scene (what is see-through blends over what came
+    /// before), while two hundred planes cost a single draw call instead of two hundred.
+    /// </summary>
     private void DrawSolids(List<Item<MeshRenderer>> items)
     {
         int drawn = items == meshes ? 0 : DrawnMeshes;
+        int calls = items == meshes ? 0 : SolidDrawCalls;
+        MeshModel? batchModel = null;
+        Texture2D batchTexture = default;
+        int batchCount = 0;
+        Span<Vector4> slotColors = stackalloc Vector4[MeshModel.MaxSlots];
+        Span<bool> slotUnlit = stackalloc bool[MeshModel.MaxSlots];
         for (int i = 0; i < items.Count; i++)
         {
             var (renderer, world) = items[i];
@@ -206,18 +222,56 @@ public sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            var texture = textures.Get(materials[0].Texture);
             // Slots past the renderer's list take its last material.
             for (int slot = 0; slot < model.Slots; slot++)
             {
                 var material = materials[Math.Min(slot, materials.Count - 1)];
-                shader.SetSlot(slot, material.Color, material.Unlit);
+                var c = material.Color;
+                slotColors[slot] = new Vector4(c.R, c.G, c.B, c.A);
+                slotUnlit[slot] = material.Unlit;
             }
-            shader.ApplySlots();
-            shader.SetTexture(textures.Get(materials[0].Texture));
-            Raylib.DrawMesh(model.Mesh, shader.Lit, Handedness.ModelMatrix(world));
+            if (batchCount > 0 && (model != batchModel || texture.Id != batchTexture.Id || batchCount == instances.Length))
+            {
+                calls += DrawBatch(batchModel!, batchTexture, ref batchCount);
+            }
+            int set = shader.FindOrAddSet(slotColors[..model.Slots], slotUnlit[..model.Slots]);
+            if (set < 0)
+            {
+                // Every paint set is taken: draw what is waiting and start the sets afresh.
+                if (batchCount > 0)
+                {
+                    calls += DrawBatch(batchModel!, batchTexture, ref batchCount);
+                }
+                shader.Reset();
+                set = shader.FindOrAddSet(slotColors[..model.Slots], slotUnlit[..model.Slots]);
+            }
+            var transform = Handedness.ModelMatrix(world);
+            // The bottom row of an object's matrix is always (0, 0, 0, 1); the shader reads the paint set
+            // from its first cell and puts the zero back.
+            transform.M41 = set;
+            instances[batchCount++] = transform;
+            batchModel = model;
+            batchTexture = texture;
             drawn++;
         }
+        if (batchCount > 0)
+        {
+            calls += DrawBatch(batchModel!, batchTexture, ref batchCount);
+        }
         DrawnMeshes = drawn;
+        SolidDrawCalls = calls;
+    }
+
+    private int DrawBatch(MeshModel model, Texture2D texture, ref int count)
+    {
+        shader.ApplySets();
+        shader.SetTexture(texture);
+        Raylib.DrawMeshInstanced(model.Mesh, shader.Lit, instances, count);
+        // Let the rasteriser fill these in while the next batch is prepared.
+        GlFlush.Now();
+        count = 0;
+        return 1;
     }
 
     /// <summary>A soft dark spot on the ground under each piece that asks for one, lighter the higher the piece is.</summary>

@@ -6,26 +6,41 @@ namespace Taxiway.Desktop.Rendering;
 /// <summary>
 /// The shading of every solid in the scene: a warm sun from above and in front, a sky-and-ground
 /// ambient so shaded sides keep their colour, and an unlit switch for markings and glows.
+/// Solids are drawn instanced: each instance brings its model matrix, and the spare bottom row of that
+/// matrix carries which paint set (the colours and lighting of its material slots) it wears, so one
+/// draw call paints many pieces of one mesh in different colours.
 /// </summary>
 public sealed class SurfaceShader : IDisposable
 {
-    public const string VertexSource = """
+    /// <summary>The most paint sets one instanced draw can use; a batch with more is drawn in parts.</summary>
+    public const int MaxSets = 64;
+
+    public static readonly string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
+        uniform vec4 slotColors[{{MaxSets * MeshModel.MaxSlots}}];
+        uniform vec4 slotUnlit[{{MaxSets}}];
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        flat out int fragSlot;
+        flat out vec4 fragColor;
+        flat out float fragUnlit;
         void main()
         {
-            fragSlot = int(vertexColor.r * 255.0 + 0.5);
+            mat4 model = instanceTransform;
+            int set = int(model[0][3] + 0.5);
+            model[0][3] = 0.0;
+            int slot = int(vertexColor.r * 255.0 + 0.5);
+            fragColor = slotColors[set * 4 + slot];
+            fragUnlit = slotUnlit[set][slot];
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(model);
+            fragNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -33,10 +48,9 @@ public sealed class SurfaceShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        flat in int fragSlot;
+        flat in vec4 fragColor;
+        flat in float fragUnlit;
         uniform sampler2D texture0;
-        uniform vec4 slotColors[4];
-        uniform vec4 slotUnlit;
         uniform vec3 sunDirection;
         out vec4 finalColor;
         void main()
@@ -46,16 +60,15 @@ public sealed class SurfaceShader : IDisposable
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(vec3(0.46, 0.44, 0.42), vec3(0.62, 0.66, 0.72), n.y * 0.5 + 0.5);
             vec3 light = ambient + vec3(0.55, 0.52, 0.47) * sun;
-            vec4 color = slotColors[fragSlot];
-            vec3 lit = mix(light, vec3(1.0), slotUnlit[fragSlot]);
-            finalColor = vec4(color.rgb * texel.rgb * lit, color.a * texel.a);
+            vec3 lit = mix(light, vec3(1.0), fragUnlit);
+            finalColor = vec4(fragColor.rgb * texel.rgb * lit, fragColor.a * texel.a);
         }
         """;
 
     private readonly int colorsLocation;
     private readonly int unlitLocation;
-    private readonly float[] colors = new float[MeshModel.MaxSlots * 4];
-    private readonly float[] unlit = new float[MeshModel.MaxSlots];
+    private readonly float[] colors = new float[MaxSets * MeshModel.MaxSlots * 4];
+    private readonly float[] unlit = new float[MaxSets * MeshModel.MaxSlots];
 
     public SurfaceShader()
     {
@@ -69,30 +82,78 @@ public sealed class SurfaceShader : IDisposable
         Lit = Raylib.LoadMaterialDefault();
         unsafe
         {
+            // The instanced draw feeds each instance's matrix to the attribute at the model matrix location.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             Lit.Shader = Shader;
         }
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The material every solid is drawn with; its slot colours are set per draw.</summary>
+    /// <summary>The material every solid is drawn with; its paint sets are sent per draw.</summary>
     public Material Lit;
 
-    /// <summary>The colour (straight alpha, 0 to 1) and lighting of one material slot for the next draw.</summary>
-    public void SetSlot(int slot, Taxiway.Engine.Presentation.Color color, bool isUnlit)
+    /// <summary>Paint sets filled since the last <see cref="Reset"/>.</summary>
+    public int Sets { get; private set; }
+
+    /// <summary>Starts filling paint sets afresh for the next draw.</summary>
+    public void Reset() => Sets = 0;
+
+    /// <summary>
+    /// The paint set whose slots have these colours (straight alpha, 0 to 1) and lighting, adding it when
+    /// no set so far matches; -1 when the sets are full.
+    /// </summary>
+    public int FindOrAddSet(ReadOnlySpan<Vector4> slotColors, ReadOnlySpan<bool> slotUnlit)
     {
-        colors[slot * 4] = color.R;
-        colors[slot * 4 + 1] = color.G;
-        colors[slot * 4 + 2] = color.B;
-        colors[slot * 4 + 3] = color.A;
-        unlit[slot] = isUnlit ? 1f : 0f;
+        for (int set = 0; set < Sets; set++)
+        {
+            if (Matches(set, slotColors, slotUnlit))
+            {
+                return set;
+            }
+        }
+        if (Sets == MaxSets)
+        {
+            return -1;
+        }
+        int added = Sets++;
+        for (int slot = 0; slot < MeshModel.MaxSlots; slot++)
+        {
+            var c = slot < slotColors.Length ? slotColors[slot] : Vector4.Zero;
+            int at = (added * MeshModel.MaxSlots + slot) * 4;
+            colors[at] = c.X;
+            colors[at + 1] = c.Y;
+            colors[at + 2] = c.Z;
+            colors[at + 3] = c.W;
+            unlit[added * MeshModel.MaxSlots + slot] = slot < slotUnlit.Length && slotUnlit[slot] ? 1f : 0f;
+        }
+        return added;
     }
 
-    /// <summary>Sends the slots set since the last draw.</summary>
-    public void ApplySlots()
+    private bool Matches(int set, ReadOnlySpan<Vector4> slotColors, ReadOnlySpan<bool> slotUnlit)
     {
-        Raylib.SetShaderValueV(Shader, colorsLocation, colors, ShaderUniformDataType.Vec4, MeshModel.MaxSlots);
-        Raylib.SetShaderValue(Shader, unlitLocation, unlit, ShaderUniformDataType.Vec4);
+        for (int slot = 0; slot < slotColors.Length; slot++)
+        {
+            var c = slotColors[slot];
+            int at = (set * MeshModel.MaxSlots + slot) * 4;
+            if (colors[at] != c.X || colors[at + 1] != c.Y || colors[at + 2] != c.Z || colors[at + 3] != c.W
+                || unlit[set * MeshModel.MaxSlots + slot] != (slotUnlit[slot] ? 1f : 0f))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Sends the paint sets filled since the last reset.</summary>
+    public void ApplySets()
+    {
+        if (Sets == 0)
+        {
+            return;
+        }
+        Raylib.SetShaderValueV(Shader, colorsLocation, colors, ShaderUniformDataType.Vec4, Sets * MeshModel.MaxSlots);
+        Raylib.SetShaderValueV(Shader, unlitLocation, unlit, ShaderUniformDataType.Vec4, Sets);
     }
 
     public unsafe void SetTexture(Texture2D texture) => Lit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
