@@ -19,16 +19,13 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly record struct Item<T>(T Component, Matrix4x4 World);
 
-    private sealed class SpriteOrder : IComparer<(Item<SpriteRenderer> Item, int Index)>
+    // Sprites draw by sort order, then in scene order. One delegate made once: sorting through an
+    // IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<(Item<SpriteRenderer> Item, int Index)> SpriteOrder = static (a, b) =>
     {
-        public static readonly SpriteOrder Instance = new();
-
-        public int Compare((Item<SpriteRenderer> Item, int Index) a, (Item<SpriteRenderer> Item, int Index) b)
-        {
-            int c = a.Item.Component.SortOrder.CompareTo(b.Item.Component.SortOrder);
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        }
-    }
+        int c = a.Item.Component.SortOrder.CompareTo(b.Item.Component.SortOrder);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
 
     private readonly List<Item<MeshRenderer>> meshes = [];
     private readonly List<Item<MeshRenderer>> seeThrough = [];
@@ -315,7 +312,7 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        sprites.Sort(SpriteOrder.Instance);
+        sprites.Sort(SpriteOrder);
         for (int i = 0; i < sprites.Count; i++)
         {
             var (sprite, world) = sprites[i].Item;
