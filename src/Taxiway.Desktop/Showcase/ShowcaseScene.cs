@@ -81,21 +81,8 @@ public static class ShowcaseScene
         circler.Centre = new Vector3(1.5f, 0, -1.5f);
         circler.Radius = 1.3f;
         circler.AngularSpeed = 1.1f;
-        var trailObject = new SceneObject("Trail", taxiing);
-        trailObject.Transform.LocalPosition = new Vector3(0, 0.08f, -0.35f);
-        var trail = trailObject.AddComponent<Trail>();
-        trail.Lifetime = 1.2f;
-        trail.Width = 0.22f;
+        var trail = TrailAndSmoke(taxiing, new Vector3(0, 0.08f, -0.35f), 1.2f, 0.22f, burst: 6, duration: 0.9f, size: 0.32f, speed: 0.8f, period: 0.8f, delay: 0.3f);
         trail.Color = new Color(1, 1, 1, 0.7f);
-        var smoke = new SceneObject("Smoke", taxiing);
-        smoke.Transform.LocalPosition = new Vector3(0, 0.3f, -0.45f);
-        var puff = smoke.AddComponent<ParticleEffect>();
-        puff.Kind = ParticleKind.Puff;
-        puff.Burst = 6;
-        puff.Duration = 0.9f;
-        puff.ParticleSize = 0.32f;
-        puff.Speed = 0.8f;
-        smoke.AddComponent<PeriodicEffect>().Period = 0.8f;
 
         // Crates, one of which the canvas button repaints.
         Crate("Crate A", new Vector3(-2.6f, 0.3f, -3.6f), 0.6f, Palette.Yellow, 15f);
@@ -160,22 +147,29 @@ public static class ShowcaseScene
         circler.Radius = 0.25f;
         circler.AngularSpeed = 1.5f + (i % 5) * 0.2f;
         circler.Phase = i * 0.7f;
+        TrailAndSmoke(plane, new Vector3(0, 0.1f, -0.4f), 0.6f, 0.08f, burst: 3, duration: 0.8f, size: 0.2f, speed: 0.5f, period: 0.9f, delay: (i % 9) * 0.1f);
+    }
+
+    /// <summary>A ribbon behind a taxiing plane and puffs of smoke from its engine every <paramref name="period"/> seconds.</summary>
+    private static Trail TrailAndSmoke(SceneObject plane, Vector3 trailAt, float lifetime, float width, int burst, float duration, float size, float speed, float period, float delay)
+    {
         var trailObject = new SceneObject("Trail", plane);
-        trailObject.Transform.LocalPosition = new Vector3(0, 0.1f, -0.4f);
+        trailObject.Transform.LocalPosition = trailAt;
         var trail = trailObject.AddComponent<Trail>();
-        trail.Lifetime = 0.6f;
-        trail.Width = 0.08f;
+        trail.Lifetime = lifetime;
+        trail.Width = width;
         var smoke = new SceneObject("Smoke", plane);
         smoke.Transform.LocalPosition = new Vector3(0, 0.3f, -0.45f);
         var puff = smoke.AddComponent<ParticleEffect>();
         puff.Kind = ParticleKind.Puff;
-        puff.Burst = 3;
-        puff.Duration = 0.8f;
-        puff.ParticleSize = 0.2f;
-        puff.Speed = 0.5f;
+        puff.Burst = burst;
+        puff.Duration = duration;
+        puff.ParticleSize = size;
+        puff.Speed = speed;
         var every = smoke.AddComponent<PeriodicEffect>();
-        every.Period = 0.9f;
-        every.Delay = (i % 9) * 0.1f;
+        every.Period = period;
+        every.Delay = delay;
+        return trail;
     }
 
     public static SceneObject Plane(string name, Color paint, Vector3 position, float yaw, string mesh = Meshes.ToyPlane, float scale = 1f)

@@ -19,7 +19,6 @@ public sealed class AudioSystem
 
     internal AudioSystem(Host host) => this.host = host;
 
-    internal Host Host => host;
 
     /// <summary>Where sound goes. Switching moves the voices sounding now to the new backend (they start over there).</summary>
     public IAudioBackend Backend

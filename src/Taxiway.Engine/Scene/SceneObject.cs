@@ -370,8 +370,6 @@ public sealed class SceneObject
 
     internal void SetActiveRaw(bool active) => ActiveSelf = active;
 
-    internal void SetSurvivesRaw(bool survives) => SurvivesSceneLoads = survives;
-
     private void SetWorld(World? world)
     {
         World = world;
@@ -380,8 +378,6 @@ public sealed class SceneObject
             child.SetWorld(world);
         }
     }
-
-    internal void SetWorldRecursive(World? world) => SetWorld(world);
 
     public override string ToString() => Name;
 }

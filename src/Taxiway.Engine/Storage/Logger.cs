@@ -39,8 +39,6 @@ public sealed class Logger
         }
     }
 
-    public event Action<LogLine>? LineWritten;
-
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
     public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
@@ -129,7 +127,6 @@ public sealed class Logger
         {
             file = null;
         }
-        LineWritten?.Invoke(line);
     }
 }
 

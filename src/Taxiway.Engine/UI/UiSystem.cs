@@ -34,7 +34,6 @@ public sealed class UiSystem
 
     internal UiSystem(Host host) => this.host = host;
 
-    internal Host Host => host;
 
     /// <summary>The live canvases; after <see cref="Refresh"/>, in draw order, the topmost last.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;

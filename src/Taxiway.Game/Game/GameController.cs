@@ -451,8 +451,6 @@ public partial class GameController : Component
         OnUndoStateChange?.Invoke(running);
     }
 
-    internal void RaiseCoinsUpdated() => OnCoinsUpdated?.Invoke();
-
     public static void Log(string message) => Host.Current.Log.Info(message);
 
     public static void LogError(string message) => Host.Current.Log.Error(message);
