@@ -280,6 +280,11 @@ public partial class GameController : Component
 
     public void GameOver(bool isWorkerHit)
     {
+        // A reload completes the moves still running; a plane it parks in the last slot loses nothing.
+        if (isReloading)
+        {
+            return;
+        }
         LogError("Game over");
         isGameOver = true;
         Time.TimeScale = 0;
@@ -310,6 +315,11 @@ public partial class GameController : Component
 
     public void GameWin()
     {
+        // Nor does a pair that a reload sends off win the level being left.
+        if (isReloading)
+        {
+            return;
+        }
         LogError("Game win");
         isGameOver = true;
         Analytics?.SendLevelCompleteEvent(CurrentLevel + 1, Coins, sessionTime);
@@ -353,7 +363,8 @@ public partial class GameController : Component
 
     public void AddCoins(int valueToAdd, string placement, string _itemName, string _itemType, int _itemQnt, bool _updateHud, bool watchAdWin)
     {
-        if (valueToAdd == 0 || gameDataHandler == null)
+        // The player file belongs to the next set-up once a reload has begun.
+        if (valueToAdd == 0 || gameDataHandler == null || isReloading)
         {
             return;
         }

@@ -288,11 +288,11 @@ public class LaunchPadController : Component
 
     private void OnGameOver()
     {
-        if (IsAvailable(out _))
+        var gc = GameController.instance;
+        if (IsAvailable(out _) || gc is { isReloading: true })
         {
             return;
         }
-        var gc = GameController.instance;
         gc?.GameOver(false);
         gc?.audioManager?.PlayAudioClipByKey(SoundKey.LevelFail);
     }

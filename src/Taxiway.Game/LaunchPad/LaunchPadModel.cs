@@ -127,6 +127,7 @@ public sealed class LaunchPadModel
     /// Where an arriving plane of <paramref name="colour"/> goes, without changing the pad. With no slot
     /// available it is held, even when a plane of its colour waits. With a partner it parks next to it on
     /// the side of the first free slot, and the parked planes in between move one slot further that way.
+    /// Locked slots take no part: nothing parks in them, or shifts into or out of them.
     /// </summary>
     public void Plan(ColorType colour, PadSeatPlan plan)
     {
@@ -144,20 +145,32 @@ public sealed class LaunchPadModel
             plan.Target = free;
             return;
         }
+        // A slot still locked (one bought further along is open) is no seat: the walk passes over it, as
+        // if the open slots stood side by side. The free slot lies that way, so an open slot always follows.
         int step = match < free ? 1 : -1;
-        int adj = match + step;
+        int adj = NextOpen(match, step);
         plan.Kind = PadSeatKind.Paired;
         plan.Match = match;
         plan.Target = adj;
-        int packed = 0;
-        for (int k = adj; k != free; k += step)
+        int to = adj;
+        for (int k = adj; k != free; k = NextOpen(k, step))
         {
-            if (!IsAvailable(k))
+            if (occupant[k] != Empty)
             {
-                packed++;
-                plan.AddShift(k, adj + packed * step);
+                to = NextOpen(to, step);
+                plan.AddShift(k, to);
             }
         }
+    }
+
+    private int NextOpen(int index, int step)
+    {
+        do
+        {
+            index += step;
+        }
+        while (locked[index]);
+        return index;
     }
 
     /// <summary>Carries out a plan made for <paramref name="colour"/>: shifts, parks, and a pair leaves both its slots empty.</summary>

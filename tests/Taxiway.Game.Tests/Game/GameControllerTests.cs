@@ -1,6 +1,9 @@
+using System.Text.Json;
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Game;
+using Taxiway.Game.Tests.LaunchPad;
 
 namespace Taxiway.Game.Tests.Game;
 
@@ -197,5 +200,68 @@ public class GameControllerTests
         var f = Started();
         Assert.Single(f.Host.World.FindAll<Taxiway.Engine.UI.UiInputDispatcher>());
         Assert.False(f.Host.Log.Contains("No EventSystem found. Creating a new EventSystem."));
+    }
+
+    // A restart, a skip or a developer jump while a plane drives into the pad's last open slot (alone: a
+    // loss once parked) or beside its partner (the last pair: a win once it takes off). The reload
+    // completes that drive, which must decide nothing: the player file ends as the same reload leaves it
+    // with nothing moving.
+    [Theory]
+    [InlineData("restart", false)]
+    [InlineData("restart", true)]
+    [InlineData("skip", false)]
+    [InlineData("skip", true)]
+    [InlineData("jump", false)]
+    [InlineData("jump", true)]
+    public void A_reload_while_a_plane_drives_into_the_pad_decides_neither_win_nor_loss(string leave, bool pairs)
+    {
+        var quiet = new PadRig(open: 2, locked: 0, coins: 100);
+        Leave(quiet, leave);
+        string expected = PlayerFile(quiet);
+
+        var rig = new PadRig(open: 2, locked: 0, coins: 100);
+        rig.Game.totalPlanesInLevel = 2;
+        rig.Seat("R");
+        var plane = rig.AtEntry(pairs ? ColorType.Red : ColorType.Green);
+        rig.Pad.OnLaunchedPadReached(plane);
+        rig.Host.StepFrames(1);
+        Assert.True(plane.isMoving);
+        var left = rig.Game;
+
+        Leave(rig, leave);
+
+        Assert.Null(left.lastFailOffer);
+        Assert.Equal(100, rig.Coins);
+        Assert.Equal(expected, PlayerFile(rig));
+        // What is in memory is what is on disk.
+        Assert.Equal(JsonSerializer.Serialize(rig.Game.gameDataHandler!.playerData, PlayerDataJsonContext.Default.PlayerData), PlayerFile(rig));
+        Assert.False(rig.Game.isGameOver);
+        Assert.Equal(1f, rig.Host.Time.TimeScale);
+    }
+
+    private static void Leave(PadRig rig, string how)
+    {
+        var left = rig.Game;
+        switch (how)
+        {
+            case "restart":
+                left.GameReloaded();
+                break;
+            case "skip":
+                left.OnLevelSkipInGame();
+                break;
+            default:
+                left.LevelCheatJump(0);
+                break;
+        }
+        // The left level's drive was completed by the call itself; time never stood still.
+        Assert.Equal(1f, rig.Host.Time.TimeScale);
+        Assert.True(rig.Host.RunUntil(() => GameController.instance is { } now && now != left, 2));
+    }
+
+    private static string PlayerFile(PadRig rig)
+    {
+        Assert.True(rig.Host.Storage.TryReadText(GameDataHandler.PlayerDataFileName, out var text));
+        return text;
     }
 }

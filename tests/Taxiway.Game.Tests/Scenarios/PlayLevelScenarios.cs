@@ -4,6 +4,7 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
 using Taxiway.Game.Game;
+using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Scenes;
 using Taxiway.Levels;
@@ -106,5 +107,60 @@ public class PlayLevelScenarios
         session.TapAndSettle("p4");
         Assert.True(session.Host.RunUntil(() => session.Host.Log.Count("Game win") > 0, 10));
         Assert.Equal(1, session.Host.Log.Count("Game over"));
+    }
+
+    [Fact]
+    public void Buying_the_far_locked_slot_first_on_level_5_leaves_play_going_with_no_plane_on_a_locked_slot()
+    {
+        // A new player's file: the default balance buys one slot.
+        var session = new Session(5);
+        var pad = session.Game.launchPadController!;
+        Assert.Equal("OOOOOLL", Row(pad));
+        Assert.True(session.Game.Coins >= LaunchPadScene.SlotPrice);
+
+        session.Host.Tap(pad.takeoffslots[6].SceneObject);
+        Assert.Equal("OOOOOLO", Row(pad));
+
+        foreach (var id in new[] { "p1", "p4", "p3", "p2", "p5", "p7" })
+        {
+            session.TapAndSettle(id);
+            AssertPadConsistent(pad);
+        }
+
+        // Play goes on: every plane still on the board is tapped in turn until the level ends.
+        for (int round = 0; round < 20 && !session.Game.isGameOver && session.Host.Log.Count("Game win") == 0; round++)
+        {
+            foreach (var (id, piece) in session.Pieces)
+            {
+                if (piece.GetComponent<PlanePlayer>() is { hasExited: false } plane && piece.ActiveInHierarchy && !session.Game.isGameOver)
+                {
+                    session.Host.Tap(piece);
+                    Assert.True(session.Host.RunUntil(() => SolutionPlayback.IsSettled(session.Host), 60), $"planes still on their way after {id}");
+                    AssertPadConsistent(pad);
+                }
+            }
+        }
+        Assert.True(session.Game.isGameOver || session.Host.Log.Count("Game win") == 1);
+    }
+
+    private static string Row(LaunchPadController pad) =>
+        string.Concat(pad.takeoffslots.Select(s => s.isLocked ? 'L' : 'O'));
+
+    // Every owned slot is open and agrees with its plane, which stands in it once settled.
+    private static void AssertPadConsistent(LaunchPadController pad)
+    {
+        var owners = new HashSet<PlanePlayer>();
+        foreach (var slot in pad.takeoffslots)
+        {
+            if (slot.player is not { } plane)
+            {
+                continue;
+            }
+            Assert.False(slot.isLocked, $"{plane.SceneObject.Name} owns locked slot {slot.id}");
+            Assert.Same(slot, plane.occupiedSlot);
+            Assert.True(owners.Add(plane), $"{plane.SceneObject.Name} owns two slots");
+            Assert.True(System.Numerics.Vector3.Distance(plane.Transform.Position, slot.planePoint!.Transform.Position) < 0.01f,
+                $"{plane.SceneObject.Name} is not standing in slot {slot.id}");
+        }
     }
 }
