@@ -359,7 +359,7 @@ public partial class GameController : Component
         }
         if (!gameDataHandler.playerData.economyData.Add(valueToAdd))
         {
-            Host.Log.Warning($"Adding {valueToAdd} coins passes the largest balance kept; it stops at {Coins}.");
+            Host.Log.Warning($"Adding {valueToAdd} coins passes the bounds of the balance; it stops at {Coins}.");
         }
         if (_updateHud)
         {
