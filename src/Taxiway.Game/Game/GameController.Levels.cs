@@ -14,16 +14,25 @@ public partial class GameController
 
     /// <summary>
     /// The template to place: "Level_{n}" with n = <see cref="GetRepeatLevel"/> + 1, built from the game's
-    /// level templates. A missing or broken template is logged and shown; the result is then null.
+    /// level templates. A template that does not ship (progress past the last shipped level, a repeat not
+    /// yet made) gives way to the highest shipped one below it, so there is always a level to play; the
+    /// progress itself is left as it is. With none to fall back on, or a broken template, the fault is
+    /// logged and shown; the result is then null.
     /// </summary>
     public LevelData? CurrentLevelData()
     {
         int number = GetRepeatLevel() + 1;
         if (!levelSource.TryGetJson(number, out var json, out var name))
         {
-            levelLoadError = $"The level template {name} is missing.";
-            LogError(levelLoadError);
-            return null;
+            int shipped = LevelSequence.HighestShippedLevel(levelSource, number - 1);
+            if (shipped == 0 || !levelSource.TryGetJson(shipped, out json, out var shippedName))
+            {
+                levelLoadError = $"The level template {name} is missing.";
+                LogError(levelLoadError);
+                return null;
+            }
+            Host.Log.Warning($"The level template {name} is missing; {shippedName} is played in its place.");
+            name = shippedName;
         }
         try
         {

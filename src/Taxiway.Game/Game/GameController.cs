@@ -368,7 +368,10 @@ public partial class GameController : Component
         {
             return;
         }
-        gameDataHandler.playerData.economyData.coins += valueToAdd;
+        if (!gameDataHandler.playerData.economyData.Add(valueToAdd))
+        {
+            Host.Log.Warning($"Adding {valueToAdd} coins passes the bounds of the balance; it stops at {Coins}.");
+        }
         if (_updateHud)
         {
             OnCoinsUpdated?.Invoke();

@@ -1,4 +1,5 @@
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
 
 namespace Taxiway.Game.Game;
@@ -17,6 +18,9 @@ public sealed class LevelSequence
 
     /// <summary>Repeats per sequence: pool A, pool B twice, pool C, pool D, this many times.</summary>
     public const int PatternRepeats = 7;
+
+    /// <summary>The highest progress counter kept, so the level shown (counter + 1) never overflows.</summary>
+    public const int MaxCurrentLevel = int.MaxValue - 1;
 
     // Template numbers from 1. A pool may hold a template twice (34 in C) and a template may stand in
     // two pools (37): each entry is one chance to be drawn.
@@ -54,6 +58,7 @@ public sealed class LevelSequence
     /// </summary>
     public int GetRepeatLevel(PlayerData data)
     {
+        MendProgress(data);
         var progress = Progress(data);
         if (progress.currentLevel < LevelsCount)
         {
@@ -65,6 +70,54 @@ public sealed class LevelSequence
             CreateLoopSeq(data);
         }
         return progress.repeatBucket[0];
+    }
+
+    /// <summary>
+    /// Mends progress that could never be played (an edited or damaged file): a counter below 0 plays as 0,
+    /// one at the very top is held one below it, and in the repeats queue heads that name no template are
+    /// dropped (an emptied queue is drawn afresh by the choice). Each change is logged as a warning; the
+    /// caller's next save keeps it.
+    /// </summary>
+    public void MendProgress(PlayerData data)
+    {
+        var progress = Progress(data);
+        if (progress.currentLevel is < 0 or > MaxCurrentLevel)
+        {
+            int mended = Math.Clamp(progress.currentLevel, 0, MaxCurrentLevel);
+            log.Warning($"The progress counter {progress.currentLevel} is out of range; it is played as {mended}.");
+            progress.currentLevel = mended;
+        }
+        if (progress.currentLevel >= LevelsCount)
+        {
+            var bucket = progress.repeatBucket;
+            int bad = 0;
+            while (bad < bucket.Count && (uint)bucket[bad] >= (uint)LevelsCount)
+            {
+                bad++;
+            }
+            if (bad > 0)
+            {
+                log.Warning($"The repeat queue starts with {bad} entries that name no level template (first {bucket[0]}); they are dropped.");
+                bucket.RemoveRange(0, bad);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The highest template number from 1 to <paramref name="atMost"/> that <paramref name="source"/> holds,
+    /// or 0 when it holds none of them.
+    /// </summary>
+    public static int HighestShippedLevel(ILevelSource source, int atMost = DefaultLevelsCount)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        for (int n = atMost; n >= 1; n--)
+        {
+            if (source.TryGetJson(n, out _, out _))
+            {
+                return n;
+            }
+        }
+        return 0;
     }
 
     /// <summary>The template number, from 1, to place now.</summary>
@@ -90,7 +143,10 @@ public sealed class LevelSequence
         {
             counts.Add(0);
         }
-        counts[levelNumber - 1]++;
+        if (counts[levelNumber - 1] < int.MaxValue)
+        {
+            counts[levelNumber - 1]++;
+        }
     }
 
     /// <summary>
@@ -107,8 +163,12 @@ public sealed class LevelSequence
         return Math.Max(0, counts[levelNumber - 1] - 1);
     }
 
-    /// <summary>Sets the progress counter (not saved by itself).</summary>
-    public static void UpdateLevelNumber(PlayerData data, int levelNo) => Progress(data).currentLevel = levelNo;
+    /// <summary>
+    /// Sets the progress counter (not saved by itself), kept within 0 to <see cref="MaxCurrentLevel"/>:
+    /// a win at the very top stays there rather than wrapping the level shown negative.
+    /// </summary>
+    public static void UpdateLevelNumber(PlayerData data, int levelNo) =>
+        Progress(data).currentLevel = Math.Clamp(levelNo, 0, MaxCurrentLevel);
 
     /// <summary>
     /// Moves the repeat queue on after the counter has advanced: in the repeat phase the level just left
@@ -134,7 +194,7 @@ public sealed class LevelSequence
     /// <summary>A win or a skip: one level further, and the repeat queue moved on. Pays nothing.</summary>
     public void OnLevelCompleted(PlayerData data)
     {
-        UpdateLevelNumber(data, Progress(data).currentLevel + 1);
+        UpdateLevelNumber(data, (int)Math.Min(Progress(data).currentLevel + 1L, MaxCurrentLevel));
         CheckBucketOnLevelComplete(data);
     }
 
