@@ -5,8 +5,9 @@ using Taxiway.Game.Core;
 namespace Taxiway.Game.Analytics;
 
 /// <summary>
-/// The one entry point for analytics events; one instance lives for the whole run. Reporting to the local
-/// analytics file lands with the analytics work; the counters the game flow keeps are already here.
+/// The one entry point for analytics events; one instance lives for the whole run. It keeps the counters
+/// the game flow updates and sends no event anywhere; every event is overridable so a subclass can send
+/// or record it.
 /// </summary>
 public class TavorAnalyticsController : Component
 {
@@ -25,35 +26,35 @@ public class TavorAnalyticsController : Component
 
     protected override void OnDestroy() => LongLivedSingleton.Release(this);
 
-    public void SendLevelStartEvent(int levelNo, int coins)
+    public virtual void SendLevelStartEvent(int levelNo, int coins)
     {
     }
 
-    public void SendLevelCompleteEvent(int levelNo, int coins, float timeSpend)
+    public virtual void SendLevelCompleteEvent(int levelNo, int coins, float timeSpend)
     {
     }
 
-    public void SendLevelFailEvent(int levelNo, int coins, int planeLeft, int forkLiftLeft, string reason)
+    public virtual void SendLevelFailEvent(int levelNo, int coins, int planeLeft, int forkLiftLeft, string reason)
     {
     }
 
-    public void SendLevelSkipEvent(int levelNo, string placement)
+    public virtual void SendLevelSkipEvent(int levelNo, string placement)
     {
     }
 
-    public void UpdateAnalyticsCurrencyEvent(int _coin)
+    public virtual void UpdateAnalyticsCurrencyEvent(int _coin)
     {
     }
 
-    public void UpdateAnayticsLevelEvent(int _levelNo)
+    public virtual void UpdateAnayticsLevelEvent(int _levelNo)
     {
     }
 
-    public void SinkEvent(int _sinkAmmount, string _sinkName, string placement, string _itemName, string _itemType, int _itemQnt, int _analyticLvl)
+    public virtual void SinkEvent(int _sinkAmmount, string _sinkName, string placement, string _itemName, string _itemType, int _itemQnt, int _analyticLvl)
     {
     }
 
-    public void SourcedEvent(int _coins, string _placement, int _analyticLvl)
+    public virtual void SourcedEvent(int _coins, string _placement, int _analyticLvl)
     {
     }
 }

@@ -22,7 +22,8 @@ namespace Taxiway.Game.Game;
 /// <summary>
 /// The hub of one attempt at one level: loads the player file, places the level, counts the planes,
 /// decides win and loss, credits and charges coins, reloads the scene, and raises the events by which
-/// the rest of the scene learns what happened. Every other component reaches it through <see cref="instance"/>.
+/// the rest of the scene learns what happened. The pieces of the level it places are handed it once
+/// (<see cref="HandOverTo"/>); <see cref="instance"/> is for callers outside the level.
 /// </summary>
 public partial class GameController : Component
 {
@@ -98,6 +99,7 @@ public partial class GameController : Component
         set => Host.Current.Services.Set(value);
     }
 
+    /// <summary>Play is blocked: the level is over or paused. Taps, strikes and worker contacts wait on it.</summary>
     public bool isGameNotRunning => isGameOver || isGamePaused;
 
     public bool IsPlaneFakingMove => isPlaneFakingMove;
@@ -174,6 +176,7 @@ public partial class GameController : Component
         var placed = SceneObject.Instantiate(template.SceneObject, null);
         levelData = placed.GetComponent<LevelData>();
         levelData!.SetGameReady();
+        HandOverTo(placed);
         CountPieces();
         Log($"Total Planes -> {totalPlanesInLevel}");
         LevelRepeatCount();
@@ -194,6 +197,7 @@ public partial class GameController : Component
             return;
         }
         levelData.SetGameReady();
+        HandOverTo(levelData.SceneObject);
         var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
         var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
         totalPlanesInLevel = planes - forks;
@@ -202,6 +206,18 @@ public partial class GameController : Component
         Log($"Total Planes -> {totalPlanesInLevel}");
         SetEntityScale();
         GameLoaded();
+    }
+
+    /// <summary>
+    /// Hands this controller to every piece under <paramref name="root"/>, inactive ones too: placing the
+    /// level does it, and so does whoever adds pieces to a placed level.
+    /// </summary>
+    public void HandOverTo(SceneObject root)
+    {
+        foreach (var piece in root.GetComponentsInChildren<IPlacedPiece>(includeInactive: true))
+        {
+            piece.OnPlaced(this);
+        }
     }
 
     private void CountPieces()

@@ -4,7 +4,6 @@ using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
-using Taxiway.Game.Game;
 
 namespace Taxiway.Game.Planes;
 
@@ -71,9 +70,8 @@ public partial class PlanePlayer
         {
             return;
         }
-        var gc = GameController.instance;
-        bool special = gc?.levelData?.isSpecialLevel ?? false;
-        int shift = special || gc == null ? 0 : ((gc.GetRepeatIndex() % n) + n) % n;
+        bool special = game?.levelData?.isSpecialLevel ?? false;
+        int shift = special || game == null ? 0 : ((game.GetRepeatIndex() % n) + n) % n;
         colorRenderer.Materials = MaterialList(colorCollection.variants[(shift + k) % n].colorMat);
     }
 
@@ -149,7 +147,7 @@ public partial class PlanePlayer
     /// <summary>Plays one of the plane's own clips, only while the player has sound effects on.</summary>
     public void PlayPlaneSFX(AudioClip? clip)
     {
-        if (planeAudioSource == null || !(GameController.instance?.gameDataHandler?.playerData.sfxON ?? true))
+        if (planeAudioSource == null || !(game?.gameDataHandler?.playerData.sfxON ?? true))
         {
             return;
         }

@@ -3,7 +3,6 @@ using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
-using Taxiway.Game.Game;
 
 namespace Taxiway.Game.Planes;
 
@@ -49,7 +48,7 @@ public partial class PlanePlayer
         pathScratch.Add(waypoints[isLeft ? 0 : 1].Transform.Position);
         pathScratch.Add(waypoints[isLeft ? 2 : 3].Transform.Position);
         float duration = isLeft ? LeftFlightSeconds : RightFlightSeconds;
-        GameController.instance?.OnPlaneFly();
+        game?.OnPlaneFly();
         flyIsLeft = isLeft;
         // The way points' world positions are used in the parent's space: the pad's plane holder stands at the origin.
         Host.Tweens.PathLocal(Transform, pathScratch, duration, PathType.Linear)
@@ -74,7 +73,7 @@ public partial class PlanePlayer
         }
         else if (index == 1)
         {
-            GameController.instance?.audioManager?.PlayRandomFlySFX();
+            audio?.PlayRandomFlySFX();
             if (body != null)
             {
                 tweens.RotateLocal(body, flyIsLeft ? new Vector3(-6.5f, 2.2f, -15f) : new Vector3(-8f, -16f, 26f), 1f);
@@ -85,7 +84,7 @@ public partial class PlanePlayer
     private void OnFlightEnded()
     {
         SceneObject.SetActive(false);
-        GameController.instance?.OpenWinScreen();
+        game?.OpenWinScreen();
     }
 
     /// <summary>Comes out of a tunnel mouth: grows, slides to its cell and turns to its facing in 0.4 s.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Taxiway.Engine.Geometry;
-using Taxiway.Game.Game;
 
 namespace Taxiway.Game.Planes;
 
@@ -23,7 +22,7 @@ public partial class PlanePlayer
         undoCallback = callback;
         var path = new List<Vector3>(slot.GetReversePath());
         slot.player = null;
-        var entry = GameController.instance?.launchPadController?.GetClosestEntry(Transform.Position, out _);
+        var entry = pad?.GetClosestEntry(Transform.Position, out _);
         if (entry != null)
         {
             path.Add(entry.Transform.Position);
@@ -61,7 +60,7 @@ public partial class PlanePlayer
         Transform.Position = initialPos;
         Transform.Rotation = initialRotation;
         Transform.LocalScale = Vector3.One;
-        GameController.instance?.RemoveToUndoList(this);
+        game?.RemoveToUndoList(this);
         occupiedSlot = null;
         hasExited = false;
         checkForCollision = false;

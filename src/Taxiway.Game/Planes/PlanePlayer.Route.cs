@@ -1,25 +1,20 @@
 using System.Numerics;
-using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Core;
 
 namespace Taxiway.Game.Planes;
 
-// The route to an exit and the pieces blocking it, worked out while a level is authored and stored
-// with it; play only reads them.
+// The route to an exit and the pieces blocking it. The route finder works them out while a level is
+// authored and they are stored with it; play only reads them.
 public partial class PlanePlayer
 {
-    public const string PathIssue = "Issue in path";
+    public const string PathIssue = RouteFinder.PathIssue;
 
     /// <summary>Computes the route and, from it, the blocking list. Authoring only.</summary>
-    public void SetDependentPlanes()
-    {
-        var directions = ConvertArrowIntoDirection(planeData.arrow);
-        var first = directions[0];
-        directions.RemoveAt(0);
-        exitPath = GetPathToExit(directions, Transform.Position, first, null) ?? [];
-        dependentPlanes = GetDependentPlanes();
-    }
+    public void SetDependentPlanes() =>
+        (exitPath, dependentPlanes) = new RouteFinder(Host.Physics, Host.Log, tunnerExitLayer, pathObstacleLayer, this)
+            .Find(Transform.Position, planeData.direction, planeData.arrow);
 
     /// <summary>A copy of the stored route, for callers to reverse or extend.</summary>
     public List<Vector3> GetExitPath()
@@ -30,161 +25,7 @@ public partial class PlanePlayer
     }
 
     /// <summary>The plane's forward axis: the facing of its direction.</summary>
-    public static Vector3 Facing(DirectionType direction) => direction switch
-    {
-        DirectionType.Bottom => new Vector3(0, 0, -1),
-        DirectionType.Left => new Vector3(-1, 0, 0),
-        DirectionType.Right => new Vector3(1, 0, 0),
-        _ => new Vector3(0, 0, 1),
-    };
-
-    /// <summary>The forward axis turned a quarter clockwise seen from above.</summary>
-    public static Vector3 RightOf(DirectionType direction) => direction switch
-    {
-        DirectionType.Bottom => new Vector3(-1, 0, 0),
-        DirectionType.Left => new Vector3(0, 0, 1),
-        DirectionType.Right => new Vector3(0, 0, -1),
-        _ => new Vector3(1, 0, 0),
-    };
-
-    /// <summary>The world directions of a route: the first to set off in, then one per turn point.</summary>
-    private List<Vector3> ConvertArrowIntoDirection(ArrowType arrow)
-    {
-        var f = Facing(planeData.direction);
-        var r = RightOf(planeData.direction);
-        return arrow switch
-        {
-            ArrowType.Down => [-f],
-            ArrowType.Left => [-r],
-            ArrowType.Right => [r],
-            ArrowType.LeftTurn => [f, -r],
-            ArrowType.RightTurn => [f, r],
-            ArrowType.LeftUTurn => [f, -r, -f],
-            ArrowType.RightUTurn => [f, r, -f],
-            _ => [f],
-        };
-    }
-
-    /// <summary>
-    /// The route from <paramref name="_source"/> along <paramref name="_direction"/>, or none. The turns
-    /// still to take are consumed from <paramref name="leftDirections"/>, one list for the whole search.
-    /// </summary>
-    private List<Vector3>? GetPathToExit(List<Vector3> leftDirections, Vector3 _source, Vector3 _direction, Transform? _prevTunner)
-    {
-        var result = new List<Vector3> { _source };
-        var hits = new List<RaycastHit>();
-        Host.Physics.RaycastAll(_source, _direction, hits, tunnerExitLayer);
-        if (hits.Count == 0)
-        {
-            LogError(PathIssue);
-            return null;
-        }
-        for (int i = 0; i < hits.Count; i++)
-        {
-            if (hits[i].SceneObject.CompareTag(SkorvanConstants.GrassTag))
-            {
-                hits.RemoveRange(i, hits.Count - i);
-                break;
-            }
-        }
-        if (hits.Count == 0)
-        {
-            return null;
-        }
-        if (leftDirections.Count == 0)
-        {
-            for (int i = 0; i < hits.Count; i++)
-            {
-                if (hits[i].SceneObject.CompareTag(SkorvanConstants.ExitTag))
-                {
-                    result.Add(hits[i].SceneObject.Transform.Position);
-                    return result;
-                }
-            }
-            LogError(PathIssue);
-            return null;
-        }
-        var candidates = new List<SceneObject>();
-        for (int i = 0; i < hits.Count; i++)
-        {
-            if (hits[i].SceneObject.CompareTag(SkorvanConstants.TunnerTag))
-            {
-                candidates.Add(hits[i].SceneObject);
-            }
-        }
-        if (_prevTunner != null)
-        {
-            // Leaving a turn point, its own collider may still lie on the ray: look past it when there is more.
-            float threshold = _prevTunner.LocalScale.X + 0.05f;
-            var from = _prevTunner.Position;
-            var farther = new List<SceneObject>();
-            foreach (var c in candidates)
-            {
-                if (Vector3.Distance(c.Transform.Position, from) >= threshold)
-                {
-                    farther.Add(c);
-                }
-            }
-            if (farther.Count > 0)
-            {
-                candidates = farther;
-            }
-        }
-        if (candidates.Count == 0)
-        {
-            LogError(PathIssue);
-            return null;
-        }
-        var next = leftDirections[0];
-        leftDirections.RemoveAt(0);
-        foreach (var candidate in candidates)
-        {
-            var turn = candidate.GetComponent<TunnerEntity>();
-            var leave = turn?.GetPos(next);
-            if (turn == null || leave == null)
-            {
-                continue;
-            }
-            var sub = GetPathToExit(leftDirections, leave.Transform.Position, next, candidate.Transform);
-            if (sub != null)
-            {
-                var enter = turn.GetInvertPos(_direction);
-                result.Add(enter != null ? enter.Transform.Position : candidate.Transform.Position);
-                result.AddRange(sub);
-                break;
-            }
-        }
-        return result;
-    }
-
-    /// <summary>Every blocking piece met along the stored route, in route order.</summary>
-    private List<InteractableEntity> GetDependentPlanes()
-    {
-        var list = new List<InteractableEntity>();
-        var hits = new List<RaycastHit>();
-        for (int i = 0; i + 1 < exitPath.Count; i++)
-        {
-            var a = exitPath[i];
-            var b = exitPath[i + 1];
-            float length = Vector3.Distance(a, b);
-            var direction = length <= 1e-5f ? Vector3.Zero : (b - a) / length;
-            Host.Physics.RaycastAll(a, direction, hits, pathObstacleLayer, length);
-            foreach (var hit in hits)
-            {
-                var marker = hit.SceneObject.GetComponentInParent<InteractableEntity>();
-                if (marker != null)
-                {
-                    list.Add(marker);
-                }
-                else
-                {
-                    // A malformed level: something blocks routes but has no marker to switch it off.
-                    LogError($"No blocking marker on {hit.SceneObject.Name}");
-                }
-            }
-        }
-        return list;
-    }
+    public static Vector3 Facing(DirectionType direction) => direction.FacingVector();
 
     /// <summary>True when nothing on the route still blocks; otherwise <paramref name="blocker"/> is the first that does.</summary>
     public virtual bool HasDependentPlaneExited(out InteractableEntity? blocker)
@@ -205,7 +46,7 @@ public partial class PlanePlayer
     /// <summary>The centre distance at which this plane strikes its blocker: the level's scale.</summary>
     public virtual float GetCollisionDistance()
     {
-        var level = Game.GameController.instance?.levelData ?? SceneObject.GetComponentInParent<LevelData>();
+        var level = game?.levelData ?? SceneObject.GetComponentInParent<LevelData>();
         return level != null ? level.GetScale() : 1f;
     }
 

@@ -4,6 +4,7 @@ using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
+using Taxiway.Game.Audio;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Game;
@@ -15,7 +16,7 @@ namespace Taxiway.Game.Planes;
 /// The plane piece. Tapped, it either leaves along its stored route for the launch pad, or drives up
 /// to the first piece still on that route, bumps into it and rolls back to its cell.
 /// </summary>
-public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
+public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface, IPlacedPiece
 {
     public PlaneData planeData;
     public MeshRenderer? colorRenderer;
@@ -72,6 +73,12 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     private Action? rollBack;
     private Action? launchPadReached;
 
+    // Handed over once by the controller that placed the level. A plane nobody placed has none: it drives
+    // at its default pace, no guard of the scene holds it back, and it tells no one that it moved.
+    private GameController? game;
+    private LaunchPadController? pad;
+    private AudioManager? audio;
+
     public PlaneData Data => planeData;
 
     public ColorType color => planeData.color;
@@ -85,7 +92,15 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public bool IsPlaneExited => hasExited;
 
     /// <summary>World units per second along a route.</summary>
-    public virtual float planeSpeed => GameController.instance?.planeSpeed ?? 1f;
+    public virtual float planeSpeed => game?.planeSpeed ?? 1f;
+
+    /// <summary>Keeps the scene's hub, its launch pad and its sound.</summary>
+    public void OnPlaced(GameController controller)
+    {
+        game = controller;
+        pad = controller.launchPadController;
+        audio = controller.audioManager;
+    }
 
     protected override void OnCreate()
     {
@@ -126,13 +141,12 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     /// <summary>The player's tap, with every guard.</summary>
     public void OnClickPlane()
     {
-        var gc = GameController.instance;
-        var level = gc?.levelData;
+        var level = game?.levelData;
         if (level != null && level.GetLevelFtue(out var ftue) && ftue != null && (ftue.IsNonForcePlaneClicked(this) || ftue.isUndoFtueRunning))
         {
             return;
         }
-        if (gc != null && gc.isPlaneFakingMove)
+        if (game != null && game.isPlaneFakingMove)
         {
             return;
         }
@@ -140,7 +154,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         {
             return;
         }
-        if (gc != null && (gc.isGameOver || gc.isGamePaused || gc.isUndoRunning))
+        if (game != null && (game.isGameNotRunning || game.isUndoRunning))
         {
             return;
         }
@@ -179,19 +193,15 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         }
         arrowSprite?.SceneObject.SetActive(false);
         arrowMat?.SceneObject.SetActive(false);
-        var gc = GameController.instance;
-        gc?.OnAnyPlaneExited();
-        gc?.AddToUndoList(this);
+        game?.OnAnyPlaneExited();
+        game?.AddToUndoList(this);
     }
 
     /// <summary>Starts a blocked run: only one plane at a time may be on one.</summary>
     public virtual void OnFakePlaneMove()
     {
         isFakeMoving = true;
-        if (GameController.instance is { } gc)
-        {
-            gc.isPlaneFakingMove = true;
-        }
+        game?.OnFakePlaneMove();
     }
 
     private void MovePlaneForExit(Action? callback, float speed)
@@ -218,7 +228,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 
     private void MovePlaneForTarget(List<Vector3> _path, Action? _callback, float _duration, float _delay, Action<int>? _onWayPointChange, Action? _onUpdate)
     {
-        GameController.instance?.audioManager?.PlayRandomEngineSFX();
+        audio?.PlayRandomEngineSFX();
         moveTween?.Kill();
         if (_path.Count == 0)
         {
@@ -276,8 +286,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         {
             return;
         }
-        var gc = GameController.instance;
-        if (gc != null && (gc.isGameOver || gc.isGamePaused))
+        if (game != null && game.isGameNotRunning)
         {
             return;
         }
@@ -302,7 +311,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         if (tag == SkorvanConstants.PlaneTag || tag == SkorvanConstants.ObstacleTag)
         {
             OnFakeCollide();
-            GameController.instance?.audioManager?.PlayAudioClipByKey(Audio.SoundKey.PlaneCollide);
+            audio?.PlayAudioClipByKey(SoundKey.PlaneCollide);
         }
     }
 
@@ -318,7 +327,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         StopPlaneVfx();
         moveTween?.Pause();
         collideSmoke?.Play();
-        GameController.instance?.ShakeCamera();
+        game?.ShakeCamera();
         // The wait before rolling back runs in real time, so it ends even while game time stands still.
         Host.Tweens.DelayedCall(RollBackWait, rollBack!, realTime: true).SetTarget(this);
         StopSFX();
@@ -333,7 +342,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         }
         tween.SmoothRewind();
         tween.OnWaypoint(rewindWaypointChange).OnUpdate(rewindUpdate);
-        tween.TimeScale *= GameController.instance?.planeRewindMultiple ?? 2f;
+        tween.TimeScale *= game?.planeRewindMultiple ?? 2f;
         tween.InvokeOnComplete();
     }
 
@@ -346,10 +355,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     private void OnFakeMoveEnded()
     {
         isFakeMoving = false;
-        if (GameController.instance is { } gc)
-        {
-            gc.isPlaneFakingMove = false;
-        }
+        game?.OnFakeMoveEnded();
         PlayAnimation(IdleTrigger);
         canMove = true;
         SetDirection();
@@ -361,9 +367,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public virtual void OnExitScreen()
     {
         StopPlaneVfx();
-        var gc = GameController.instance;
-        var entry = gc?.launchPadController?.GetClosestEntry(Transform.Position, out _);
-        if (entry == null)
+        var entry = pad?.GetClosestEntry(Transform.Position, out _);
+        if (entry == null || game == null)
         {
             LogError("No launch pad entry to go to");
             return;
@@ -372,14 +377,14 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         pathScratch.Add(Transform.Position);
         pathScratch.Add(entry.Transform.Position);
         float t = CalculateTimeToTravel(pathScratch, -1);
-        SceneObject.SetParent(gc!.planeTransForm, true);
+        SceneObject.SetParent(game.planeTransForm, true);
         Transform.SetPositionAndRotation(entry.Transform.Position, entry.Transform.Rotation);
         Transform.LocalScale = new Vector3(launchpadScale);
         // Real time, so the plane reaches the pad even while game time stands still.
-        Host.Tweens.DelayedCall(t * gc.planeSpeedToEntry, launchPadReached!, realTime: true).SetTarget(this);
+        Host.Tweens.DelayedCall(t * game.planeSpeedToEntry, launchPadReached!, realTime: true).SetTarget(this);
     }
 
-    private void OnLaunchPadReached() => GameController.instance?.launchPadController?.OnLaunchedPadReached(this);
+    private void OnLaunchPadReached() => pad?.OnLaunchedPadReached(this);
 
     /// <summary>True while the plane has left its cell and sits in no slot yet.</summary>
     public virtual bool IsPlaneBetweenExitedAndTakeOff() => hasExited && occupiedSlot == null;
@@ -392,14 +397,13 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         {
             return;
         }
-        var gc = GameController.instance;
-        if (gc != null && (gc.isGameOver || gc.isGamePaused))
+        if (game != null && game.isGameNotRunning)
         {
             return;
         }
         other.SceneObject.GetComponentInParent<WorkerEntity>()?.OnHit();
-        gc?.audioManager?.PlayAudioClipByKey(Audio.SoundKey.WorkerHit);
-        gc?.GameOver(true);
+        audio?.PlayAudioClipByKey(SoundKey.WorkerHit);
+        game?.GameOver(true);
         StopSFX();
     }
 
@@ -422,9 +426,9 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     // The pop asks the device whether it can vibrate, like the pad's; the player's setting is only stored.
     private void HapticPop()
     {
-        if (GameController.instance is { } gc && gc.haptics.HasVibrator)
+        if (game != null && game.haptics.HasVibrator)
         {
-            gc.haptics.Pop();
+            game.haptics.Pop();
         }
     }
 }

@@ -9,7 +9,7 @@ public interface IRewardedAdverts
     event Action<bool>? RewardedVideoAvailabilityChanged;
 }
 
-/// <summary>No advert network: never ready. The simulated network comes with the adverts work.</summary>
+/// <summary>No advert network: never ready, so nothing offered for an advert can be taken.</summary>
 public sealed class NoRewardedAdverts : IRewardedAdverts
 {
     public bool IsRewardedVideoReady => false;

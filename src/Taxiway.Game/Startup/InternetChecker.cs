@@ -4,7 +4,7 @@ using Taxiway.Game.Core;
 
 namespace Taxiway.Game.Startup;
 
-/// <summary>Whether the internet can be reached, kept up to date for the whole run. The ping lands with the start-up work.</summary>
+/// <summary>Whether the internet can be reached, for the whole run. It sends no ping, so <see cref="internetConnect"/> stays as set.</summary>
 public class InternetChecker : Component
 {
     public bool internetConnect;

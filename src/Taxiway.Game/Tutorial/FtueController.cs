@@ -3,8 +3,8 @@ using Taxiway.Engine.Scene;
 namespace Taxiway.Game.Tutorial;
 
 /// <summary>
-/// The guided first levels: a level root that carries one is a tutorial level. Its steps and input
-/// blocking land with the tutorial work.
+/// The guided first levels: a level root that carries one is a tutorial level. This one runs no lesson
+/// and refuses no tap; a subclass that guides the player overrides what it answers.
 /// </summary>
 public class FtueController : Component
 {
@@ -14,7 +14,7 @@ public class FtueController : Component
     /// <summary>The hand is showing a plane.</summary>
     public bool isFtueRunning;
 
-    /// <summary>The lesson currently refuses other taps; set by the lesson itself once the tutorial lands.</summary>
+    /// <summary>The lesson refuses taps on other planes; only a lesson sets it.</summary>
     public bool isForceFtueRunning { get; protected set; }
 
     /// <summary>Whether a plane other than the one the lesson asks for was tapped.</summary>

@@ -2,10 +2,11 @@ using Taxiway.Engine.Scene;
 
 namespace Taxiway.Game.UI;
 
-/// <summary>The bottom bar of the game screen (undo, skip). Its buttons land with the HUD work.</summary>
+/// <summary>The bottom bar of the game screen (undo, skip). It shows no buttons; a subclass may prepare them.</summary>
 public class BottomHudView : Component
 {
-    public void OnLoad()
+    /// <summary>Told once the level is placed.</summary>
+    public virtual void OnLoad()
     {
     }
 }

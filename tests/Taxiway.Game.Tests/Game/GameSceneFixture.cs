@@ -46,7 +46,8 @@ internal sealed class CountingPlaneKind : IPieceKind
 /// <summary>The real game scene on a headless host, with levels from memory.</summary>
 internal sealed class GameSceneFixture
 {
-    public GameSceneFixture(string? dataDirectory = null)
+    /// <param name="configure">Runs on the built scene's controller, as the scene's own set-up does.</param>
+    public GameSceneFixture(string? dataDirectory = null, Action<GameController>? configure = null)
     {
         PieceKinds.Register(new CountingPlaneKind());
         Host = new HeadlessHost(dataDirectory);
@@ -54,6 +55,7 @@ internal sealed class GameSceneFixture
         {
             c.levelSource = Levels;
             c.randomSource = new SystemRandomSource(7);
+            configure?.Invoke(c);
         });
     }
 

@@ -103,13 +103,14 @@ internal sealed class PadRig
         set => Game.gameDataHandler!.playerData.economyData.coins = value;
     }
 
-    /// <summary>A plane on the board, in cell coordinates (one cell per world unit).</summary>
+    /// <summary>A plane on the board, in cell coordinates (one cell per world unit), handed the controller as a placed level's pieces are.</summary>
     public PlanePlayer Plane(float x, float z, DirectionType direction, ColorType color, ArrowType arrow = ArrowType.Up)
     {
         var obj = SceneObject.Instantiate(PlanePrefab, board);
         obj.Transform.LocalPosition = new Vector3(x, 0, z);
         var plane = obj.GetComponent<PlanePlayer>()!;
         plane.Setup(new PlaneData(color, direction, arrow));
+        Game.HandOverTo(obj);
         return plane;
     }
 

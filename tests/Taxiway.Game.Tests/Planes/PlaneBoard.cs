@@ -25,8 +25,8 @@ internal sealed class PlaneBoard
         Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         Host = new HeadlessHost();
         Host.MakeCurrent();
-        // The controller's object stays inactive so it does not place a level of its own; planes reach it
-        // through the host all the same.
+        // The controller's object stays inactive so it does not place a level of its own: the board's pieces
+        // are handed it as a placed level's are. The launch pad still finds it through the host.
         var controller = new SceneObject("GameController");
         controller.SetActive(false);
         Game = controller.AddComponent<GameController>();
@@ -57,12 +57,14 @@ internal sealed class PlaneBoard
 
     public LaunchPadController Pad { get; }
 
+    /// <summary>A plane on the board, handed the controller as the level's placement hands it its pieces.</summary>
     public PlanePlayer Plane(float x, float z, DirectionType direction, ArrowType arrow = ArrowType.Up, ColorType color = ColorType.Red)
     {
         var obj = SceneObject.Instantiate(PlanePrefab, Level.planeParent);
         obj.Transform.LocalPosition = new Vector3(x, 0, z);
         var plane = obj.GetComponent<PlanePlayer>()!;
         plane.Setup(new PlaneData(color, direction, arrow));
+        Game.HandOverTo(obj);
         return plane;
     }
 

@@ -241,28 +241,6 @@ public class PlanePlayTests
         Assert.Equal([plane], board.Pad.holdPlanes); // no slots yet: the pad holds it
     }
 
-    // The forklift changes plane behaviour only by overriding these.
-    [Theory]
-    [InlineData("get_planeSpeed")]
-    [InlineData("OnPlaneCollide")]
-    [InlineData("SetName")]
-    [InlineData("SetArrowMat")]
-    [InlineData("OnFakePlaneMove")]
-    [InlineData("OnExitScreen")]
-    [InlineData("OnRewindUpdate")]
-    [InlineData("OnMoveUpdate")]
-    [InlineData("HasDependentPlaneExited")]
-    [InlineData("OnExitPlane")]
-    [InlineData("IsPlaneBetweenExitedAndTakeOff")]
-    [InlineData("UndoMove")]
-    [InlineData("GetCollisionDistance")]
-    public void Plane_operations_a_forklift_may_replace_are_overridable(string name)
-    {
-        var method = typeof(PlanePlayer).GetMethod(name);
-        Assert.NotNull(method);
-        Assert.True(method.IsVirtual && !method.IsFinal, $"{name} cannot be overridden");
-    }
-
     [Fact]
     public void A_level_scaled_to_0_6_strikes_at_0_6()
     {

@@ -1,0 +1,10 @@
+namespace Taxiway.Game.Game;
+
+/// <summary>
+/// A board piece that needs the scene's hub. The controller hands itself over once, when it places the
+/// level; a piece nobody placed (an authoring load, a bare template) has none and plays on its own.
+/// </summary>
+public interface IPlacedPiece
+{
+    void OnPlaced(GameController controller);
+}
