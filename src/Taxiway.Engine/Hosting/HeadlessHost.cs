@@ -17,6 +17,9 @@ public sealed class HeadlessHost : Host
         : base(dataDirectory ?? NewTempDirectory(), new Logger { WriteToConsole = logToConsole })
     {
         FixedStep = step;
+        // Caught faults still fail the test that stepped into them, once their frame has completed;
+        // a test that wants to watch the game go on past a fault turns this off.
+        RethrowFaults = true;
         Audio.Backend = new RecordingAudioBackend();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Taxiway.Engine.Audio;
 using Taxiway.Engine.Input;
 using Taxiway.Engine.Physics;
@@ -25,6 +26,10 @@ namespace Taxiway.Engine.Hosting;
 /// 6. trigger contacts;
 /// 7. audio voices advance (on real time);
 /// 8. end of frame: end-of-frame routines, destruction of objects destroyed this frame, a scene load asked for this frame.
+///
+/// A component hook, routine, tween callback, delayed call or button press that throws is logged at error
+/// level (what threw, on which object, with the stack) and the frame goes on with the next one, so one
+/// faulty behaviour does not end the game. See <see cref="RethrowFaults"/> for tests.
 /// </summary>
 public class Host
 {
@@ -32,6 +37,8 @@ public class Host
     private static Host? current;
 
     private readonly List<RaycastHit> tapHits = [];
+    private readonly List<Exception> faults = [];
+    private int stepDepth;
 
     public Host(string? dataDirectory = null, Logger? log = null)
     {
@@ -82,6 +89,13 @@ public class Host
     /// <summary>True while a frame runs; a scene load asked for then waits for the frame's end.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Whether caught faults are thrown again, so a test fails on them: those of a frame together at the
+    /// end of the frame, after it completed (one as itself, several in an <see cref="AggregateException"/>);
+    /// one outside a frame at once, as the call would have thrown. The headless host sets it; the window does not.
+    /// </summary>
+    public bool RethrowFaults { get; set; }
+
     /// <summary>Makes this host the one that <see cref="Current"/> answers on this thread.</summary>
     public void MakeCurrent() => current = this;
 
@@ -90,6 +104,7 @@ public class Host
     {
         current = this;
         InFrame = true;
+        stepDepth++;
         try
         {
             Time.Advance(realSeconds);
@@ -106,8 +121,56 @@ public class Host
         {
             InFrame = false;
         }
-        Scenes.EndOfFrame();
+        try
+        {
+            Scenes.EndOfFrame();
+        }
+        finally
+        {
+            stepDepth--;
+        }
+        if (stepDepth == 0 && faults.Count > 0)
+        {
+            ThrowFaults();
+        }
     }
+
+    /// <summary>
+    /// Something the game hands the engine to call threw: log it and go on. <paramref name="what"/> names
+    /// the hook or callback; <paramref name="context"/> is the component or tween it belongs to.
+    /// </summary>
+    internal void ReportFault(Exception fault, string what, object? context)
+    {
+        Log.Error($"{what} of {Describe(context)} threw {fault}", context);
+        if (!RethrowFaults)
+        {
+            return;
+        }
+        if (stepDepth == 0)
+        {
+            ExceptionDispatchInfo.Throw(fault);
+        }
+        faults.Add(fault);
+    }
+
+    private void ThrowFaults()
+    {
+        var caught = faults.ToArray();
+        faults.Clear();
+        if (caught.Length == 1)
+        {
+            ExceptionDispatchInfo.Throw(caught[0]);
+        }
+        throw new AggregateException($"{caught.Length} faults were caught in one frame.", caught);
+    }
+
+    private static string Describe(object? context) => context switch
+    {
+        Component c => $"{c.GetType().Name} on '{c.SceneObject?.Name}'",
+        Tween { Owner: { } owner } => $"a tween on '{owner.Name}'",
+        Tween { Id: { } id } => $"the tween '{id}'",
+        _ => "a tween without a target",
+    };
 
     private void DispatchInput()
     {
@@ -155,7 +218,14 @@ public class Host
                 if (c.IsActiveAndEnabled && ComponentTypeInfo.Of(c).ListensForTaps)
                 {
                     listened = true;
-                    c.OnTap();
+                    try
+                    {
+                        c.OnTap();
+                    }
+                    catch (Exception e)
+                    {
+                        ReportFault(e, "OnTap", c);
+                    }
                 }
             }
             if (listened)

@@ -169,7 +169,14 @@ public sealed class PhysicsWorld
             var c = comps[i];
             if (c.IsActiveAndEnabled && ComponentTypeInfo.Of(c).HasTriggerContact)
             {
-                c.OnTriggerContact(other);
+                try
+                {
+                    c.OnTriggerContact(other);
+                }
+                catch (Exception e)
+                {
+                    c.Host.ReportFault(e, "OnTriggerContact", c);
+                }
             }
         }
     }

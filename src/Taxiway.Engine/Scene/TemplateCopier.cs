@@ -13,12 +13,15 @@ public interface ICopyOnInstantiate
 
 /// <summary>
 /// Deep copy of an object tree. Component fields are copied as they are, except that references to
-/// objects, transforms and components inside the copied tree are pointed at their copies, lists and
-/// arrays are copied, and delegates bound to a copied component are bound to its copy.
+/// objects, transforms and components inside the copied tree are pointed at their copies, delegates
+/// bound to a copied component are bound to its copy, and every array and collection (list, dictionary,
+/// set, queue, stack) is copied, with the references inside it remapped the same way: a copy never
+/// shares mutable state (an animator's parameters, a list of visited cells) with its template.
 /// </summary>
 internal static class TemplateCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, CollectionCopier?> CopierCache = new();
 
     public static SceneObject Copy(SceneObject original, World world)
     {
@@ -86,24 +89,101 @@ internal static class TemplateCopier
             case Array array:
                 {
                     var copy = (Array)array.Clone();
-                    for (int i = 0; i < copy.Length; i++)
+                    if (!array.GetType().GetElementType()!.IsValueType)
                     {
-                        copy.SetValue(Remap(copy.GetValue(i), map), i);
+                        for (int i = 0; i < copy.Length; i++)
+                        {
+                            copy.SetValue(Remap(copy.GetValue(i), map), i);
+                        }
                     }
                     return copy;
                 }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list)
-                    {
-                        copy.Add(Remap(item, map));
-                    }
-                    return copy;
-                }
+            case IEnumerable when CopierOf(value.GetType()) is { } copier:
+                return copier(value, v => Remap(v, map));
             default:
                 return value;
         }
+    }
+
+    private delegate object CollectionCopier(object collection, Func<object?, object?> remap);
+
+    private static CollectionCopier? CopierOf(Type type) => CopierCache.GetOrAdd(type, static t =>
+    {
+        if (!t.IsGenericType)
+        {
+            return null;
+        }
+        var kind = t.GetGenericTypeDefinition();
+        string? name =
+            kind == typeof(List<>) ? nameof(CopyList) :
+            kind == typeof(Dictionary<,>) ? nameof(CopyDictionary) :
+            kind == typeof(HashSet<>) ? nameof(CopySet) :
+            kind == typeof(Queue<>) ? nameof(CopyQueue) :
+            kind == typeof(Stack<>) ? nameof(CopyStack) :
+            null;
+        return name == null
+            ? null
+            : typeof(TemplateCopier).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(t.GetGenericArguments())
+                .CreateDelegate<CollectionCopier>();
+    });
+
+    // A value type holds nothing the copy could remap, so its items are copied as they are.
+    private static T Item<T>(T item, Func<object?, object?> remap) => typeof(T).IsValueType ? item : (T)remap(item)!;
+
+    private static object CopyList<T>(object collection, Func<object?, object?> remap)
+    {
+        var list = (List<T>)collection;
+        var copy = new List<T>(list.Count);
+        foreach (var item in list)
+        {
+            copy.Add(Item(item, remap));
+        }
+        return copy;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object collection, Func<object?, object?> remap) where TKey : notnull
+    {
+        var dictionary = (Dictionary<TKey, TValue>)collection;
+        var copy = new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer);
+        foreach (var (key, value) in dictionary)
+        {
+            copy[Item(key, remap)] = Item(value, remap);
+        }
+        return copy;
+    }
+
+    private static object CopySet<T>(object collection, Func<object?, object?> remap)
+    {
+        var set = (HashSet<T>)collection;
+        var copy = new HashSet<T>(set.Count, set.Comparer);
+        foreach (var item in set)
+        {
+            copy.Add(Item(item, remap));
+        }
+        return copy;
+    }
+
+    private static object CopyQueue<T>(object collection, Func<object?, object?> remap)
+    {
+        var copy = new Queue<T>();
+        foreach (var item in (Queue<T>)collection)
+        {
+            copy.Enqueue(Item(item, remap));
+        }
+        return copy;
+    }
+
+    private static object CopyStack<T>(object collection, Func<object?, object?> remap)
+    {
+        // A stack lists its top first: push from the bottom up to keep the order.
+        var items = ((Stack<T>)collection).ToArray();
+        var copy = new Stack<T>(items.Length);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            copy.Push(Item(items[i], remap));
+        }
+        return copy;
     }
 
     private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)

@@ -112,7 +112,7 @@ public sealed class World
         else if (c.live)
         {
             c.live = false;
-            c.OnDisable();
+            Run(c, Hook.Disable);
         }
     }
 
@@ -162,7 +162,7 @@ public sealed class World
     }
 
     /// <summary>Runs the created hook (once) and the enabled hook, if the component is now live.</summary>
-    private static void Activate(Component c)
+    private void Activate(Component c)
     {
         if (c.destroyed || !c.SceneObject.ActiveInHierarchy)
         {
@@ -171,7 +171,7 @@ public sealed class World
         if (!c.created)
         {
             c.created = true;
-            c.OnCreate();
+            Run(c, Hook.Create);
             if (c.destroyed || !c.SceneObject.ActiveInHierarchy)
             {
                 return;
@@ -180,7 +180,7 @@ public sealed class World
         if (c.Enabled && !c.live)
         {
             c.live = true;
-            c.OnEnable();
+            Run(c, Hook.Enable);
         }
     }
 
@@ -192,7 +192,7 @@ public sealed class World
             {
                 c.live = false;
                 Host.Routines.StopAll(c);
-                c.OnDisable();
+                Run(c, Hook.Disable);
             }
         }
         foreach (var child in obj.Children)
@@ -259,7 +259,7 @@ public sealed class World
         {
             c.live = false;
             Host.Routines.StopAll(c);
-            c.OnDisable();
+            Run(c, Hook.Disable);
         }
         bool ranCreate = c.created;
         c.destroyed = true;
@@ -271,7 +271,7 @@ public sealed class World
         }
         if (ranCreate)
         {
-            c.OnDestroy();
+            Run(c, Hook.Destroy);
         }
     }
 
@@ -303,7 +303,7 @@ public sealed class World
             if (!c.started && c.IsActiveAndEnabled)
             {
                 c.started = true;
-                c.OnStart();
+                Run(c, Hook.Start);
             }
         }
         for (int i = 0; i < count; i++)
@@ -311,7 +311,7 @@ public sealed class World
             var c = frameComponents[i];
             if (c.started && c.IsActiveAndEnabled && ComponentTypeInfo.Of(c).HasUpdate)
             {
-                c.OnUpdate();
+                Run(c, Hook.Update);
             }
         }
         frameComponents.Clear();
@@ -398,6 +398,49 @@ public sealed class World
             }
         }
         return null;
+    }
+
+    private enum Hook
+    {
+        Create,
+        Enable,
+        Start,
+        Update,
+        Disable,
+        Destroy,
+    }
+
+    // The one place hooks are called, so a hook that throws is logged and the caller goes on with the next.
+    private void Run(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create:
+                    c.OnCreate();
+                    break;
+                case Hook.Enable:
+                    c.OnEnable();
+                    break;
+                case Hook.Start:
+                    c.OnStart();
+                    break;
+                case Hook.Update:
+                    c.OnUpdate();
+                    break;
+                case Hook.Disable:
+                    c.OnDisable();
+                    break;
+                case Hook.Destroy:
+                    c.OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Host.ReportFault(e, $"On{hook}", c);
+        }
     }
 
     internal SceneObject Instantiate(SceneObject original, SceneObject? parent, bool keepLocalPose)

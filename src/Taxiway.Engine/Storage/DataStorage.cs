@@ -7,6 +7,7 @@ namespace Taxiway.Engine.Storage;
 public sealed class DataStorage
 {
     private readonly Logger log;
+    private bool flushFailureLogged;
 
     public DataStorage(Logger log, string? directory = null)
     {
@@ -27,6 +28,9 @@ public sealed class DataStorage
 
     /// <summary>The directory exists (or could be made); when false, the one error line has been written.</summary>
     public bool IsAvailable { get; }
+
+    /// <summary>Flushes the directory after a rename: null when done, else why not. Tests swap in a failing one.</summary>
+    internal Func<string, string?> FlushDirectory { get; set; } = DirectoryFlush.Flush;
 
     public static string DefaultDirectory()
     {
@@ -69,7 +73,9 @@ public sealed class DataStorage
 
     /// <summary>
     /// Writes the whole file so that a crash at any moment leaves either the old or the new content:
-    /// a temporary file beside it is written and flushed, then moved over the old one.
+    /// a temporary file beside it is written and flushed, then moved over the old one, and the directory
+    /// is flushed so the move itself reaches the disk. A directory that cannot be flushed does not fail
+    /// the save (the file is written; only a power cut right then could lose it) and is told once.
     /// </summary>
     public bool TryWriteTextAtomic(string fileName, string text, out string? error)
     {
@@ -86,6 +92,11 @@ public sealed class DataStorage
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            if (FlushDirectory(Directory) is { } flushError && !flushFailureLogged)
+            {
+                flushFailureLogged = true;
+                log.Warning($"The data directory {Directory} cannot be flushed to disk ({flushError}); saves are still written.");
+            }
             error = null;
             return true;
         }

@@ -77,7 +77,7 @@ public sealed class RoutineRunner
         }
         routines.Add(routine);
         owner.routineCount++;
-        Advance(routine);
+        TryAdvance(routine, dueCheck: false);
         return routine;
     }
 
@@ -127,12 +127,27 @@ public sealed class RoutineRunner
                 // It yielded this frame: its wait runs from the next frame on.
                 continue;
             }
-            if (IsDue(r))
+            TryAdvance(r, dueCheck: true);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    // A routine that throws (in its body or its wait condition) is logged and stopped: its state past the
+    // fault is unknown, and running it again would only repeat the fault every frame.
+    private void TryAdvance(Routine r, bool dueCheck)
+    {
+        try
+        {
+            if (!dueCheck || IsDue(r))
             {
                 Advance(r);
             }
         }
-        routines.RemoveAll(static r => !r.IsRunning);
+        catch (Exception e)
+        {
+            Stop(r);
+            r.Owner.Host.ReportFault(e, "A routine", r.Owner);
+        }
     }
 
     private bool IsDue(Routine r) => r.Waiting switch

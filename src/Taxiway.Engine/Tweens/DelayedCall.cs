@@ -18,7 +18,14 @@ public sealed class DelayedCall : Tween
 
     private protected override void RunCompletion()
     {
-        action();
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            ReportFault(e, "The delayed call");
+        }
         base.RunCompletion();
     }
 }

@@ -125,7 +125,7 @@ public sealed class PathTween : Tween
                 double w = waypointShares[i];
                 if ((w > a || (fresh && w >= a)) && w <= b)
                 {
-                    onWaypoint?.Invoke(i);
+                    RunWaypointCallback(i);
                 }
             }
         }
@@ -136,9 +136,23 @@ public sealed class PathTween : Tween
                 double w = waypointShares[i];
                 if (w >= b && w < a)
                 {
-                    onWaypoint?.Invoke(i);
+                    RunWaypointCallback(i);
                 }
             }
+        }
+    }
+
+    // Dropped after a fault, like the other callbacks: the plane drives on along its path.
+    private void RunWaypointCallback(int index)
+    {
+        try
+        {
+            onWaypoint?.Invoke(index);
+        }
+        catch (Exception e)
+        {
+            onWaypoint = null;
+            ReportFault(e, "The way-point callback");
         }
     }
 

@@ -122,7 +122,7 @@ public sealed class Sequence : Tween
                 }
                 else if (events && (item.Start > a || (fresh && item.Start >= a)))
                 {
-                    item.Callback!();
+                    RunCallback(i);
                 }
             }
         }
@@ -141,10 +141,28 @@ public sealed class Sequence : Tween
                 }
                 else if (events && item.Start >= b && item.Start < a)
                 {
-                    item.Callback!();
+                    RunCallback(i);
                 }
             }
         }
+    }
+
+    // A callback that throws is logged and dropped, so a looping line does not repeat the fault.
+    private void RunCallback(int index)
+    {
+        try
+        {
+            items[index].Callback!();
+        }
+        catch (Exception e)
+        {
+            items[index] = items[index] with { Callback = Dropped };
+            ReportFault(e, "A sequence callback");
+        }
+    }
+
+    private static void Dropped()
+    {
     }
 
     private protected override void RestartRound()

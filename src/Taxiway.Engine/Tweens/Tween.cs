@@ -252,13 +252,13 @@ public abstract class Tween
             }
             if (wasStarted)
             {
-                onUpdate?.Invoke();
+                RunUpdateCallback();
             }
             if (home && IsActive && IsBackwards)
             {
                 IsBackwards = false;
                 IsPlaying = false;
-                onRewind?.Invoke();
+                RunRewindCallback();
             }
             return;
         }
@@ -277,7 +277,7 @@ public abstract class Tween
         {
             return;
         }
-        onUpdate?.Invoke();
+        RunUpdateCallback();
         if (ended && IsActive && !IsBackwards)
         {
             Finish();
@@ -304,7 +304,7 @@ public abstract class Tween
             }
             if (events)
             {
-                onUpdate?.Invoke();
+                RunUpdateCallback();
             }
             if (ended)
             {
@@ -325,7 +325,7 @@ public abstract class Tween
             StepBackward(Math.Max(-delta, 0), events);
             if (events && IsActive)
             {
-                onUpdate?.Invoke();
+                RunUpdateCallback();
             }
         }
     }
@@ -483,7 +483,48 @@ public abstract class Tween
     {
     }
 
-    private protected virtual void RunCompletion() => onComplete?.Invoke();
+    private protected virtual void RunCompletion()
+    {
+        try
+        {
+            onComplete?.Invoke();
+        }
+        catch (Exception e)
+        {
+            ReportFault(e, "The completion callback");
+        }
+    }
+
+    // A callback that throws is logged and dropped, and the tween plays on to its end: a plane whose
+    // update callback faults still reaches the pad and what waits for its completion still happens,
+    // and the fault is not repeated every frame.
+    private void RunUpdateCallback()
+    {
+        try
+        {
+            onUpdate?.Invoke();
+        }
+        catch (Exception e)
+        {
+            onUpdate = null;
+            ReportFault(e, "The update callback");
+        }
+    }
+
+    private void RunRewindCallback()
+    {
+        try
+        {
+            onRewind?.Invoke();
+        }
+        catch (Exception e)
+        {
+            onRewind = null;
+            ReportFault(e, "The rewind callback");
+        }
+    }
+
+    private protected void ReportFault(Exception fault, string what) => Engine.Host.ReportFault(fault, what, this);
 
     /// <summary>A sequence starts this nested tween's round over: back to its start, silently.</summary>
     internal void ResetInSequence()

@@ -21,6 +21,7 @@ public sealed class TweenEngine
 
     internal TweenEngine(Host host) => this.host = host;
 
+    internal Host Host => host;
 
     /// <summary>The easing every new tween and sequence starts with.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

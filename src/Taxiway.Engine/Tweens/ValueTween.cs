@@ -5,7 +5,7 @@ public sealed class ValueTween : Tween
 {
     private readonly float from;
     private readonly float to;
-    private readonly Action<float> setter;
+    private Action<float>? setter;
 
     internal ValueTween(TweenEngine engine, float from, float to, double duration, Action<float> setter)
         : base(engine, duration)
@@ -21,6 +21,15 @@ public sealed class ValueTween : Tween
     private protected override void Apply(double t)
     {
         Value = from + ((to - from) * (float)t);
-        setter(Value);
+        try
+        {
+            setter?.Invoke(Value);
+        }
+        catch (Exception e)
+        {
+            // Dropped like a faulting update callback; the tween still runs to its end and completes.
+            setter = null;
+            ReportFault(e, "The value setter");
+        }
     }
 }

@@ -150,7 +150,14 @@ public sealed class UiSystem
         Hovered = PressedPointerOver ? Pressed : null;
         if (Pressed.IsInteractable)
         {
-            Pressed.PointerDrag(screenPoint);
+            try
+            {
+                Pressed.PointerDrag(screenPoint);
+            }
+            catch (Exception e)
+            {
+                host.ReportFault(e, "A drag", Pressed);
+            }
         }
     }
 
@@ -164,7 +171,15 @@ public sealed class UiSystem
         Hovered = control;
         if (pressed != null && pressed == control)
         {
-            pressed.Click();
+            // A press is the player's tap on a widget: a listener that throws is logged like a tap hook.
+            try
+            {
+                pressed.Click();
+            }
+            catch (Exception e)
+            {
+                host.ReportFault(e, "A click", pressed);
+            }
         }
     }
 
@@ -184,7 +199,14 @@ public sealed class UiSystem
         {
             if (Focused.IsActiveAndEnabled)
             {
-                Focused.TakeKeyboard(host.Input);
+                try
+                {
+                    Focused.TakeKeyboard(host.Input);
+                }
+                catch (Exception e)
+                {
+                    host.ReportFault(e, "Typing", Focused);
+                }
             }
             else
             {

@@ -41,6 +41,43 @@ public class AudioSourceTests
         Assert.Equal(0, host.Time.Time);
     }
 
+    [Fact]
+    public void The_record_keeps_the_last_sounds_and_counts_the_rest_so_old_scenes_can_go()
+    {
+        var host = new HeadlessHost();
+        var record = host.RecordedAudio;
+        int plays = RecordingAudioBackend.DefaultCapacity * 3;
+        var first = PlayOnAThrowawaySource("level 0");
+        for (int i = 1; i < plays; i++)
+        {
+            PlayOnAThrowawaySource($"level {i}");
+        }
+        host.StepFrames(1);
+
+        Assert.Equal(RecordingAudioBackend.DefaultCapacity, record.Played.Count);
+        Assert.Equal(plays, record.TotalPlayed);
+        Assert.Equal(plays, record.CountOf("Click"));
+        Assert.Equal($"level {plays - 1}", record.Played[^1].Source.Name);   // the newest kept, oldest first
+        Assert.Equal($"level {plays - RecordingAudioBackend.DefaultCapacity}", record.Played[0].Source.Name);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.IsAlive);
+
+        record.Clear();
+        Assert.Equal((0, 0L, 0), (record.Played.Count, record.TotalPlayed, record.CountOf("Click")));
+    }
+
+    // Out of line, so no local of the test keeps the object alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlayOnAThrowawaySource(string name)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<AudioSource>().PlayOneShot(Click);
+        SceneObject.DestroyImmediate(obj);
+        return new WeakReference(obj);
+    }
+
     private sealed class ClickOnFirstFrame : Component
     {
         protected internal override void OnStart() => GetComponent<AudioSource>()!.PlayOneShot(Click);

@@ -27,6 +27,19 @@ internal sealed class Recorder : Component
     protected internal override void OnDestroy() => Journal.Add($"{Label}.destroy");
 }
 
+/// <summary>Holds one of each kind of collection a component may keep, some pointing into its own tree.</summary>
+internal sealed class CollectionHolder : Component
+{
+    public Dictionary<string, SceneObject> PartsByName = [];
+    public HashSet<SceneObject> Visited = [];
+    public HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase);
+    public SceneObject?[] Slots = new SceneObject?[2];
+    public int[] Counts = new int[3];
+    public Queue<SceneObject> Waiting = new();
+    public Stack<int> Moves = new();
+    public Dictionary<string, List<SceneObject>> Groups = [];
+}
+
 public class LifecycleTests
 {
     [Fact]
@@ -120,6 +133,68 @@ public class LifecycleTests
         Assert.Equal([a, b], group.Children);
         a.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
         Assert.Equal(System.Numerics.Vector3.Zero, b.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_copy_owns_every_collection_of_its_components_and_its_references_point_into_the_copy()
+    {
+        var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("plane");
+        var body = SceneObject.CreateTemplate("body", template);
+        var keeper = template.AddComponent<CollectionHolder>();
+        keeper.PartsByName["body"] = body;
+        keeper.Visited.Add(body);
+        keeper.Flags.Add("Sway");
+        keeper.Slots[1] = body;
+        keeper.Counts[0] = 7;
+        keeper.Waiting.Enqueue(body);
+        keeper.Moves.Push(1);
+        keeper.Moves.Push(2);
+        keeper.Groups["all"] = [body];
+        var animator = template.AddComponent<Presentation.Animator>();
+        animator.SetFloat("sway", 0.25f);
+        animator.SetBool("idle", true);
+
+        var a = SceneObject.Instantiate(template);
+        var b = SceneObject.Instantiate(template);
+        var ka = a.GetComponent<CollectionHolder>()!;
+        var aBody = a.FindChild("body");
+        Assert.Same(aBody, ka.PartsByName["body"]);
+        Assert.Same(aBody, Assert.Single(ka.Visited));
+        Assert.Same(aBody, ka.Slots[1]);
+        Assert.Same(aBody, ka.Waiting.Peek());
+        Assert.Same(aBody, ka.Groups["all"][0]);
+        Assert.Contains("SWAY", ka.Flags);   // the set keeps its comparer
+        Assert.Equal([2, 1], ka.Moves);      // and the stack its order
+
+        ka.PartsByName.Clear();
+        ka.Visited.Clear();
+        ka.Flags.Add("Lean");
+        ka.Slots[0] = a;
+        ka.Counts[0] = 1;
+        ka.Waiting.Clear();
+        ka.Moves.Pop();
+        ka.Groups["all"].Clear();
+        var animatorA = a.GetComponent<Presentation.Animator>()!;
+        animatorA.SetFloat("sway", 0.9f);
+        animatorA.SetBool("idle", false);
+
+        foreach (var (other, otherBody) in new[] { (template, body), (b, b.FindChild("body")) })
+        {
+            var k = other.GetComponent<CollectionHolder>()!;
+            Assert.Same(otherBody, k.PartsByName["body"]);
+            Assert.Same(otherBody, Assert.Single(k.Visited));
+            Assert.Equal(["Sway"], k.Flags);
+            Assert.Equal([null, otherBody], k.Slots);
+            Assert.Equal([7, 0, 0], k.Counts);
+            Assert.Same(otherBody, Assert.Single(k.Waiting));
+            Assert.Equal([2, 1], k.Moves);
+            Assert.Same(otherBody, Assert.Single(k.Groups["all"]));
+            var anim = other.GetComponent<Presentation.Animator>()!;
+            Assert.Equal(0.25f, anim.GetFloat("sway"));
+            Assert.True(anim.GetBool("idle"));
+        }
+        GC.KeepAlive(host);
     }
 
     [Fact]
