@@ -1,27 +1,24 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Taxiway.Game.Core.Levels;
 
 namespace Taxiway.Desktop;
 
 /// <summary>The command line of the executable, checked before the window opens.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = """
-        Usage: Taxiway [options]
-          --showcase               open the renderer showcase scene
-          --scene NAME             open a scene by name (Showcase, Orientation)
-          --level N                start at level N (once the game scene is in)
-          --data-dir DIR           keep the player's files in DIR
-          --size WxH               window size in pixels (default 540x960)
-          --screenshot FILE        save a PNG of the window and exit ...
-          --after SECONDS          ... this many seconds after the window opened (default 1)
-          --script FILE            run timed steps from FILE (see README)
-          --showcase-planes N      extra planes with trails and smoke in the showcase
-          --font FILE              draw text in this TrueType file instead of the shipped one
-          --fps N                  frame rate to aim for; 0 runs as fast as it can
-          --frame-stats FILE       write frame times (milliseconds, one a line) to FILE on exit
-          --quit-after SECONDS     close the window after this many seconds
-          --help                   show this text
-        """;
+    private static readonly Lazy<int> LastLevel = new(() =>
+    {
+        var levels = new BuiltInLevels();
+        int n = 0;
+        while (levels.TryGetJson(n + 1, out _, out _))
+        {
+            n++;
+        }
+        return n;
+    });
 
     public int Width { get; private set; } = 540;
 
@@ -51,107 +48,250 @@ public sealed class DesktopOptions
 
     public bool Help { get; private set; }
 
-    /// <summary>Parses the arguments; a bad one throws <see cref="OptionsException"/> with a message for the player.</summary>
+    /// <summary>The number of the last level that ships with the game.</summary>
+    public static int LastShippedLevel => LastLevel.Value;
+
+    /// <summary>Parses the arguments; bad ones throw <see cref="OptionsException"/> with one line for each.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
+        var line = new CommandLine();
+        var result = line.Root.Parse(args);
         var o = new DesktopOptions();
-        bool afterGiven = false;
-        for (int i = 0; i < args.Count; i++)
+        if (result.Action is HelpAction)
         {
-            string arg = args[i];
-            string Value()
+            o.Help = true;
+            return o;
+        }
+        var problems = new List<string>();
+        foreach (var token in result.UnmatchedTokens)
+        {
+            problems.Add(token.StartsWith('-') ? $"Unknown option '{token}'." : $"Unexpected argument '{token}'.");
+        }
+        foreach (var error in result.Errors)
+        {
+            // A stray word is already told above, in the words the game has always used.
+            if (!(error.SymbolResult is CommandResult && result.UnmatchedTokens.Any(t => error.Message.Contains($"'{t}'", StringComparison.Ordinal))))
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new OptionsException($"{arg} needs a value.");
-                }
-                return args[++i];
-            }
-            switch (arg)
-            {
-                case "--showcase":
-                    o.Scene = "Showcase";
-                    break;
-                case "--scene":
-                    o.Scene = Value();
-                    break;
-                case "--level":
-                    o.Level = PositiveInt(arg, Value(), allowZero: false);
-                    break;
-                case "--data-dir":
-                    o.DataDirectory = Value();
-                    break;
-                case "--size":
-                    (o.Width, o.Height) = Size(Value());
-                    break;
-                case "--screenshot":
-                    o.ScreenshotFile = Value();
-                    break;
-                case "--after":
-                    o.ScreenshotAfter = Seconds(arg, Value());
-                    afterGiven = true;
-                    break;
-                case "--script":
-                    o.ScriptFile = Value();
-                    break;
-                case "--showcase-planes":
-                    o.ShowcasePlanes = PositiveInt(arg, Value(), allowZero: true);
-                    break;
-                case "--fps":
-                    o.FrameRate = PositiveInt(arg, Value(), allowZero: true);
-                    break;
-                case "--font":
-                    o.FontFile = Value();
-                    break;
-                case "--frame-stats":
-                    o.FrameStatsFile = Value();
-                    break;
-                case "--quit-after":
-                    o.QuitAfter = Seconds(arg, Value());
-                    break;
-                case "--help" or "-h":
-                    o.Help = true;
-                    break;
-                default:
-                    throw new OptionsException($"Unknown option '{arg}'.");
+                problems.Add(error.Message);
             }
         }
-        if (afterGiven && o.ScreenshotFile == null)
+        if (problems.Count > 0)
         {
-            throw new OptionsException("--after goes with --screenshot FILE.");
+            throw new OptionsException(string.Join(Environment.NewLine, problems));
         }
+
+        o.Scene = result.GetValue(line.Scene) ?? (result.GetValue(line.Showcase) ? "Showcase" : null);
+        o.Level = result.GetValue(line.Level);
+        o.DataDirectory = result.GetValue(line.DataDirectory);
+        if (result.GetValue(line.Size) is { } size)
+        {
+            (o.Width, o.Height) = size;
+        }
+        o.ScreenshotFile = result.GetValue(line.Screenshot);
+        o.ScreenshotAfter = result.GetValue(line.After) ?? o.ScreenshotAfter;
+        o.ScriptFile = result.GetValue(line.Script);
+        o.ShowcasePlanes = result.GetValue(line.ShowcasePlanes) ?? 0;
+        o.FrameRate = result.GetValue(line.Fps);
+        o.FontFile = result.GetValue(line.Font);
+        o.FrameStatsFile = result.GetValue(line.FrameStats);
+        o.QuitAfter = result.GetValue(line.QuitAfter);
         return o;
     }
 
-    private static (int, int) Size(string text)
+    /// <summary>Every option with what it does, as <c>--help</c> shows it.</summary>
+    public static void WriteHelp(TextWriter output)
     {
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
-        {
-            return (w, h);
-        }
-        throw new OptionsException($"--size wants WIDTHxHEIGHT in pixels, each 64 to 8192 (for example 540x960), not '{text}'.");
+        new CommandLine().Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
     }
 
-    private static int PositiveInt(string option, string text, bool allowZero)
+    /// <summary>The options as System.CommandLine symbols, each with its own check and message.</summary>
+    private sealed class CommandLine
     {
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && (v > 0 || (allowZero && v == 0)))
-        {
-            return v;
-        }
-        throw new OptionsException($"{option} wants a whole number{(allowZero ? "" : " above 0")}, not '{text}'.");
-    }
+        public readonly RootCommand Root = new("Taxiway: tap the planes off the board; two of a colour take off together.");
 
-    private static double Seconds(string option, string text)
-    {
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0 && double.IsFinite(v))
+        public readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer showcase scene." };
+
+        public readonly Option<string?> Scene = new("--scene") { Description = "Open a scene by name (GameScene, the default; Showcase, Orientation).", HelpName = "NAME" };
+
+        public readonly Option<int?> Level = new("--level")
         {
-            return v;
+            Description = "Start at level N (moves the saved progress there, like the developer jump).",
+            HelpName = "N",
+            CustomParser = r => LevelNumber(r),
+        };
+
+        public readonly Option<string?> DataDirectory = new("--data-dir")
+        {
+            Description = "Keep the player file and the log in DIR instead of the user data folder.",
+            HelpName = "DIR",
+            CustomParser = r => Folder(r),
+        };
+
+        public readonly Option<(int, int)?> Size = new("--size")
+        {
+            Description = "Window size in pixels (default 540x960).",
+            HelpName = "WxH",
+            CustomParser = r => WindowSize(r),
+        };
+
+        public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE and exit ...", HelpName = "FILE" };
+
+        public readonly Option<double?> After = new("--after")
+        {
+            Description = "... this many seconds after the window opened (default 1).",
+            HelpName = "SECONDS",
+            CustomParser = r => Seconds(r),
+        };
+
+        public readonly Option<string?> Script = new("--script") { Description = "Play timed input steps from FILE (see README).", HelpName = "FILE" };
+
+        public readonly Option<int?> ShowcasePlanes = new("--showcase-planes")
+        {
+            Description = "Add N taxiing planes with trails and smoke to the showcase.",
+            HelpName = "N",
+            CustomParser = r => Count(r, "planes"),
+        };
+
+        public readonly Option<string?> Font = new("--font") { Description = "Draw text in this TrueType file instead of the shipped one.", HelpName = "FILE" };
+
+        public readonly Option<int?> Fps = new("--fps")
+        {
+            Description = "Frame rate to aim for instead of the game's; 0 runs as fast as it can.",
+            HelpName = "N",
+            CustomParser = r => Count(r, "frames a second"),
+        };
+
+        public readonly Option<string?> FrameStats = new("--frame-stats") { Description = "On exit, write every frame time (ms) and the peak memory to FILE.", HelpName = "FILE" };
+
+        public readonly Option<double?> QuitAfter = new("--quit-after")
+        {
+            Description = "Close the window after this many seconds.",
+            HelpName = "SECONDS",
+            CustomParser = r => Seconds(r),
+        };
+
+        public CommandLine()
+        {
+            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FrameStats, QuitAfter })
+            {
+                Root.Options.Add(option);
+            }
+            Root.Validators.Add(r =>
+            {
+                if (r.GetResult(After) != null && r.GetResult(Screenshot) == null)
+                {
+                    r.AddError("--after goes with --screenshot FILE.");
+                }
+            });
         }
-        throw new OptionsException($"{option} wants a number of seconds, not '{text}'.");
+
+        private static string Name(ArgumentResult r) => ((OptionResult)r.Parent!).Option.Name;
+
+        private static bool Value(ArgumentResult r, out string text)
+        {
+            if (r.Tokens.Count == 0)
+            {
+                r.AddError($"{Name(r)} needs a value.");
+                text = "";
+                return false;
+            }
+            text = r.Tokens[0].Value;
+            return true;
+        }
+
+        private static int? LevelNumber(ArgumentResult r)
+        {
+            if (!Value(r, out var text))
+            {
+                return null;
+            }
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            {
+                r.AddError($"--level wants a whole number above 0, not '{text}'.");
+                return null;
+            }
+            if (n > LastShippedLevel)
+            {
+                // A counter on a template that does not ship would leave the player nothing to play.
+                r.AddError($"--level {n}: the last level is {LastShippedLevel}.");
+                return null;
+            }
+            return n;
+        }
+
+        private static string? Folder(ArgumentResult r)
+        {
+            if (!Value(r, out var dir))
+            {
+                return null;
+            }
+            if (string.IsNullOrWhiteSpace(dir))
+            {
+                r.AddError("--data-dir wants a folder, not ''.");
+                return null;
+            }
+            if (File.Exists(dir))
+            {
+                r.AddError($"--data-dir {dir} is a file, not a folder.");
+                return null;
+            }
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                r.AddError($"--data-dir {dir} cannot be made: {e.Message}");
+                return null;
+            }
+            return dir;
+        }
+
+        private static (int, int)? WindowSize(ArgumentResult r)
+        {
+            if (!Value(r, out var text))
+            {
+                return null;
+            }
+            var parts = text.Split('x', 'X');
+            if (parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            {
+                return (w, h);
+            }
+            r.AddError($"--size wants WIDTHxHEIGHT in pixels, each 64 to 8192 (for example 540x960), not '{text}'.");
+            return null;
+        }
+
+        private static int? Count(ArgumentResult r, string what)
+        {
+            if (!Value(r, out var text))
+            {
+                return null;
+            }
+            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v))
+            {
+                return v;
+            }
+            r.AddError($"{Name(r)} wants a count of {what}, 0 or more, not '{text}'.");
+            return null;
+        }
+
+        private static double? Seconds(ArgumentResult r)
+        {
+            if (!Value(r, out var text))
+            {
+                return null;
+            }
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0 && double.IsFinite(v))
+            {
+                return v;
+            }
+            r.AddError($"{Name(r)} wants a number of seconds, 0 or more, not '{text}'.");
+            return null;
+        }
     }
 }
 

@@ -15,13 +15,18 @@ try
 catch (Exception e) when (e is OptionsException or ScriptException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Run with --help for the options.");
     return 2;
 }
 if (options.Help)
 {
-    Console.WriteLine(DesktopOptions.Usage);
+    DesktopOptions.WriteHelp(Console.Out);
     return 0;
+}
+// Without a display the drawing library dies without a word; say why before it tries.
+if (DisplayProbe.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 2;
 }
 var log = new Logger { Capture = false };
 return new DesktopApp(options, script, log).Run();

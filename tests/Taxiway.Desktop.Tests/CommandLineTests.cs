@@ -23,18 +23,110 @@ public sealed class CommandLineTests
         Assert.Contains(badLine, run.Errors);
     }
 
+    // {file} and {folder} stand for a file and a folder that exist.
     [Theory]
     [InlineData("--size", "540by960", "--size wants WIDTHxHEIGHT")]
     [InlineData("--size", "10x10", "--size wants WIDTHxHEIGHT")]
     [InlineData("--after", "2", "--after goes with --screenshot")]
     [InlineData("--fullscreen", null, "Unknown option '--fullscreen'")]
     [InlineData("--script", "nowhere.txt", "Cannot read the script")]
-    public void BadOptionGetsAClearMessage(string option, string? value, string message)
+    [InlineData("--script", "{folder}", "is a folder, not a file")]
+    [InlineData("--data-dir", "", "--data-dir wants a folder, not ''")]
+    [InlineData("--data-dir", "{file}", "is a file, not a folder")]
+    [InlineData("--data-dir", "{file}/below", "cannot be made")]
+    [InlineData("--fps", "-5", "--fps wants a count of frames a second, 0 or more, not '-5'")]
+    [InlineData("--showcase-planes", "many", "--showcase-planes wants a count of planes")]
+    [InlineData("--quit-after", "-1", "--quit-after wants a number of seconds")]
+    [InlineData("--level", "0", "--level wants a whole number above 0, not '0'")]
+    [InlineData("--level", "99", "--level 99: the last level is")]
+    [InlineData("--level", null, "--level")]
+    public void BadOptionGetsOneClearLine(string option, string? value, string message)
     {
-        var run = value == null ? GameProcess.Run(null, option) : GameProcess.Run(null, option, value);
+        var existing = Directory.CreateTempSubdirectory("taxiway-options-").FullName;
+        var file = Path.Combine(existing, "a-file");
+        File.WriteAllText(file, "");
+        try
+        {
+            var run = value == null
+                ? GameProcess.Run(null, option)
+                : GameProcess.Run(null, option, value.Replace("{file}", file, StringComparison.Ordinal).Replace("{folder}", existing, StringComparison.Ordinal));
+
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains(message, run.Errors);
+            Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Empty(run.Output);
+        }
+        finally
+        {
+            Directory.Delete(existing, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void LevelOptionStopsAtTheLastShippedLevel()
+    {
+        // Every level file in the game's content is built in.
+        int shipped = Directory.GetFiles(Path.Combine(RepositoryRoot(), "src", "Taxiway.Game", "Content", "Levels"), "Level_*.json").Length;
+        Assert.True(shipped > 0);
+
+        Assert.Equal(shipped, DesktopOptions.Parse(["--level", shipped.ToString(System.Globalization.CultureInfo.InvariantCulture)]).Level);
+        var beyond = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(["--level", (shipped + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+        Assert.Equal($"--level {shipped + 1}: the last level is {shipped}.", beyond.Message);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpListsEveryOptionAndExits0(string flag)
+    {
+        var run = GameProcess.Run(null, flag);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Empty(run.Errors);
+        foreach (var option in new[] { "--level", "--data-dir", "--size", "--screenshot", "--after", "--script", "--showcase", "--scene", "--font", "--fps", "--quit-after", "--frame-stats", "--showcase-planes" })
+        {
+            Assert.Contains(option, run.Output);
+        }
+    }
+
+    // Without this check the drawing library dies with a segfault and no word.
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAReachableDisplayTheGameSaysSoAndExits2(bool stale)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = stale ? $":{UnusedDisplayNumber()}" : null,
+            ["WAYLAND_DISPLAY"] = null,
+        };
+
+        var run = GameProcess.RunWith(environment, null, "--quit-after", "1");
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains(message, run.Errors);
+        Assert.Equal("No display: set DISPLAY or run under xvfb-run", run.Errors.Trim());
+    }
+
+    private static int UnusedDisplayNumber()
+    {
+        int n = 150;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+        {
+            n++;
+        }
+        return n;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Taxiway.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new DirectoryNotFoundException("No Taxiway.sln above the test binaries.");
     }
 
     [Fact]

@@ -31,7 +31,10 @@ public static class GameProcess
 
     public static string ExecutablePath { get; } = FindExecutable();
 
-    public static RunResult Run(string? script, params string[] args)
+    public static RunResult Run(string? script, params string[] args) => RunWith(null, script, args);
+
+    /// <summary>A run with some environment variables set (or, given null, removed).</summary>
+    public static RunResult RunWith(IReadOnlyDictionary<string, string?>? environment, string? script, params string[] args)
     {
         var work = Path.Combine(Path.GetTempPath(), "taxiway-desktop-tests", Guid.NewGuid().ToString("N"));
         var data = Path.Combine(work, "data");
@@ -43,10 +46,25 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
         start.Environment["TAXIWAY_PING_ADDRESS"] = "127.0.0.1";
         start.ArgumentList.Add(ExecutablePath);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(data);
+        // A test that is about the data folder names its own.
+        if (!args.Contains("--data-dir"))
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(data);
+        }
         if (script != null)
         {
             var scriptPath = Path.Combine(work, "steps.txt");

@@ -11,8 +11,6 @@ namespace Taxiway.Levels;
 /// </summary>
 internal sealed class AuthoringLoad
 {
-    private static readonly Lazy<string> ScratchDirectory = new(() => Directory.CreateTempSubdirectory("taxiway-levels-").FullName);
-
     private AuthoringLoad(HeadlessHost host, LevelData level)
     {
         Host = host;
@@ -42,8 +40,8 @@ internal sealed class AuthoringLoad
     /// <summary>Reads and places a template given as text; <paramref name="file"/> names it in messages.</summary>
     public static AuthoringLoad? FromJson(string json, string file, TextWriter errors)
     {
-        // The tool keeps no player data; one scratch folder serves every file it opens.
-        var host = new HeadlessHost(ScratchDirectory.Value);
+        // The tool keeps no player data; its worlds get a scratch folder that goes when the command ends.
+        var host = new HeadlessHost(Scratch.NewFolder());
         host.MakeCurrent();
         try
         {

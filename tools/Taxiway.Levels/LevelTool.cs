@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using Taxiway.Engine.Scene;
 
 namespace Taxiway.Levels;
@@ -5,79 +7,100 @@ namespace Taxiway.Levels;
 /// <summary>The level tool's commands. Each returns the process exit code: 0 when every file is fine.</summary>
 public static class LevelTool
 {
-    public const string Usage = """
-        Usage:
-          Taxiway.Levels set-all [--check] FILE...   recompute every plane's route and blocking list and write them back
-                                                     (--check: write nothing, fail if any file would change)
-          Taxiway.Levels validate FILE...            check stored routes and references
-          Taxiway.Levels build [--out DIR] BOARD...  make level files from board drawings, then run set-all on them
-          Taxiway.Levels solve FILE... [--script OUT] find a winning tap order with the economy's open slots
-                                                     (--script: play it and write the taps as a window script)
-        """;
-
     public static int Run(string[] args, TextWriter output, TextWriter errors)
+        => Scratch.Use(() => RunCommandLine(args, output, errors));
+
+    private static int RunCommandLine(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length == 0)
+        var root = Commands(output, errors);
+        var result = root.Parse(args);
+        if (result.Action is not HelpAction && result.Errors.Count > 0)
         {
-            errors.WriteLine(Usage);
+            foreach (var error in result.Errors)
+            {
+                errors.WriteLine(error.Message);
+            }
             return 2;
         }
-        var rest = args.AsSpan(1).ToArray();
-        switch (args[0])
-        {
-            case "set-all":
-                {
-                    bool check = rest.Contains("--check");
-                    var files = rest.Where(a => a != "--check").ToArray();
-                    return NeedFiles(files, errors) ?? SetAll.Run(files, check, output, errors);
-                }
-            case "validate":
-                return NeedFiles(rest, errors) ?? Validate.Run(rest, output, errors);
-            case "build":
-                {
-                    string outDir = ".";
-                    var boards = new List<string>();
-                    for (int i = 0; i < rest.Length; i++)
-                    {
-                        if (rest[i] == "--out" && i + 1 < rest.Length)
-                        {
-                            outDir = rest[++i];
-                        }
-                        else
-                        {
-                            boards.Add(rest[i]);
-                        }
-                    }
-                    return NeedFiles(boards.ToArray(), errors) ?? BoardBuilder.Run(boards, outDir, output, errors);
-                }
-            case "solve":
-                {
-                    string? script = null;
-                    var files = new List<string>();
-                    for (int i = 0; i < rest.Length; i++)
-                    {
-                        if (rest[i] == "--script")
-                        {
-                            if (i + 1 >= rest.Length)
-                            {
-                                errors.WriteLine("--script needs a file to write.");
-                                return 2;
-                            }
-                            script = rest[++i];
-                        }
-                        else
-                        {
-                            files.Add(rest[i]);
-                        }
-                    }
-                    return NeedFiles(files.ToArray(), errors) ?? Solve.Run(files, script, output, errors);
-                }
-            default:
-                errors.WriteLine($"Unknown command '{args[0]}'.");
-                errors.WriteLine(Usage);
-                return 2;
-        }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
     }
+
+    private static RootCommand Commands(TextWriter output, TextWriter errors)
+    {
+        var root = new RootCommand("Makes, checks and solves Taxiway's level files. Exit code: 0 when every file is fine, 1 when one is not, 2 for a wrong command line.");
+        // Nothing to do is a wrong command line: show what there is to do.
+        root.SetAction(_ =>
+        {
+            Help(root, [], errors);
+            return 2;
+        });
+
+        var check = new Option<bool>("--check") { Description = "Write nothing; fail if any file would change." };
+        var setAllFiles = Files("FILE", "The level files.");
+        var setAll = new Command("set-all", "Recompute every plane's route and blocking list and write them back.") { check, setAllFiles };
+        setAll.SetAction(r => SetAll.Run(r.GetValue(setAllFiles)!, r.GetValue(check), output, errors));
+
+        var validateFiles = Files("FILE", "The level files.");
+        var validate = new Command("validate", "Check stored routes and references.") { validateFiles };
+        validate.SetAction(r => Validate.Run(r.GetValue(validateFiles)!, output, errors));
+
+        var outDir = new Option<string>("--out") { Description = "The folder to write the level files to.", HelpName = "DIR", DefaultValueFactory = _ => "." };
+        var boards = Files("BOARD", "The board drawings.");
+        var build = new Command("build", "Make level files from board drawings, then run set-all on them.") { outDir, boards };
+        build.SetAction(r => BoardBuilder.Run(r.GetValue(boards)!, r.GetValue(outDir)!, output, errors));
+
+        var script = new Option<string?>("--script") { Description = "Play the solution and write its taps as a window script to OUT.", HelpName = "OUT" };
+        var solveFiles = Files("FILE", "The level files.");
+        var solve = new Command("solve", "Find a winning tap order with the economy's open slots.") { solveFiles, script };
+        solve.SetAction(r => Solve.Run(r.GetValue(solveFiles)!, r.GetValue(script), output, errors));
+
+        var topic = new Argument<string?>("COMMAND") { Description = "The command to tell about.", Arity = ArgumentArity.ZeroOrOne };
+        var help = new Command("help", "Show the usage, or a command's.") { topic };
+        help.SetAction(r =>
+        {
+            var name = r.GetValue(topic);
+            if (name != null && !root.Subcommands.Any(c => c.Name == name))
+            {
+                errors.WriteLine($"Unknown command '{name}'.");
+                return 2;
+            }
+            Help(root, name == null ? [] : [name], output);
+            return 0;
+        });
+
+        foreach (var command in new[] { NeedsFiles(setAll, setAllFiles), NeedsFiles(validate, validateFiles), NeedsFiles(build, boards), NeedsFiles(solve, solveFiles), help })
+        {
+            root.Subcommands.Add(command);
+        }
+        return root;
+    }
+
+    private static Argument<string[]> Files(string name, string description)
+        => new(name) { Description = description, Arity = ArgumentArity.ZeroOrMore };
+
+    // A command without files has nothing to do, and a word like an option that names no file is a typo.
+    private static Command NeedsFiles(Command command, Argument<string[]> files)
+    {
+        command.Validators.Add(r =>
+        {
+            var given = r.GetValue(files) ?? [];
+            if (given.Length == 0)
+            {
+                r.AddError("No files given.");
+            }
+            foreach (var file in given)
+            {
+                if (file.StartsWith('-') && !File.Exists(file))
+                {
+                    r.AddError($"Unknown option '{file}' for {command.Name}.");
+                }
+            }
+        });
+        return command;
+    }
+
+    private static void Help(RootCommand root, string[] command, TextWriter to)
+        => root.Parse([.. command, "--help"]).Invoke(new InvocationConfiguration { Output = to });
 
     /// <summary>
     /// The route step on a template given as text: the text as it should be stored, or null when the
@@ -85,29 +108,23 @@ public static class LevelTool
     /// </summary>
     public static string? SetAllText(string json, string file, TextWriter errors, out int problems)
     {
-        problems = 0;
-        var load = AuthoringLoad.FromJson(json, file, errors);
-        if (load == null)
+        int found = 0;
+        var text = Scratch.Use(() =>
         {
-            problems = 1;
-            return null;
-        }
-        return SetAll.Recompute(load, file, errors, ref problems, out _);
+            var load = AuthoringLoad.FromJson(json, file, errors);
+            if (load == null)
+            {
+                found = 1;
+                return null;
+            }
+            return SetAll.Recompute(load, file, errors, ref found, out _);
+        });
+        problems = found;
+        return text;
     }
 
     /// <summary>A board drawing (see <see cref="BoardBuilder"/>) as a template without routes.</summary>
     public static string DrawingToJson(string drawing) => BoardBuilder.ToJson(drawing).Json;
-
-    private static int? NeedFiles(string[] files, TextWriter errors)
-    {
-        if (files.Length == 0)
-        {
-            errors.WriteLine("No files given.");
-            errors.WriteLine(Usage);
-            return 2;
-        }
-        return null;
-    }
 
     /// <summary>A piece's id and name for messages: "p3 (RedPlane)".</summary>
     internal static string Describe(SceneObject piece)

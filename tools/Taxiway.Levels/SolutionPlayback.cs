@@ -30,7 +30,14 @@ public static class SolutionPlayback
     /// <summary>The seconds since the scene opened at which each piece was tapped; <paramref name="won"/> tells whether the level logged its win.</summary>
     public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won)
     {
-        var host = new HeadlessHost();
+        var (times, settledWin) = Scratch.Use(() => (PlayInScratch(json, pieceIds, out bool w), w));
+        won = settledWin;
+        return times;
+    }
+
+    private static List<double> PlayInScratch(string json, IReadOnlyList<string> pieceIds, out bool won)
+    {
+        var host = new HeadlessHost(Scratch.NewFolder());
         host.MakeCurrent();
         GameScene.Register(host, c => c.levelSource = new OneLevel(json));
         host.Scenes.Load(GameController.GameSceneName);

@@ -48,10 +48,34 @@ internal static class Solve
                     failed++;
                     continue;
                 }
-                File.WriteAllText(scriptOut, SolutionPlayback.Script(file, ids, times));
+                if (!TryWrite(scriptOut, SolutionPlayback.Script(file, ids, times), errors))
+                {
+                    failed++;
+                    continue;
+                }
                 output.WriteLine($"{file}: window script written to {scriptOut}");
             }
         }
         return failed == 0 ? 0 : 1;
+    }
+
+    // The script's folder is made when it is missing; anything else that stops the write is told in one line.
+    private static bool TryWrite(string path, string text, TextWriter errors)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            File.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Cannot write the script {path}: {e.Message}");
+            return false;
+        }
     }
 }

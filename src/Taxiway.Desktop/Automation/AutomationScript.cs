@@ -27,6 +27,10 @@ public sealed class AutomationScript
 
     public static AutomationScript Load(string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new ScriptException($"Cannot read the script {path}: it is a folder, not a file.");
+        }
         string text;
         try
         {

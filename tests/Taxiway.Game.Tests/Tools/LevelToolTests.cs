@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Taxiway.Levels;
 
@@ -128,12 +129,74 @@ public sealed class LevelToolTests : IDisposable
     }
 
     [Theory]
-    [InlineData("frobnicate")]
-    [InlineData("validate")]
-    public void A_wrong_command_line_prints_the_usage_and_fails(string command)
+    [InlineData(new string[0], "Usage")]
+    [InlineData(new[] { "frobnicate" }, "'frobnicate'")]
+    [InlineData(new[] { "validate" }, "No files given.")]
+    [InlineData(new[] { "set-all", "--check" }, "No files given.")]
+    [InlineData(new[] { "solve", "--bogus", "Level_1.json" }, "Unknown option '--bogus' for solve.")]
+    [InlineData(new[] { "help", "nope" }, "Unknown command 'nope'.")]
+    public void A_wrong_command_line_says_what_is_wrong_and_exits_2(string[] args, string message)
     {
-        var (code, _, err) = Run(command);
+        var (code, output, err) = Run(args);
+
         Assert.Equal(2, code);
-        Assert.Contains("Usage", err);
+        Assert.Empty(output);
+        Assert.Contains(message, err);
+        if (args.Length > 0)
+        {
+            // One clear line, not the usage after it.
+            Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, "solve")]
+    [InlineData(new[] { "-h" }, "set-all")]
+    [InlineData(new[] { "help" }, "validate")]
+    [InlineData(new[] { "help", "solve" }, "--script")]
+    [InlineData(new[] { "build", "--help" }, "--out")]
+    public void Help_prints_the_usage_and_exits_0(string[] args, string shown)
+    {
+        var (code, output, err) = Run(args);
+
+        Assert.Equal(0, code);
+        Assert.Empty(err);
+        Assert.Contains("Usage", output);
+        Assert.Contains(shown, output);
+    }
+
+    [Fact]
+    public void A_run_leaves_nothing_in_the_temporary_folder_and_solve_makes_the_script_folder()
+    {
+        var tmp = Directory.CreateDirectory(Path.Combine(dir, "tmp")).FullName;
+        // Two red planes in a lane: a pair, so the level can be won.
+        var (_, _, file) = Build(Lane.Replace("B^u", "R^u", StringComparison.Ordinal));
+        var script = Path.Combine(dir, "out", "not", "yet", "win.txt");
+
+        var validate = RunProcess(tmp, "validate", file);
+        var solve = RunProcess(tmp, "solve", file, "--script", script);
+
+        Assert.True(validate.Code == 0, validate.Err);
+        Assert.True(solve.Code == 0, solve.Err);
+        Assert.Contains("tap-piece p1", File.ReadAllText(script));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(tmp));
+    }
+
+    // The tool as its own process, with a temporary folder of its own so what it leaves there can be seen.
+    private static (int Code, string Err) RunProcess(string tmp, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["TAXIWAY_PING_ADDRESS"] = "127.0.0.1";
+        start.Environment["TMPDIR"] = tmp;
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Taxiway.Levels.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start)!;
+        var err = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the level tool did not finish");
+        return (process.ExitCode, err.Result);
     }
 }
