@@ -3,22 +3,14 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Game;
 
 namespace Taxiway.Desktop;
 
 /// <summary>The command line of the executable, checked before the window opens.</summary>
 public sealed class DesktopOptions
 {
-    private static readonly Lazy<int> LastLevel = new(() =>
-    {
-        var levels = new BuiltInLevels();
-        int n = 0;
-        while (levels.TryGetJson(n + 1, out _, out _))
-        {
-            n++;
-        }
-        return n;
-    });
+    private static readonly Lazy<int> LastLevel = new(() => LevelSequence.HighestShippedLevel(new BuiltInLevels()));
 
     public int Width { get; private set; } = 540;
 
