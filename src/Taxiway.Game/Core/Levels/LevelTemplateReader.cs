@@ -17,7 +17,7 @@ public static class LevelTemplateReader
         }
         catch (JsonException e)
         {
-            throw new LevelTemplateException(file, e.Path ?? "$", FirstLine(e.Message), e);
+            throw new LevelTemplateException(file, e.Path ?? "$", Problem(e), e);
         }
         if (level.version != LevelFile.CurrentVersion)
         {
@@ -107,9 +107,21 @@ public static class LevelTemplateReader
         return root;
     }
 
-    private static string FirstLine(string message)
+    /// <summary>
+    /// The serializer's complaint as one short line: without its path and position suffix (the exception
+    /// names the path), and with a quoted token that can run over many lines of the file cut short.
+    /// </summary>
+    internal static string Problem(JsonException e)
     {
+        var message = e.Message;
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        if (cut > 0)
+        {
+            message = message[..cut];
+        }
+        message = string.Join(' ', message.Split((char[])[' ', '\t', '\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
+        return message.Length <= MaxProblem ? message : message[..MaxProblem] + "...";
     }
+
+    private const int MaxProblem = 160;
 }

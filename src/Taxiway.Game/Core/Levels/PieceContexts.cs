@@ -41,7 +41,7 @@ public sealed class PieceReadContext
         catch (JsonException e)
         {
             var inner = e.Path is { Length: > 1 } p ? p[1..] : "";
-            throw new LevelTemplateException(File, $"{PiecePath}.data{inner}", e.Message, e);
+            throw new LevelTemplateException(File, $"{PiecePath}.data{inner}", LevelTemplateReader.Problem(e), e);
         }
     }
 
