@@ -6,10 +6,10 @@ namespace Taxiway.Game.Tests.Levels;
 
 public class DamagedLevelTests
 {
-    /// <summary>Shipped level 1 with one value replaced (JSON text, or "delete" to remove the key).</summary>
-    internal static string Damaged(string path, string value)
+    /// <summary>A shipped level with one value replaced (JSON text, or "delete" to remove the key).</summary>
+    private static string Damaged(string path, string value, int number = 1)
     {
-        Assert.True(new BuiltInLevels().TryGetJson(1, out var json, out _));
+        Assert.True(new BuiltInLevels().TryGetJson(number, out var json, out _));
         var level = JsonNode.Parse(json)!;
         var steps = path.TrimStart('$', '.').Replace("[", ".").Replace("]", "").Split('.');
         JsonNode parent = level;
@@ -69,14 +69,19 @@ public class DamagedLevelTests
     [InlineData("$.groups.grass[24].scale", "null", "$.groups.grass[24].scale")]
     [InlineData("$.groups.exits[1].position", "[2, 1e20, 4]", "$.groups.exits[1].position")]
     [InlineData("$.groups.exits[1].rotation", "null", "$.groups.exits[1].rotation")]
-    public void A_level_with_a_null_or_absurd_value_is_refused_naming_the_file_and_the_path(string path, string value, string refusedAt)
+    [InlineData("$.groups.grass[1].position", "[0, 1e38, 0]", "$.groups.grass[1].position")] // a tarmac tile
+    [InlineData("$.groups.grass[1].rotation", "[\"90\", 0, 0]", "$.groups.grass[1].rotation[0]")]
+    [InlineData("$.groups.tunners[0].position", "null", "$.groups.tunners[0].position", 3)]
+    [InlineData("$.groups.tunners[0].scale", "[1, -1, 1]", "$.groups.tunners[0].scale", 3)]
+    public void A_level_with_a_null_or_absurd_value_is_refused_naming_the_file_and_the_path(string path, string value, string refusedAt, int level = 1)
     {
-        var json = Damaged(path, value);
+        var json = Damaged(path, value, level);
         var host = new HeadlessHost();
         var e = Assert.Throws<LevelTemplateException>(() => LevelTemplateReader.Read(json, "Level_1.json"));
         Assert.Equal("Level_1.json", e.File);
         Assert.Equal(refusedAt, e.JsonPath);
         Assert.StartsWith("Level_1.json: ", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
         GC.KeepAlive(host);
     }
 }
