@@ -1,11 +1,14 @@
 using System.Numerics;
+using Taxiway.Game.Board;
+using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Planes;
 
 namespace Taxiway.Levels;
 
 /// <summary>
 /// Checks what play relies on without recomputing it: every plane has a stored route of at least two
-/// points that ends at an exit, and every stored reference resolves (the reader refuses a dangling one).
+/// points that ends at an exit, every piece and every route point is a finite point on the board, and
+/// every stored reference resolves (the reader refuses a dangling one).
 /// </summary>
 internal static class Validate
 {
@@ -17,56 +20,125 @@ internal static class Validate
         int problems = 0;
         foreach (var file in files)
         {
-            var load = AuthoringLoad.Open(file, errors, out _);
-            if (load == null)
+            try
             {
+                problems += Check(file, output, errors);
+            }
+            catch (Exception e)
+            {
+                // A fault of the tool or an unforeseen file: one line for this file, and on to the next.
+                errors.WriteLine($"{file}: cannot be validated: {e.GetType().Name}: {e.Message}");
                 problems++;
-                continue;
-            }
-            int before = problems;
-            var exits = load.Host.World.FindAll<ExitEntity>(includeInactive: true);
-            var planes = load.Host.World.FindAll<PlanePlayer>(includeInactive: true);
-            foreach (var plane in planes)
-            {
-                var name = LevelTool.Describe(plane.SceneObject);
-                var route = plane.exitPath;
-                if (route.Count < 2)
-                {
-                    errors.WriteLine($"{file}: plane {name} has no route (it needs at least two points, it has {route.Count})");
-                    problems++;
-                    continue;
-                }
-                if (Vector3.Distance(route[0], plane.Transform.Position) > SamePoint)
-                {
-                    errors.WriteLine($"{file}: plane {name}: its route starts at {route[0]}, not where the plane stands ({plane.Transform.Position})");
-                    problems++;
-                }
-                if (!EndsAtExit(route, exits))
-                {
-                    errors.WriteLine($"{file}: plane {name}: its route ends at {route[^1]}, where there is no exit");
-                    problems++;
-                }
-                foreach (var blocker in plane.dependentPlanes)
-                {
-                    if (blocker == null || blocker.SceneObject == null)
-                    {
-                        errors.WriteLine($"{file}: plane {name}: a blocking piece is missing");
-                        problems++;
-                    }
-                }
-            }
-            if (load.Level.totalPlanes != planes.Count)
-            {
-                errors.WriteLine($"{file}: the root says {load.Level.totalPlanes} planes, the level has {planes.Count}");
-                problems++;
-            }
-            if (problems == before)
-            {
-                output.WriteLine($"{file}: {planes.Count} planes, valid");
             }
         }
         return problems == 0 ? 0 : 1;
     }
+
+    private static int Check(string file, TextWriter output, TextWriter errors)
+    {
+        var load = AuthoringLoad.Open(file, errors, out _);
+        if (load == null)
+        {
+            return 1;
+        }
+        int problems = 0;
+        void Problem(string text)
+        {
+            errors.WriteLine($"{file}: {text}");
+            problems++;
+        }
+
+        var board = BoardBounds(load.Level);
+        if (board == null)
+        {
+            Problem("the level has no grass or tarmac, so it has no board");
+        }
+        foreach (var piece in load.Level.SceneObject.GetComponentsInChildren<LevelPiece>(includeInactive: true))
+        {
+            var at = piece.Transform.Position;
+            if (board is { } b && !OnBoard(at, b))
+            {
+                Problem($"{LevelTool.Describe(piece.SceneObject)} stands at {at}, off the board");
+            }
+        }
+
+        var exits = load.Host.World.FindAll<ExitEntity>(includeInactive: true);
+        var planes = load.Host.World.FindAll<PlanePlayer>(includeInactive: true);
+        foreach (var plane in planes)
+        {
+            var name = LevelTool.Describe(plane.SceneObject);
+            var route = plane.exitPath;
+            if (route.Count < 2)
+            {
+                Problem($"plane {name} has no route (it needs at least two points, it has {route.Count})");
+                continue;
+            }
+            for (int i = 0; i < route.Count; i++)
+            {
+                if (board is { } b && !OnBoard(route[i], b))
+                {
+                    Problem($"plane {name}: its route point {i} at {route[i]} is off the board");
+                }
+            }
+            if (Vector3.Distance(route[0], plane.Transform.Position) > SamePoint)
+            {
+                Problem($"plane {name}: its route starts at {route[0]}, not where the plane stands ({plane.Transform.Position})");
+            }
+            if (!EndsAtExit(route, exits))
+            {
+                Problem($"plane {name}: its route ends at {route[^1]}, where there is no exit");
+            }
+            foreach (var blocker in plane.dependentPlanes)
+            {
+                if (blocker == null || blocker.SceneObject == null)
+                {
+                    Problem($"plane {name}: a blocking piece is missing");
+                }
+            }
+        }
+        if (load.Level.totalPlanes != planes.Count)
+        {
+            Problem($"the root says {load.Level.totalPlanes} planes, the level has {planes.Count}");
+        }
+        if (problems == 0)
+        {
+            output.WriteLine($"{file}: {planes.Count} planes, valid");
+        }
+        return problems;
+    }
+
+    /// <summary>
+    /// The board: the box around every grass and tarmac tile, widened by one cell on each side (exits
+    /// and the last route points sit at the edge). Null when the level has no tiles.
+    /// </summary>
+    internal static (Vector3 Min, Vector3 Max)? BoardBounds(Taxiway.Game.Core.LevelData level)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        bool any = false;
+        foreach (var piece in level.SceneObject.GetComponentsInChildren<LevelPiece>(includeInactive: true))
+        {
+            if (piece.kind is GrassPieceKind.KindName or TarmacPieceKind.KindName)
+            {
+                var at = piece.Transform.Position;
+                min = Vector3.Min(min, at);
+                max = Vector3.Max(max, at);
+                any = true;
+            }
+        }
+        if (!any)
+        {
+            return null;
+        }
+        var cell = new Vector3(MathF.Abs(level.GetScale()));
+        return (min - cell, max + cell);
+    }
+
+    // NaN fails every comparison, so a non-finite point is never on the board.
+    private static bool OnBoard(Vector3 p, (Vector3 Min, Vector3 Max) board) =>
+        p.X >= board.Min.X && p.X <= board.Max.X
+        && p.Y >= board.Min.Y && p.Y <= board.Max.Y
+        && p.Z >= board.Min.Z && p.Z <= board.Max.Z;
 
     /// <summary>Whether the route's last point is where one of the exits stands.</summary>
     internal static bool EndsAtExit(List<Vector3> route, List<ExitEntity> exits)

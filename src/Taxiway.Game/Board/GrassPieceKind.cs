@@ -17,7 +17,9 @@ public sealed class GrassPieceKind : IPieceKind
 {
     private static readonly Material Turf = new(Color.FromHex("#6DBE4B"), "Grass");
 
-    public string Kind => "grass";
+    public const string KindName = "grass";
+
+    public string Kind => KindName;
 
     public SceneObject Create(PieceReadContext context, SceneObject parent, JsonElement? data) => CreateTile(parent, Vector3.Zero);
 

@@ -11,7 +11,9 @@ public sealed class TarmacPieceKind : IPieceKind
 {
     private static readonly Material Surface = new(Color.FromHex("#5B6270"), "Tarmac");
 
-    public string Kind => "tarmac";
+    public const string KindName = "tarmac";
+
+    public string Kind => KindName;
 
     public SceneObject Create(PieceReadContext context, SceneObject parent, JsonElement? data)
     {

@@ -12,7 +12,7 @@ public static class ContentFiles
     private const string Prefix = "Taxiway.Content.";
 
     // Content is fixed at build time, so one index serves every host in the process.
-    private static readonly Lazy<Dictionary<string, string>> Index = new(BuildIndex);
+    private static readonly Lazy<Dictionary<string, string>> Index = new(() => BuildIndex(Assembly.GetManifestResourceNames()));
 
     private static Assembly Assembly => typeof(ContentFiles).Assembly;
 
@@ -27,12 +27,12 @@ public static class ContentFiles
         }
     }
 
-    public static bool Exists(string relativePath) => Index.Value.ContainsKey(Normalize(relativePath));
+    public static bool Exists(string relativePath) => Find(Index.Value, relativePath) != null;
 
     public static bool TryReadText(string relativePath, [NotNullWhen(true)] out string? text)
     {
         text = null;
-        if (!Index.Value.TryGetValue(Normalize(relativePath), out var resourceName))
+        if (Find(Index.Value, relativePath) is not { } resourceName)
         {
             return false;
         }
@@ -56,10 +56,15 @@ public static class ContentFiles
     // "Settings\" on Windows and "Settings/" elsewhere; both are indexed as '/'.
     private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
 
-    private static Dictionary<string, string> BuildIndex()
+    /// <summary>The resource holding a content path, whichever separator either was written with; null when none does.</summary>
+    internal static string? Find(IReadOnlyDictionary<string, string> index, string relativePath) =>
+        index.GetValueOrDefault(Normalize(relativePath));
+
+    /// <summary>Content paths ('/'-separated) to the resource names the build gave them.</summary>
+    internal static Dictionary<string, string> BuildIndex(IEnumerable<string> resourceNames)
     {
         var index = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var name in Assembly.GetManifestResourceNames())
+        foreach (var name in resourceNames)
         {
             if (name.StartsWith(Prefix, StringComparison.Ordinal))
             {

@@ -71,8 +71,15 @@ public sealed class LevelToolTests : IDisposable
     [InlineData("dangling blocker", "$.groups.planes[1].data.dependentPlanes[0]")]
     [InlineData("wrong count", "the root says 5 planes, the level has 2")]
     [InlineData("not json", "Level_9.json")]
+    [InlineData("far middle point", "beyond the largest board (numbers up to 10000) at $.groups.planes[0].data.exitPath[1]")]
+    [InlineData("off-board middle point", "p1 (RedPlane): its route point 1 at")]
+    [InlineData("far plane", "at $.groups.planes[0].position")]
+    [InlineData("off-board exit", "e1 (Exit) stands at")]
+    [InlineData("no tiles", "the level has no grass or tarmac")]
+    [InlineData("unexpected fault", "Level_9.json: cannot be validated: InvalidOperationException: the broken kind broke")]
     public void Validate_names_the_piece_and_what_is_wrong_with_it(string fault, string message)
     {
+        BrokenKind.EnsureRegistered();
         var (_, _, file) = Build(Lane);
         var level = JsonNode.Parse(File.ReadAllText(file))!;
         switch (fault)
@@ -81,6 +88,12 @@ public sealed class LevelToolTests : IDisposable
             case "not at an exit": Plane(level, 0)["exitPath"]![1] = new JsonArray(9, 0, 9); break;
             case "dangling blocker": Plane(level, 1)["dependentPlanes"]![0] = "zz"; break;
             case "wrong count": level["root"]!["totalPlanes"] = 5; break;
+            case "far middle point": Plane(level, 0)["exitPath"]!.AsArray().Insert(1, new JsonArray(3e38, 0, 0)); break;
+            case "off-board middle point": Plane(level, 0)["exitPath"]!.AsArray().Insert(1, new JsonArray(40, 0, 2)); break;
+            case "far plane": level["groups"]!["planes"]![0]!["position"] = new JsonArray(3e38, 0, 0); break;
+            case "off-board exit": level["groups"]!["exits"]![0]!["position"] = new JsonArray(0, 0, 40); break;
+            case "no tiles": level["groups"]!.AsObject().Remove("grass"); break;
+            case "unexpected fault": level["groups"]!["grass"]!.AsArray().Add(JsonNode.Parse("""{"id":"x","kind":"test-broken"}""")); break;
         }
         File.WriteAllText(file, fault == "not json" ? "{ \"version\": 1," : level.ToJsonString());
 
@@ -88,6 +101,7 @@ public sealed class LevelToolTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains(message, err);
+        Assert.DoesNotContain("   at ", err);
     }
 
     [Fact]

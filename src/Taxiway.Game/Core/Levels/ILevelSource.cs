@@ -15,17 +15,13 @@ public sealed class BuiltInLevels : ILevelSource
     public bool TryGetJson(int number, out string json, out string name)
     {
         name = NameOf(number);
-        var stream = typeof(BuiltInLevels).Assembly.GetManifestResourceStream($"Taxiway.Content.Levels/{name}.json");
-        if (stream == null)
+        // Through the content index: the build names the resource with the platform's separator.
+        if (!Content.ContentFiles.TryReadText($"Levels/{name}.json", out var text))
         {
             json = "";
             return false;
         }
-        using (stream)
-        using (var reader = new StreamReader(stream))
-        {
-            json = reader.ReadToEnd();
-        }
+        json = text;
         return true;
     }
 }

@@ -62,7 +62,8 @@ public sealed class PieceFile
     public JsonElement? data { get; set; }
 }
 
-[JsonSourceGenerationOptions(WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+// Null where the type has no null ("root": null, "position": null) is refused by the serializer, with its path.
+[JsonSourceGenerationOptions(WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull, RespectNullableAnnotations = true)]
 [JsonSerializable(typeof(LevelFile))]
 internal sealed partial class LevelFileJsonContext : JsonSerializerContext
 {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Scene;
@@ -18,7 +17,7 @@ public static class LevelTemplateReader
         }
         catch (JsonException e)
         {
-            throw new LevelTemplateException(file, e.Path ?? "$", FirstLine(e.Message), e);
+            throw new LevelTemplateException(file, e.Path ?? "$", Problem(e), e);
         }
         if (level.version != LevelFile.CurrentVersion)
         {
@@ -26,8 +25,16 @@ public static class LevelTemplateReader
         }
 
         var root = SceneObject.CreateTemplate(Path.GetFileNameWithoutExtension(file));
-        root.Transform.LocalPosition = Vec(level.root.position, file, "$.root.position");
-        root.Transform.LocalScale = Vec(level.root.scale, file, "$.root.scale");
+        root.Transform.LocalPosition = LevelValues.Point(level.root.position, file, "$.root.position");
+        root.Transform.LocalScale = LevelValues.Scale(level.root.scale, file, "$.root.scale");
+        if (level.root.levelNumber < 1)
+        {
+            throw new LevelTemplateException(file, "$.root.levelNumber", $"level number {level.root.levelNumber} (numbers start at 1)");
+        }
+        if (level.root.totalPlanes < 0)
+        {
+            throw new LevelTemplateException(file, "$.root.totalPlanes", $"{level.root.totalPlanes} planes");
+        }
         var data = root.AddComponent<LevelData>();
         data.levelNumber = level.root.levelNumber;
         data.isSpecialLevel = level.root.isSpecialLevel;
@@ -57,11 +64,16 @@ public static class LevelTemplateReader
             {
                 continue;
             }
+            // The serializer checks the annotations of properties, not of list and dictionary entries.
+            if (pieces == null)
+            {
+                throw new LevelTemplateException(file, $"$.groups.{key}", "expected a list of pieces, found null");
+            }
             var group = LevelGroups.Get(data, key)!;
             for (int i = 0; i < pieces.Count; i++)
             {
-                var piece = pieces[i];
                 var path = $"$.groups.{key}[{i}]";
+                var piece = pieces[i] ?? throw new LevelTemplateException(file, path, "expected a piece, found null");
                 var kind = PieceKinds.Find(piece.kind)
                     ?? throw new LevelTemplateException(file, path + ".kind", $"unknown piece kind '{piece.kind}'");
                 if (piece.id.Length == 0 || byId.ContainsKey(piece.id))
@@ -75,9 +87,9 @@ public static class LevelTemplateReader
                 {
                     obj.Name = piece.name;
                 }
-                obj.Transform.LocalPosition = Vec(piece.position, file, path + ".position");
-                obj.Transform.LocalRotation = Rotations.Euler(Vec(piece.rotation, file, path + ".rotation"));
-                obj.Transform.LocalScale = Vec(piece.scale, file, path + ".scale");
+                obj.Transform.LocalPosition = LevelValues.Point(piece.position, file, path + ".position");
+                obj.Transform.LocalRotation = Rotations.Euler(LevelValues.Point(piece.rotation, file, path + ".rotation"));
+                obj.Transform.LocalScale = LevelValues.Scale(piece.scale, file, path + ".scale");
                 obj.SetActive(piece.active);
                 var marker = obj.GetComponent<LevelPiece>() ?? obj.AddComponent<LevelPiece>();
                 marker.id = piece.id;
@@ -95,18 +107,21 @@ public static class LevelTemplateReader
         return root;
     }
 
-    private static Vector3 Vec(float[] v, string file, string path)
+    /// <summary>
+    /// The serializer's complaint as one short line: without its path and position suffix (the exception
+    /// names the path), and with a quoted token that can run over many lines of the file cut short.
+    /// </summary>
+    internal static string Problem(JsonException e)
     {
-        if (v.Length != 3 || !float.IsFinite(v[0]) || !float.IsFinite(v[1]) || !float.IsFinite(v[2]))
+        var message = e.Message;
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut > 0)
         {
-            throw new LevelTemplateException(file, path, "expected three finite numbers");
+            message = message[..cut];
         }
-        return new Vector3(v[0], v[1], v[2]);
+        message = string.Join(' ', message.Split((char[])[' ', '\t', '\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
+        return message.Length <= MaxProblem ? message : message[..MaxProblem] + "...";
     }
 
-    private static string FirstLine(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
+    private const int MaxProblem = 160;
 }

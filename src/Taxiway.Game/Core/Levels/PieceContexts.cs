@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Taxiway.Engine.Scene;
@@ -40,13 +41,20 @@ public sealed class PieceReadContext
         catch (JsonException e)
         {
             var inner = e.Path is { Length: > 1 } p ? p[1..] : "";
-            throw new LevelTemplateException(File, $"{PiecePath}.data{inner}", e.Message, e);
+            throw new LevelTemplateException(File, $"{PiecePath}.data{inner}", LevelTemplateReader.Problem(e), e);
         }
     }
 
+    /// <summary>A stored point below the current piece, checked as every level vector is (see <see cref="LevelValues"/>).</summary>
+    public Vector3 Point(float[]? values, string relativePath) => LevelValues.Point(values, File, $"{PiecePath}.{relativePath}");
+
     /// <summary>The piece with this id; a dangling reference is refused with the path of the field that holds it.</summary>
-    public SceneObject Resolve(string id, string fieldPath)
+    public SceneObject Resolve(string? id, string fieldPath)
     {
+        if (id == null)
+        {
+            throw Fail(fieldPath, "expected a piece id, found null");
+        }
         if (!byId.TryGetValue(id, out var obj))
         {
             throw Fail(fieldPath, $"reference to unknown piece '{id}'");
@@ -54,7 +62,7 @@ public sealed class PieceReadContext
         return obj;
     }
 
-    public T Resolve<T>(string id, string fieldPath) where T : class =>
+    public T Resolve<T>(string? id, string fieldPath) where T : class =>
         Resolve(id, fieldPath).GetComponent<T>() ?? throw Fail(fieldPath, $"piece '{id}' is not a {typeof(T).Name}");
 
     /// <summary>An error at a path below the current piece ("data.route[3]").</summary>

@@ -29,7 +29,7 @@ public sealed class PlaneDataFile
     public ArrowType arrow { get; set; }
 }
 
-[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSourceGenerationOptions(WriteIndented = true, RespectNullableAnnotations = true)]
 [JsonSerializable(typeof(PlanePieceData))]
 internal sealed partial class PlanePieceJsonContext : JsonSerializerContext
 {

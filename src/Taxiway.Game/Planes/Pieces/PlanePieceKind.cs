@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
@@ -29,12 +28,7 @@ public sealed class PlanePieceKind : IPieceKind
         plane.Setup(new PlaneData(values.planeData.color, values.planeData.direction, values.planeData.arrow));
         for (int i = 0; i < values.exitPath.Count; i++)
         {
-            var p = values.exitPath[i];
-            if (p is not { Length: 3 } || !float.IsFinite(p[0]) || !float.IsFinite(p[1]) || !float.IsFinite(p[2]))
-            {
-                throw context.Fail($"data.exitPath[{i}]", "expected three finite numbers");
-            }
-            plane.exitPath.Add(new Vector3(p[0], p[1], p[2]));
+            plane.exitPath.Add(context.Point(values.exitPath[i], $"data.exitPath[{i}]"));
         }
         return obj;
     }
