@@ -11,8 +11,10 @@ public static class LevelTool
                                                      (--check: write nothing, fail if any file would change)
           Taxiway.Levels validate FILE...            check stored routes and references
           Taxiway.Levels build [--out DIR] BOARD...  make level files from board drawings, then run set-all on them
-          Taxiway.Levels solve FILE... [--script OUT] find a winning tap order with the economy's open slots
-                                                     (--script: play it and write the taps as a window script)
+          Taxiway.Levels solve FILE... [--script OUT] [--max-positions N]
+                                                     find a winning tap order with the economy's open slots
+                                                     (--script: play it and write the taps as a window script;
+                                                     --max-positions: give up as "undecided" after N positions)
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -53,6 +55,7 @@ public static class LevelTool
             case "solve":
                 {
                     string? script = null;
+                    long maxPositions = LevelSolver.DefaultMaxPositions;
                     var files = new List<string>();
                     for (int i = 0; i < rest.Length; i++)
                     {
@@ -65,12 +68,20 @@ public static class LevelTool
                             }
                             script = rest[++i];
                         }
+                        else if (rest[i] == "--max-positions")
+                        {
+                            if (i + 1 >= rest.Length || !long.TryParse(rest[++i], out maxPositions) || maxPositions < 1)
+                            {
+                                errors.WriteLine("--max-positions needs a whole number of at least 1.");
+                                return 2;
+                            }
+                        }
                         else
                         {
                             files.Add(rest[i]);
                         }
                     }
-                    return NeedFiles(files.ToArray(), errors) ?? Solve.Run(files, script, output, errors);
+                    return NeedFiles(files.ToArray(), errors) ?? Solve.Run(files, script, output, errors, maxPositions);
                 }
             default:
                 errors.WriteLine($"Unknown command '{args[0]}'.");
