@@ -27,7 +27,7 @@ public static class LevelTool
 
     private static RootCommand Commands(TextWriter output, TextWriter errors)
     {
-        var root = new RootCommand("Makes, checks and solves Taxiway's level files. Exit code: 0 when every file is fine, 1 when one is not, 2 for a wrong command line.");
+        var root = new RootCommand("Makes, checks and solves Taxiway's level files. Exit code: 0 when every file is fine, 1 when one is not, 2 for a wrong command line, 3 when solve gives up undecided.");
         // Nothing to do is a wrong command line: show what there is to do.
         root.SetAction(_ =>
         {
@@ -51,8 +51,21 @@ public static class LevelTool
 
         var script = new Option<string?>("--script") { Description = "Play the solution and write its taps as a window script to OUT.", HelpName = "OUT" };
         var solveFiles = Files("FILE", "The level files.");
-        var solve = new Command("solve", "Find a winning tap order with the economy's open slots.") { solveFiles, script };
-        solve.SetAction(r => Solve.Run(r.GetValue(solveFiles)!, r.GetValue(script), output, errors));
+        var maxPositions = new Option<long>("--max-positions")
+        {
+            Description = "Give up and say \"undecided\" (exit 3) after searching this many positions.",
+            HelpName = "N",
+            DefaultValueFactory = _ => LevelSolver.DefaultMaxPositions,
+        };
+        maxPositions.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<long>() < 1)
+            {
+                r.AddError("--max-positions needs a whole number of at least 1.");
+            }
+        });
+        var solve = new Command("solve", "Find a winning tap order with the economy's open slots.") { solveFiles, script, maxPositions };
+        solve.SetAction(r => Solve.Run(r.GetValue(solveFiles)!, r.GetValue(script), output, errors, r.GetValue(maxPositions)));
 
         var topic = new Argument<string?>("COMMAND") { Description = "The command to tell about.", Arity = ArgumentArity.ZeroOrOne };
         var help = new Command("help", "Show the usage, or a command's.") { topic };

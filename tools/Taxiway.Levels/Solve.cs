@@ -4,12 +4,16 @@ using Taxiway.Game.Data;
 namespace Taxiway.Levels;
 
 /// <summary>
-/// "solve FILE... [--script OUT]": finds a winning tap order for each level with the open slots of the
-/// economy settings and prints it; a level that cannot be won fails the command.
+/// "solve FILE... [--script OUT] [--max-positions N]": finds a winning tap order for each level with the
+/// open slots of the economy settings and prints it. A level that cannot be won fails the command (exit 1);
+/// one the search could not decide within N positions is reported "undecided" (exit 3, unless another
+/// level failed), so one bad level never stalls a build.
 /// </summary>
 internal static class Solve
 {
-    public static int Run(IReadOnlyList<string> files, string? scriptOut, TextWriter output, TextWriter errors)
+    public const int UndecidedExit = 3;
+
+    public static int Run(IReadOnlyList<string> files, string? scriptOut, TextWriter output, TextWriter errors, long maxPositions = LevelSolver.DefaultMaxPositions)
     {
         if (scriptOut != null && files.Count != 1)
         {
@@ -18,6 +22,7 @@ internal static class Solve
         }
         var economy = LevelEconomyData.Load();
         int failed = 0;
+        int undecided = 0;
         foreach (var file in files)
         {
             var load = AuthoringLoad.Open(file, errors, out var json);
@@ -28,9 +33,15 @@ internal static class Solve
             }
             var puzzle = LevelPuzzle.From(load.Level, economy);
             var clock = Stopwatch.StartNew();
-            var solver = new LevelSolver(puzzle);
+            var solver = new LevelSolver(puzzle, maxPositions);
             var order = solver.Solve();
             clock.Stop();
+            if (solver.Outcome == SolveOutcome.Undecided)
+            {
+                errors.WriteLine($"{file}: undecided after {solver.StatesSearched} positions ({puzzle.Planes.Count} planes, {puzzle.OpenSlots} open slots, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
+                undecided++;
+                continue;
+            }
             if (order == null)
             {
                 errors.WriteLine($"{file}: no tap order wins with {puzzle.OpenSlots} open slots ({puzzle.Planes.Count} planes, {solver.StatesSearched} positions searched)");
@@ -56,7 +67,7 @@ internal static class Solve
                 output.WriteLine($"{file}: window script written to {scriptOut}");
             }
         }
-        return failed == 0 ? 0 : 1;
+        return failed != 0 ? 1 : undecided != 0 ? UndecidedExit : 0;
     }
 
     // The script's folder is made when it is missing; anything else that stops the write is told in one line.

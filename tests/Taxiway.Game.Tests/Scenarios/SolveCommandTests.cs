@@ -59,6 +59,17 @@ public partial class SolveCommandTests
     }
 
     [Fact]
+    public void A_level_the_search_cannot_decide_within_its_bound_is_undecided()
+    {
+        var (code, output, errors) = Run("solve", Path.Combine(LevelsFolder(), "Level_5.json"), "--max-positions", "3");
+
+        Assert.Equal(3, code);
+        Assert.Empty(output);
+        Assert.Contains("Level_5.json: undecided after", errors);
+        Assert.Equal(2, Run("solve", Path.Combine(LevelsFolder(), "Level_5.json"), "--max-positions", "none").Code);
+    }
+
+    [Fact]
     public void The_window_script_taps_each_piece_after_the_one_before_has_settled()
     {
         var script = Path.Combine(Path.GetTempPath(), $"taxiway-script-{Guid.NewGuid():N}.txt");

@@ -1,0 +1,77 @@
+using BenchmarkDotNet.Attributes;
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Scene;
+using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Game;
+using Taxiway.Game.Scenes;
+using Taxiway.Levels;
+
+namespace Taxiway.Benchmarks;
+
+/// <summary>
+/// Level 5 played in the game scene from its first tap to its win: the solver's taps at the times the
+/// level tool's playback gives, planes taxiing, pairing and flying. One operation is one frame, so the
+/// allocated column is bytes per played frame, taps and the frames where tweens are made included.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayedLevelBenchmark
+{
+    /// <summary>Frames from the first tap to past the win (34 s at 60 a second).</summary>
+    public const int Frames = 2040;
+
+    private static readonly string[] Taps = ["p1", "p4", "p7", "p3", "p9", "p2", "p5", "p10", "p8", "p12", "p11", "p6"];
+
+    private string json = "";
+    private List<double> times = [];
+    private HeadlessHost host = null!;
+    private Dictionary<string, SceneObject> pieces = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        new BuiltInLevels().TryGetJson(5, out json, out _);
+        times = SolutionPlayback.Play(json, Taps, out bool won);
+        if (!won)
+        {
+            throw new InvalidOperationException("The taps do not win level 5.");
+        }
+    }
+
+    [IterationSetup]
+    public void Load()
+    {
+        host = new HeadlessHost();
+        host.MakeCurrent();
+        GameScene.Register(host, c => c.startLevel = 5);
+        host.Scenes.Load(GameController.GameSceneName);
+        host.Advance(0.5);
+        pieces = SolutionPlayback.PiecesById(host);
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void PlayedFrame()
+    {
+        int next = 0;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            if (next < Taps.Length && host.Time.RealTime >= times[next] - 1e-9)
+            {
+                host.Tap(pieces[Taps[next++]]); // runs the frame itself
+            }
+            else
+            {
+                host.Step(host.FixedStep);
+            }
+        }
+    }
+
+    [IterationCleanup]
+    public void Check()
+    {
+        if (host.Log.Count("Game win") != 1)
+        {
+            throw new InvalidOperationException("Level 5 was not won in the frames played.");
+        }
+    }
+}
