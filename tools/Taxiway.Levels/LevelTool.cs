@@ -56,14 +56,16 @@ public static class LevelTool
             Description = "Give up and say \"undecided\" (exit 3) after searching this many positions.",
             HelpName = "N",
             DefaultValueFactory = _ => LevelSolver.DefaultMaxPositions,
-        };
-        maxPositions.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long>() < 1)
+            CustomParser = r =>
             {
+                if (long.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out long n) && n >= 1)
+                {
+                    return n;
+                }
                 r.AddError("--max-positions needs a whole number of at least 1.");
-            }
-        });
+                return 0;
+            },
+        };
         var solve = new Command("solve", "Find a winning tap order with the economy's open slots.") { solveFiles, script, maxPositions };
         solve.SetAction(r => Solve.Run(r.GetValue(solveFiles)!, r.GetValue(script), output, errors, r.GetValue(maxPositions)));
 
