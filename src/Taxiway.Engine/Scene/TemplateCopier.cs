@@ -20,7 +20,7 @@ internal static class TemplateCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static SceneObject Copy(SceneObject original, World world)
+    public static SceneObject Copy(SceneObject original, World? world)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Original, Component Copy)>();
@@ -40,7 +40,7 @@ internal static class TemplateCopier
         return root;
     }
 
-    private static SceneObject CopyTree(SceneObject source, World world, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static SceneObject CopyTree(SceneObject source, World? world, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var copy = SceneObject.CreateDetached(source.Name, world);
         copy.Tag = source.Tag;
