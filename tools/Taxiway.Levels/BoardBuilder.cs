@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 
 namespace Taxiway.Levels;
@@ -9,7 +10,7 @@ namespace Taxiway.Levels;
 /// Makes a level file from a board drawing, then runs the route step on it. A drawing is a text file:
 /// "level N" on one line, then the board's rows, top row (farthest from the player) first, border
 /// included, one token per cell separated by spaces:
-///   .  tarmac          G  grass (a wall)      E  exit      T  turn point
+///   .  tarmac          G  grass (a wall; see Boards/README.md)      E  exit      T  turn point
 ///   a plane: colour (R Y G P B D), facing (^ v &lt; &gt;), arrow (u d l r, L R turn, U V U-turn), e.g. "R^u".
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
@@ -111,7 +112,6 @@ internal static class BoardBuilder
                     case ".":
                         break;
                     case "G":
-                        groups["grass"].Add(Piece("g", "grass", x, z, 0, null));
                         break;
                     case "E":
                         groups["exits"].Add(Piece("e", "exit", x, z, 0, null));
@@ -132,6 +132,18 @@ internal static class BoardBuilder
                         break;
                 }
             }
+        }
+
+        foreach (var (x, z, rowCount, colCount) in GrassRuns(rows))
+        {
+            var grass = GrassGrid(rowCount, colCount);
+            groups["grass"].Add(Piece("g", "grass", x, z, 0, w =>
+            {
+                foreach (var property in grass.EnumerateObject())
+                {
+                    property.WriteTo(w);
+                }
+            }));
         }
 
         Action<Utf8JsonWriter> Piece(string prefix, string kind, float x, float z, float yaw, Action<Utf8JsonWriter>? data)
@@ -183,6 +195,66 @@ internal static class BoardBuilder
         }
         return (Encoding.UTF8.GetString(buffer.ToArray()), number);
     }
+
+    /// <summary>
+    /// The grass grids of a drawing, each as its centre in board units and its size: every straight run of
+    /// two or more grass cells across or down is one strip, and a grass cell with no grass beside it is a
+    /// grid of its own. Strips share the cells where they meet, so their lawns overlap there and the border
+    /// turns its corners without a seam.
+    /// </summary>
+    internal static List<(float X, float Z, int Rows, int Cols)> GrassRuns(List<string[]> rows)
+    {
+        int width = rows[0].Length, height = rows.Count;
+        bool Grass(int r, int c) => r >= 0 && r < height && c >= 0 && c < width && rows[r][c] == "G";
+        var runs = new List<(float, float, int, int)>();
+        for (int r = 0; r < height; r++)
+        {
+            for (int c = 0; c < width; c++)
+            {
+                if (!Grass(r, c))
+                {
+                    continue;
+                }
+                float x = c, z = height - 1 - r;
+                if (!Grass(r, c - 1) && Grass(r, c + 1))
+                {
+                    int end = c;
+                    while (Grass(r, end + 1))
+                    {
+                        end++;
+                    }
+                    runs.Add(((c + end) / 2f, z, 1, end - c + 1));
+                }
+                if (!Grass(r - 1, c) && Grass(r + 1, c))
+                {
+                    int end = r;
+                    while (Grass(end + 1, c))
+                    {
+                        end++;
+                    }
+                    // Drawing rows run down the screen, grid rows up it (along +z).
+                    runs.Add((x, height - 1 - ((r + end) / 2f), end - r + 1, 1));
+                }
+                if (!Grass(r, c - 1) && !Grass(r, c + 1) && !Grass(r - 1, c) && !Grass(r + 1, c))
+                {
+                    runs.Add((x, z, 1, 1));
+                }
+            }
+        }
+        return runs;
+    }
+
+    /// <summary>The stored values of a built grass grid whose cells are one board unit apart.</summary>
+    private static JsonElement GrassGrid(int rows, int cols)
+    {
+        var holder = Taxiway.Engine.Scene.SceneObject.CreateTemplate("Grass");
+        var grid = GrassTileTemplates.CreateGrid(holder, GrassPieceKind.Variants, CellTileWidth);
+        grid.Setup(rows, cols);
+        return GrassPieceKind.ToData(grid);
+    }
+
+    /// <summary>Grid cells lie 1.5 tile widths apart; this width puts them one board unit apart.</summary>
+    public const float CellTileWidth = 2f / 3f;
 
     private static PlaneData ParsePlane(string token, int row, int column)
     {

@@ -352,6 +352,21 @@ public sealed class SceneObject
         return world.Instantiate(original, parent, keepLocalPose);
     }
 
+    /// <summary>
+    /// Copies <paramref name="original"/> as a template under the template <paramref name="parent"/> (or
+    /// none): nothing of the copy enters a world, so a template can be assembled from other templates.
+    /// </summary>
+    public static SceneObject InstantiateTemplate(SceneObject original, SceneObject? parent = null)
+    {
+        if (parent is { IsTemplate: false })
+        {
+            throw new InvalidOperationException($"'{parent.Name}' is in a world; use Instantiate.");
+        }
+        var copy = TemplateCopier.Copy(original, null);
+        parent?.AddChildRaw(copy);
+        return copy;
+    }
+
     internal static SceneObject CreateDetached(string name, World? world) => new(name, null, null) { World = world };
 
     internal void AddChildRaw(SceneObject child)

@@ -23,7 +23,7 @@ internal static class TemplateCopier
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, CollectionCopier?> CopierCache = new();
 
-    public static SceneObject Copy(SceneObject original, World world)
+    public static SceneObject Copy(SceneObject original, World? world)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Original, Component Copy)>();
@@ -43,7 +43,7 @@ internal static class TemplateCopier
         return root;
     }
 
-    private static SceneObject CopyTree(SceneObject source, World world, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static SceneObject CopyTree(SceneObject source, World? world, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var copy = SceneObject.CreateDetached(source.Name, world);
         copy.Tag = source.Tag;
