@@ -4,6 +4,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
+using Taxiway.Game.Rules;
 using Taxiway.Levels;
 
 namespace Taxiway.Benchmarks;
@@ -12,7 +13,7 @@ namespace Taxiway.Benchmarks;
 [MemoryDiagnoser]
 public class SolverBenchmark
 {
-    private readonly Dictionary<int, LevelPuzzle> puzzles = [];
+    private readonly Dictionary<int, LevelRules> puzzles = [];
 
     [ParamsSource(nameof(Levels))]
     public int Level { get; set; }
@@ -33,7 +34,7 @@ public class SolverBenchmark
         host.MakeCurrent();
         new BuiltInLevels().TryGetJson(Level, out var json, out var name);
         var placed = SceneObject.Instantiate(LevelTemplateReader.Read(json, name));
-        puzzles[Level] = LevelPuzzle.From(placed.GetComponent<LevelData>()!, LevelEconomyData.Load());
+        puzzles[Level] = PlacedLevelRules.Read(placed.GetComponent<LevelData>()!, LevelEconomyData.Load());
     }
 
     [Benchmark]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Taxiway.Game.Data;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Levels;
 
@@ -26,19 +27,19 @@ internal static class Solve
                 failed++;
                 continue;
             }
-            var puzzle = LevelPuzzle.From(load.Level, economy);
+            var rules = PlacedLevelRules.Read(load.Level, economy);
             var clock = Stopwatch.StartNew();
-            var solver = new LevelSolver(puzzle);
+            var solver = new LevelSolver(rules);
             var order = solver.Solve();
             clock.Stop();
             if (order == null)
             {
-                errors.WriteLine($"{file}: no tap order wins with {puzzle.OpenSlots} open slots ({puzzle.Planes.Count} planes, {solver.StatesSearched} positions searched)");
+                errors.WriteLine($"{file}: no tap order wins with {rules.UnlockedSlots} open slots ({rules.PlaneCount} planes, {solver.StatesSearched} positions searched)");
                 failed++;
                 continue;
             }
-            var ids = order.Select(i => puzzle.Planes[i].Id).ToList();
-            output.WriteLine($"{file}: {string.Join(' ', ids)} ({ids.Count} taps, {puzzle.OpenSlots} open slots, {solver.StatesSearched} positions, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
+            var ids = order.Select(rules.Id).ToList();
+            output.WriteLine($"{file}: {string.Join(' ', ids)} ({ids.Count} taps, {rules.UnlockedSlots} open slots, {solver.StatesSearched} positions, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
             if (scriptOut != null)
             {
                 var times = SolutionPlayback.Play(json, ids, out bool won);

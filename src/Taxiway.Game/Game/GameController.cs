@@ -14,6 +14,7 @@ using Taxiway.Game.Data;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Platform;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Startup;
 using Taxiway.Game.UI;
 
@@ -194,9 +195,7 @@ public partial class GameController : Component
             return;
         }
         levelData.SetGameReady();
-        var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
-        var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
-        totalPlanesInLevel = planes - forks;
+        totalPlanesInLevel = CountPlanes(out _);
         isUndoRunning = false;
         OnUndoStateChange?.Invoke(false);
         Log($"Total Planes -> {totalPlanesInLevel}");
@@ -206,10 +205,7 @@ public partial class GameController : Component
 
     private void CountPieces()
     {
-        var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
-        var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
-        totalForkInLevel = forks;
-        totalPlanesInLevel = planes - forks;
+        totalPlanesInLevel = CountPlanes(out totalForkInLevel);
     }
 
     private void GameLoaded() => StartRoutine(GameLoadedAfterDelay());
@@ -288,6 +284,7 @@ public partial class GameController : Component
         LogError("Game over");
         isGameOver = true;
         Time.TimeScale = 0;
+        SetOutcome(LevelOutcome.Lost(isWorkerHit ? LossReason.WorkerHit : LossReason.OutOfSlots));
         bool canContinueLevel, canContinueLevelWithAd;
         if (isWorkerHit)
         {
@@ -322,6 +319,7 @@ public partial class GameController : Component
         }
         LogError("Game win");
         isGameOver = true;
+        SetOutcome(LevelOutcome.Won);
         Analytics?.SendLevelCompleteEvent(CurrentLevel + 1, Coins, sessionTime);
         int remembered = CurrentLevel;
         int reward = levelEconomyData.GetCoins(IsSpecialLevel);
@@ -454,7 +452,11 @@ public partial class GameController : Component
     }
 
     /// <summary>Raised by the continue operations once a continue after a loss is bought.</summary>
-    internal void RaiseContinuePurchased() => OnContinuePurchased?.Invoke();
+    internal void RaiseContinuePurchased()
+    {
+        SetOutcome(LevelOutcome.Playing);
+        OnContinuePurchased?.Invoke();
+    }
 
     internal void RaiseUndoStateChange(bool running)
     {

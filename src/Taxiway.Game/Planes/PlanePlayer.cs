@@ -419,12 +419,5 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 
     public void LogError(string text) => Host.Log.Error(text, this);
 
-    // The pop asks the device whether it can vibrate, like the pad's; the player's setting is only stored.
-    private void HapticPop()
-    {
-        if (GameController.instance is { } gc && gc.haptics.HasVibrator)
-        {
-            gc.haptics.Pop();
-        }
-    }
+    private static void HapticPop() => GameController.instance?.HapticPop();
 }
