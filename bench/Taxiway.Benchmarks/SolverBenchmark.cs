@@ -4,6 +4,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
+using Taxiway.Game.Rules;
 using Taxiway.Levels;
 
 namespace Taxiway.Benchmarks;
@@ -12,7 +13,7 @@ namespace Taxiway.Benchmarks;
 [MemoryDiagnoser]
 public class SolverBenchmark
 {
-    private readonly Dictionary<int, LevelPuzzle> puzzles = [];
+    private readonly Dictionary<int, LevelRules> puzzles = [];
 
     [ParamsSource(nameof(Levels))]
     public int Level { get; set; }
@@ -33,7 +34,7 @@ public class SolverBenchmark
         host.MakeCurrent();
         new BuiltInLevels().TryGetJson(Level, out var json, out var name);
         var placed = SceneObject.Instantiate(LevelTemplateReader.Read(json, name));
-        puzzles[Level] = LevelPuzzle.From(placed.GetComponent<LevelData>()!, LevelEconomyData.Load());
+        puzzles[Level] = PlacedLevelRules.Read(placed.GetComponent<LevelData>()!, LevelEconomyData.Load());
     }
 
     [Benchmark]
@@ -50,7 +51,7 @@ public class RandomBoardSolverBenchmark
 {
     public const int Boards = RandomBoards.BoardsPerKind;
 
-    private LevelPuzzle[] puzzles = [];
+    private LevelRules[] puzzles = [];
 
     [Params(40, 64)]
     public int Planes { get; set; }
@@ -61,7 +62,7 @@ public class RandomBoardSolverBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        puzzles = new LevelPuzzle[Boards];
+        puzzles = new LevelRules[Boards];
         for (int seed = 0; seed < Boards; seed++)
         {
             puzzles[seed] = RandomBoards.Make(Planes, Cycles, seed);
@@ -85,7 +86,7 @@ public class RandomBoardSolverBenchmark
 [MemoryDiagnoser]
 public class WorstBoardSolverBenchmark
 {
-    private LevelPuzzle worst = null!;
+    private LevelRules worst = null!;
 
     /// <summary>Which board it is, as planes/cycles/seed, for the report.</summary>
     public static (int Planes, bool Cycles, int Seed, long Positions) Find()

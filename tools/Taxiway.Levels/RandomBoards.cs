@@ -1,4 +1,5 @@
 using Taxiway.Game.Core;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Levels;
 
@@ -15,7 +16,7 @@ public static class RandomBoards
     /// <summary>How many boards of each size and kind the benchmarks and tests play.</summary>
     public const int BoardsPerKind = 25;
 
-    public static LevelPuzzle Make(int planes, bool cycles, int seed)
+    public static LevelRules Make(int planes, bool cycles, int seed, int openSlots = OpenSlots)
     {
         var random = new Random(seed);
         var rank = new int[planes];
@@ -30,7 +31,7 @@ public static class RandomBoards
             colours[i] = (ColorType)(i / 2 % 6);
         }
         random.Shuffle(colours);
-        var list = new List<PuzzlePlane>(planes);
+        var list = new List<RulePiece>(planes);
         for (int i = 0; i < planes; i++)
         {
             var blockers = new List<int>();
@@ -43,8 +44,8 @@ public static class RandomBoards
                     blockers.Add(b);
                 }
             }
-            list.Add(new PuzzlePlane($"p{i + 1}", colours[i], [.. blockers], false));
+            list.Add(new RulePiece($"p{i + 1}", RulePieceKind.Plane, colours[i], [.. blockers]));
         }
-        return new LevelPuzzle(list, OpenSlots);
+        return new LevelRules(list, openSlots, 0);
     }
 }

@@ -4,6 +4,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Game;
 using Taxiway.Game.Planes;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Levels;
@@ -27,7 +28,7 @@ public static class SolutionPlayback
         }
     }
 
-    /// <summary>The seconds since the scene opened at which each piece was tapped; <paramref name="won"/> tells whether the level logged its win.</summary>
+    /// <summary>The seconds since the scene opened at which each piece was tapped; <paramref name="won"/> tells whether the level was won.</summary>
     public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won)
     {
         var (times, settledWin) = Scratch.Use(() => (PlayInScratch(json, pieceIds, out bool w), w));
@@ -58,10 +59,12 @@ public static class SolutionPlayback
             times.Add(host.Time.RealTime);
             host.Tap(piece);
         }
-        host.RunUntil(() => host.Log.Count("Game win") > 0, 30);
-        won = host.Log.Count("Game win") > 0;
+        host.RunUntil(() => IsWon(), 30);
+        won = IsWon();
         return times;
     }
+
+    private static bool IsWon() => GameController.instance?.Outcome.State == PlayOutcome.Won;
 
     /// <summary>The pieces of the placed level by their template id.</summary>
     public static Dictionary<string, SceneObject> PiecesById(Host host)

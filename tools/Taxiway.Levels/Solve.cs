@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Taxiway.Game.Data;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Levels;
 
@@ -31,25 +32,25 @@ internal static class Solve
                 failed++;
                 continue;
             }
-            var puzzle = LevelPuzzle.From(load.Level, economy);
+            var rules = PlacedLevelRules.Read(load.Level, economy);
             var clock = Stopwatch.StartNew();
-            var solver = new LevelSolver(puzzle, maxPositions);
+            var solver = new LevelSolver(rules, maxPositions);
             var order = solver.Solve();
             clock.Stop();
             if (solver.Outcome == SolveOutcome.Undecided)
             {
-                errors.WriteLine($"{file}: undecided after {solver.StatesSearched} positions ({puzzle.Planes.Count} planes, {puzzle.OpenSlots} open slots, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
+                errors.WriteLine($"{file}: undecided after {solver.StatesSearched} positions ({rules.PlaneCount} planes, {rules.UnlockedSlots} open slots, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
                 undecided++;
                 continue;
             }
             if (order == null)
             {
-                errors.WriteLine($"{file}: no tap order wins with {puzzle.OpenSlots} open slots ({puzzle.Planes.Count} planes, {solver.StatesSearched} positions searched)");
+                errors.WriteLine($"{file}: no tap order wins with {rules.UnlockedSlots} open slots ({rules.PlaneCount} planes, {solver.StatesSearched} positions searched)");
                 failed++;
                 continue;
             }
-            var ids = order.Select(i => puzzle.Planes[i].Id).ToList();
-            output.WriteLine($"{file}: {string.Join(' ', ids)} ({ids.Count} taps, {puzzle.OpenSlots} open slots, {solver.StatesSearched} positions, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
+            var ids = order.Select(rules.Id).ToList();
+            output.WriteLine($"{file}: {string.Join(' ', ids)} ({ids.Count} taps, {rules.UnlockedSlots} open slots, {solver.StatesSearched} positions, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
             if (scriptOut != null)
             {
                 var times = SolutionPlayback.Play(json, ids, out bool won);

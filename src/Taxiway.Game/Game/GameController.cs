@@ -14,6 +14,7 @@ using Taxiway.Game.Data;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Platform;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Startup;
 using Taxiway.Game.UI;
 
@@ -198,9 +199,7 @@ public partial class GameController : Component
         }
         levelData.SetGameReady();
         HandOverTo(levelData.SceneObject);
-        var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
-        var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
-        totalPlanesInLevel = planes - forks;
+        totalPlanesInLevel = CountPlanes(out _);
         isUndoRunning = false;
         OnUndoStateChange?.Invoke(false);
         Log($"Total Planes -> {totalPlanesInLevel}");
@@ -222,10 +221,7 @@ public partial class GameController : Component
 
     private void CountPieces()
     {
-        var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
-        var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
-        totalForkInLevel = forks;
-        totalPlanesInLevel = planes - forks;
+        totalPlanesInLevel = CountPlanes(out totalForkInLevel);
     }
 
     private void GameLoaded() => StartRoutine(GameLoadedAfterDelay());
@@ -304,6 +300,7 @@ public partial class GameController : Component
         LogError("Game over");
         isGameOver = true;
         Time.TimeScale = 0;
+        SetOutcome(LevelOutcome.Lost(isWorkerHit ? LossReason.WorkerHit : LossReason.OutOfSlots));
         bool canContinueLevel, canContinueLevelWithAd;
         if (isWorkerHit)
         {
@@ -338,6 +335,7 @@ public partial class GameController : Component
         }
         LogError("Game win");
         isGameOver = true;
+        SetOutcome(LevelOutcome.Won);
         Analytics?.SendLevelCompleteEvent(CurrentLevel + 1, Coins, sessionTime);
         int remembered = CurrentLevel;
         int reward = levelEconomyData.GetCoins(IsSpecialLevel);
@@ -473,7 +471,11 @@ public partial class GameController : Component
     }
 
     /// <summary>Raised by the continue operations once a continue after a loss is bought.</summary>
-    internal void RaiseContinuePurchased() => OnContinuePurchased?.Invoke();
+    internal void RaiseContinuePurchased()
+    {
+        SetOutcome(LevelOutcome.Playing);
+        OnContinuePurchased?.Invoke();
+    }
 
     internal void RaiseUndoStateChange(bool running)
     {

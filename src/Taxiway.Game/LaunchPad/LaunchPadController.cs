@@ -82,6 +82,7 @@ public class LaunchPadController : Component
         {
             return;
         }
+        model.Reset(unlockedSlots, lockedSlots);
         for (int index = 0; index < total; index++)
         {
             var copy = SceneObject.Instantiate(slot.SceneObject, parent ?? SceneObject);
@@ -89,6 +90,7 @@ public class LaunchPadController : Component
             copy.SetActive(true);
             copy.Transform.LocalPosition = new Vector3((slotWidth * index) - (slotWidth * (total - 1) * 0.5f), 0, 0);
             var s = copy.GetComponent<TakeoffSlot>()!;
+            s.ShowModel(model);
             s.Setup(index, index >= total - lockedSlots);
             takeoffslots.Add(s);
         }
@@ -118,69 +120,39 @@ public class LaunchPadController : Component
         entry.Transform.Position = new Vector3(x, p.Y, p.Z);
     }
 
-    // ---- queries ----
+    // ---- queries, answered by the pad model ----
+
+    /// <summary>The pad's occupancy: the slots write through to it, and seating is planned on it.</summary>
+    public LaunchPadModel Model => model;
 
     /// <summary>Whether any slot is available, and how many.</summary>
     public bool IsAvailable(out int count)
     {
-        count = 0;
-        for (int i = 0; i < takeoffslots.Count; i++)
-        {
-            if (takeoffslots[i].IsAvailable())
-            {
-                count++;
-            }
-        }
+        count = model.AvailableCount;
         return count > 0;
     }
 
     /// <summary>The first available slot in row order; slot 0 when none is.</summary>
-    public TakeoffSlot? GetFreeSlot()
-    {
-        for (int i = 0; i < takeoffslots.Count; i++)
-        {
-            if (takeoffslots[i].IsAvailable())
-            {
-                return takeoffslots[i];
-            }
-        }
-        return takeoffslots.Count > 0 ? takeoffslots[0] : null;
-    }
+    public TakeoffSlot? GetFreeSlot() => takeoffslots.Count > 0 ? takeoffslots[model.FreeSlot()] : null;
 
     /// <summary>The first slot whose plane has that colour, or none.</summary>
     public TakeoffSlot? GetMatchingSlot(Core.ColorType _color)
     {
-        for (int i = 0; i < takeoffslots.Count; i++)
-        {
-            if (takeoffslots[i].IsMatching(_color))
-            {
-                return takeoffslots[i];
-            }
-        }
-        return null;
+        int i = model.MatchingSlot(_color);
+        return i >= 0 ? takeoffslots[i] : null;
     }
 
     /// <summary>The first locked slot the player can afford.</summary>
-    public bool TryGetLockedSlot(out TakeoffSlot? result)
-    {
-        for (int i = 0; i < takeoffslots.Count; i++)
-        {
-            if (takeoffslots[i].CanUse)
-            {
-                result = takeoffslots[i];
-                return true;
-            }
-        }
-        result = null;
-        return false;
-    }
+    public bool TryGetLockedSlot(out TakeoffSlot? result) => TryGetLocked(true, out result);
 
     /// <summary>The first locked slot the player cannot afford (offered for an advert).</summary>
-    public bool TryGetLockedSlotForAd(out TakeoffSlot? result)
+    public bool TryGetLockedSlotForAd(out TakeoffSlot? result) => TryGetLocked(false, out result);
+
+    private bool TryGetLocked(bool affordable, out TakeoffSlot? result)
     {
-        for (int i = 0; i < takeoffslots.Count; i++)
+        for (int i = model.FirstLocked(); i >= 0; i = model.NextLocked(i + 1))
         {
-            if (takeoffslots[i].CanUseForAd)
+            if (takeoffslots[i].CanUse == affordable)
             {
                 result = takeoffslots[i];
                 return true;
@@ -230,16 +202,11 @@ public class LaunchPadController : Component
 
     private void AddToHold(PlanePlayer _plane) => holdPlanes.Add(_plane);
 
+    // Plan on the pad model, apply the plan to it, then animate the slots to show it.
     private void GetSeat(PlanePlayer _plane, bool _isLastSlot)
     {
-        // The rules live in the pad model, which the level tool's solver shares.
-        model.Resize(takeoffslots.Count);
-        for (int i = 0; i < takeoffslots.Count; i++)
-        {
-            var s = takeoffslots[i];
-            model.SetSlot(i, s.isLocked, s.player != null ? s.player.color : null);
-        }
         model.Plan(_plane.color, plan);
+        model.Apply(plan, _plane.color);
 
         if (plan.Kind != PadSeatKind.Paired)
         {
@@ -258,14 +225,14 @@ public class LaunchPadController : Component
         var match = takeoffslots[plan.Match];
         var adj = takeoffslots[plan.Target];
         int shifts = plan.ShiftCount;
-        // Collect every plane that moves first, then empty its slot, then send each to its new slot.
+        // Every plane that moves is taken off its slot before any is shown in its new one.
         for (int i = 0; i < shifts; i++)
         {
             releaseScratch.Add(takeoffslots[plan.ShiftFrom(i)].player!);
         }
         for (int i = 0; i < shifts; i++)
         {
-            takeoffslots[plan.ShiftFrom(i)].player = null;
+            takeoffslots[plan.ShiftFrom(i)].Show(null);
         }
         for (int i = 0; i < shifts; i++)
         {
@@ -284,7 +251,7 @@ public class LaunchPadController : Component
         OnAdjacentPlaneFound(match, adj);
     }
 
-    private void SlotsFullGameOver(PlanePlayer _plane) => GetFreeSlot()?.MovePlane(_plane, OnGameOver);
+    private void SlotsFullGameOver(PlanePlayer _plane) => takeoffslots[plan.Target].MovePlane(_plane, OnGameOver);
 
     private void OnGameOver()
     {
@@ -323,10 +290,7 @@ public class LaunchPadController : Component
     {
         var gc = GameController.instance;
         gc?.audioManager?.PlayAudioClipByKey(SoundKey.PlaneFly);
-        if (gc != null && gc.haptics.HasVibrator)
-        {
-            gc.haptics.Pop();
-        }
+        gc?.HapticPop();
         waypoints[0] = matchFly!;
         waypoints[1] = adjFly!;
         EndSlotMove(matchingSlot);

@@ -4,8 +4,8 @@ namespace Taxiway.Game.LaunchPad;
 
 /// <summary>
 /// The launch pad's rules without the scene: a row of slots, each locked, empty or owned by a plane of
-/// one colour, and what an arriving colour does to it. The pad component asks it where a plane goes;
-/// the level tool's solver plays whole levels on it.
+/// one colour, and what an arriving colour does to it. It owns the occupancy: the pad component's slots
+/// write through to it and show it, and the level model plays whole levels on it.
 /// </summary>
 public sealed class LaunchPadModel
 {
@@ -17,14 +17,9 @@ public sealed class LaunchPadModel
 
     public LaunchPadModel(int unlockedSlots, int lockedSlots)
     {
-        int total = Math.Max(0, unlockedSlots) + Math.Max(0, lockedSlots);
-        locked = new bool[total];
-        occupant = new int[total];
-        for (int i = 0; i < total; i++)
-        {
-            locked[i] = i >= total - Math.Max(0, lockedSlots);
-            occupant[i] = Empty;
-        }
+        locked = [];
+        occupant = [];
+        Reset(unlockedSlots, lockedSlots);
     }
 
     public int SlotCount => occupant.Length;
@@ -34,23 +29,35 @@ public sealed class LaunchPadModel
     /// <summary>The colour of the plane owning a slot, or null when it is empty.</summary>
     public ColorType? Occupant(int index) => occupant[index] == Empty ? null : (ColorType)occupant[index];
 
-    /// <summary>Describes one slot (the pad component copies its slots in before each arrival).</summary>
+    /// <summary>Describes one slot: locked or open, and the colour of its owner (null when empty).</summary>
     public void SetSlot(int index, bool isLocked, ColorType? owner)
     {
         locked[index] = isLocked;
         occupant[index] = owner is { } c ? (int)c : Empty;
     }
 
-    /// <summary>Gives the model another slot count, every slot empty and open.</summary>
-    public void Resize(int slots)
+    /// <summary>A plane of that colour owns the slot from now on.</summary>
+    public void Seat(int index, ColorType colour) => occupant[index] = (int)colour;
+
+    public void Vacate(int index) => occupant[index] = Empty;
+
+    public void SetLocked(int index, bool isLocked) => locked[index] = isLocked;
+
+    /// <summary>Every slot empty; the last <paramref name="lockedSlots"/> locked.</summary>
+    public void Reset(int unlockedSlots, int lockedSlots)
     {
-        if (slots != occupant.Length)
+        int closed = Math.Max(0, lockedSlots);
+        int total = Math.Max(0, unlockedSlots) + closed;
+        if (total != occupant.Length)
         {
-            locked = new bool[slots];
-            occupant = new int[slots];
+            locked = new bool[total];
+            occupant = new int[total];
         }
-        Array.Fill(occupant, Empty);
-        Array.Fill(locked, false);
+        for (int i = 0; i < total; i++)
+        {
+            locked[i] = i >= total - closed;
+            occupant[i] = Empty;
+        }
     }
 
     public void CopyFrom(LaunchPadModel other)
@@ -109,9 +116,12 @@ public sealed class LaunchPadModel
     }
 
     /// <summary>The first locked slot, -1 when every slot is open.</summary>
-    public int FirstLocked()
+    public int FirstLocked() => NextLocked(0);
+
+    /// <summary>The first locked slot at or after <paramref name="from"/>, -1 when there is none.</summary>
+    public int NextLocked(int from)
     {
-        for (int i = 0; i < locked.Length; i++)
+        for (int i = Math.Max(0, from); i < locked.Length; i++)
         {
             if (locked[i])
             {

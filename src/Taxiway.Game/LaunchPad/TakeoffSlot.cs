@@ -22,9 +22,7 @@ public class TakeoffSlot : Component
     public SceneObject? planePoint;
     public SceneObject? flyPoint;
     public SceneObject? poof;
-    public PlanePlayer? player;
     public int id;
-    public bool isLocked;
     public int coinsToUnlocked = 100;
     public SceneObject? plusIcon;
     public SceneObject? lockCoin;
@@ -40,6 +38,36 @@ public class TakeoffSlot : Component
     private Action<bool>? adAvailability;
     private Action? watchAdSuccess;
     private IRewardedAdverts? subscribedAdverts;
+    private LaunchPadModel? model;
+    private PlanePlayer? shown;
+
+    /// <summary>The plane that owns the slot; none when empty. Writing it writes the pad model's occupancy.</summary>
+    public PlanePlayer? player
+    {
+        get => shown;
+        set
+        {
+            shown = value;
+            if (value != null)
+            {
+                Model.Seat(id, value.color);
+            }
+            else
+            {
+                Model.Vacate(id);
+            }
+        }
+    }
+
+    /// <summary>The slot must be bought before use; kept in the pad model.</summary>
+    public bool isLocked
+    {
+        get => Model.IsLocked(id);
+        set => Model.SetLocked(id, value);
+    }
+
+    // A slot made outside a pad keeps a model of its own.
+    private LaunchPadModel Model => model != null && id < model.SlotCount ? model : (model = new LaunchPadModel(id + 1, 0));
 
     private static GameController? Game => GameController.instance;
 
@@ -92,9 +120,15 @@ public class TakeoffSlot : Component
         }
     }
 
-    public bool IsAvailable() => !isLocked && player == null;
+    /// <summary>Shows the slot of the pad's model; the pad calls it right after making the slot.</summary>
+    public void ShowModel(LaunchPadModel padModel) => model = padModel;
 
-    public bool IsMatching(ColorType _color) => player != null && player.color == _color;
+    /// <summary>Shows a plane in the slot (or none) without touching the occupancy, which the pad has already planned.</summary>
+    public void Show(PlanePlayer? plane) => shown = plane;
+
+    public bool IsAvailable() => Model.IsAvailable(id);
+
+    public bool IsMatching(ColorType _color) => Model.Occupant(id) == _color;
 
     public void FreeupSlot() => player = null;
 
@@ -146,33 +180,28 @@ public class TakeoffSlot : Component
     // ---- moving planes ----
 
     /// <summary>Brings an arriving plane into the slot through its entry point; the slot is owned from now on.</summary>
-    public void MovePlane(PlanePlayer _plane, Action? _callback)
-    {
-        player = _plane;
-        _plane.occupiedSlot = this;
-        pathScratch.Clear();
-        pathScratch.Add(_plane.Transform.Position);
-        pathScratch.Add(PositionOf(entryPoint));
-        pathScratch.Add(PositionOf(planePoint));
-        _plane.isMoving = true;
-        _plane.MoveTo(pathScratch, () =>
-        {
-            _callback?.Invoke();
-            PlaneReachLaunchPad(_plane);
-        }, -1);
-    }
+    public void MovePlane(PlanePlayer _plane, Action? _callback) => Drive(_plane, _callback, shift: false);
 
     /// <summary>Moves a parked plane from a neighbouring slot straight along the row into this one.</summary>
-    public void ShiftPlane(PlanePlayer _plane, Action? _callback)
+    public void ShiftPlane(PlanePlayer _plane, Action? _callback) => Drive(_plane, _callback, shift: true);
+
+    // An arrival comes in through the entry point and counts as moving; a shift slides along the row and
+    // ends turned against the plane point's forward axis.
+    private void Drive(PlanePlayer _plane, Action? _callback, bool shift)
     {
         player = _plane;
         _plane.occupiedSlot = this;
         pathScratch.Clear();
         pathScratch.Add(_plane.Transform.Position);
+        if (!shift)
+        {
+            pathScratch.Add(PositionOf(entryPoint));
+            _plane.isMoving = true;
+        }
         pathScratch.Add(PositionOf(planePoint));
         _plane.MoveTo(pathScratch, () =>
         {
-            if (planePoint != null)
+            if (shift && planePoint != null)
             {
                 _plane.Transform.Rotation = Rotations.LookRotation(-planePoint.Transform.Forward, Rotations.Up);
             }

@@ -1,7 +1,10 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Core;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Planes;
 
@@ -30,17 +33,9 @@ public partial class PlanePlayer
     /// <summary>True when nothing on the route still blocks; otherwise <paramref name="blocker"/> is the first that does.</summary>
     public virtual bool HasDependentPlaneExited(out InteractableEntity? blocker)
     {
-        blocker = null;
-        for (int i = 0; i < dependentPlanes.Count; i++)
-        {
-            var entry = dependentPlanes[i];
-            if (entry != null && entry.isInteractable)
-            {
-                blocker = entry;
-                return false;
-            }
-        }
-        return true;
+        int first = WayRule.FirstBlocker(CollectionsMarshal.AsSpan(dependentPlanes), default(MarkerStillBlocks));
+        blocker = first < 0 ? null : dependentPlanes[first];
+        return first < 0;
     }
 
     /// <summary>The centre distance at which this plane strikes its blocker: the level's scale.</summary>

@@ -423,12 +423,5 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 
     public void LogError(string text) => Host.Log.Error(text, this);
 
-    // The pop asks the device whether it can vibrate, like the pad's; the player's setting is only stored.
-    private void HapticPop()
-    {
-        if (game != null && game.haptics.HasVibrator)
-        {
-            game.haptics.Pop();
-        }
-    }
+    private void HapticPop() => game?.HapticPop();
 }

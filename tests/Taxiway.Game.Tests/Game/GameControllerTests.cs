@@ -3,6 +3,7 @@ using Taxiway.Engine.Storage;
 using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Game;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.LaunchPad;
 
 namespace Taxiway.Game.Tests.Game;
@@ -63,12 +64,14 @@ public class GameControllerTests
     {
         var f = Started(planes, forks);
         var c = f.Controller;
+        var outcomes = new Outcomes(c);
         int coinsBefore = c.Coins;
         while (c.totalPlanesInLevel > 0)
         {
             c.OnPlaneFly();
         }
-        Assert.Equal(1, f.Host.Log.Count("Game win"));
+        Assert.Equal(1, outcomes.Count(PlayOutcome.Won));
+        Assert.Equal(LevelOutcome.Won, c.Outcome);
         Assert.True(c.isGameOver);
         Assert.Equal(coinsBefore + c.levelEconomyData.GetCoins(false), c.Coins);
         Assert.Equal(1, c.CurrentLevel);
@@ -80,6 +83,7 @@ public class GameControllerTests
     {
         var f = Started(planes: 4);
         var c = f.Controller;
+        var outcomes = new Outcomes(c);
         c.OnPlaneFly();
         c.OnPlaneFly();
         c.isGamePaused = true;
@@ -88,7 +92,7 @@ public class GameControllerTests
         c.isGamePaused = false;
         c.OnPlaneFly();
         Assert.True(c.isGameOver);
-        Assert.Equal(1, f.Host.Log.Count("Game win"));
+        Assert.Equal([LevelOutcome.Won], outcomes.Seen);
     }
 
     [Fact]
@@ -155,7 +159,7 @@ public class GameControllerTests
         c.GameDataHandler!.playerData.economyData.coins = coins;
         c.GameOver(isWorkerHit: true);
         Assert.Equal(0f, f.Host.Time.TimeScale);
-        Assert.True(f.Host.Log.Contains("Game over"));
+        Assert.Equal(LevelOutcome.Lost(LossReason.WorkerHit), c.Outcome);
         Assert.Equal((true, paid, advert), c.lastFailOffer);
     }
 

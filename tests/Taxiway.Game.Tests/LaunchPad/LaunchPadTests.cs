@@ -3,6 +3,8 @@ using Taxiway.Engine.Geometry;
 using Taxiway.Game.Core;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
+using Taxiway.Game.Rules;
+using Taxiway.Game.Tests.Game;
 
 namespace Taxiway.Game.Tests.LaunchPad;
 
@@ -138,6 +140,7 @@ public class LaunchPadTests
     public void The_last_slot_pairs_a_match_and_loses_the_level_on_arrival_without_one()
     {
         var rig = new PadRig(open: 3, locked: 1, coins: 0);
+        var outcomes = new Outcomes(rig.Game);
         rig.Seat("RG");
         rig.Pad.OnLaunchedPadReached(rig.AtEntry(ColorType.Green));
         rig.Settle();
@@ -152,7 +155,7 @@ public class LaunchPadTests
 
         Assert.True(rig.Game.isGameOver);
         Assert.Equal(0, rig.Game.Time.TimeScale);
-        Assert.Equal(1, rig.Host.Log.Count("Game over"));
+        Assert.Equal([LevelOutcome.Lost(LossReason.OutOfSlots)], outcomes.Seen);
         Assert.Equal((false, false, true), rig.Game.lastFailOffer);
     }
 

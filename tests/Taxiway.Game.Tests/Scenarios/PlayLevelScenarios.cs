@@ -6,7 +6,9 @@ using Taxiway.Game.Data;
 using Taxiway.Game.Game;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.Tests.Game;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Scenarios;
@@ -29,7 +31,12 @@ public class PlayLevelScenarios
             Host.Advance(0.5);
             Assert.Equal(level, Game.ActualLevel);
             Pieces = SolutionPlayback.PiecesById(Host);
+            Outcomes = new Outcomes(Game);
         }
+
+        public Outcomes Outcomes { get; }
+
+        public bool Won => Game.Outcome.State == PlayOutcome.Won;
 
         public HeadlessHost Host { get; }
 
@@ -37,8 +44,8 @@ public class PlayLevelScenarios
 
         public Dictionary<string, SceneObject> Pieces { get; }
 
-        /// <summary>The level's planes as the solver reads them from the placed level.</summary>
-        public LevelPuzzle Puzzle() => LevelPuzzle.From(Game.levelData!, Game.levelEconomyData);
+        /// <summary>The level's model as the solver reads it from the placed level.</summary>
+        public LevelRules Rules() => PlacedLevelRules.Read(Game.levelData!, Game.levelEconomyData);
 
         public void TapAndSettle(string id)
         {
@@ -57,19 +64,19 @@ public class PlayLevelScenarios
     public void The_solvers_tap_order_wins_the_level(int level)
     {
         var session = new Session(level);
-        var puzzle = session.Puzzle();
-        var order = new LevelSolver(puzzle).Solve();
+        var rules = session.Rules();
+        var order = new LevelSolver(rules).Solve();
         Assert.NotNull(order);
         int coins = session.Game.Coins;
 
         foreach (int i in order)
         {
             Assert.False(session.Game.isGameOver);
-            session.TapAndSettle(puzzle.Planes[i].Id);
+            session.TapAndSettle(rules.Id(i));
         }
 
-        Assert.True(session.Host.RunUntil(() => session.Host.Log.Count("Game win") > 0, 10));
-        Assert.Equal(1, session.Host.Log.Count("Game win"));
+        Assert.True(session.Host.RunUntil(() => session.Won, 10));
+        Assert.Equal(1, session.Outcomes.Count(PlayOutcome.Won));
         Assert.Equal(coins + session.Game.levelEconomyData.levelCoins, session.Game.Coins);
         Assert.Equal(level, session.Game.CurrentLevel); // the progress counter moved on to the next level
         // Every pair flew off: at most one plane is left on the pad or the board.
@@ -85,7 +92,7 @@ public class PlayLevelScenarios
             """{"levelCoins":10,"specialLevelCoins":30,"undoCoins":20,"unlockSlot":2,"lockedSlot":1,"specialUnlockslot":2,"specialLockedslot":1}""", "two slots");
         var session = new Session(1, economy);
         session.Game.AddCoins(100, "cheat", "", "", 0, true, false);
-        Assert.Null(new LevelSolver(session.Puzzle()).Solve());
+        Assert.Null(new LevelSolver(session.Rules()).Solve());
 
         session.TapAndSettle("p1");
         Assert.False(session.Game.isGameOver);
@@ -93,7 +100,8 @@ public class PlayLevelScenarios
 
         Assert.True(session.Game.isGameOver);
         Assert.Equal(0, session.Game.Time.TimeScale);
-        Assert.Equal(1, session.Host.Log.Count("Game over"));
+        Assert.Equal(1, session.Outcomes.Count(PlayOutcome.Lost));
+        Assert.Equal(LossReason.OutOfSlots, session.Game.Outcome.Reason);
         Assert.True(session.Host.RunUntil(() => session.Game.lastFailOffer != null, 2));
         Assert.Equal((false, true, false), session.Game.lastFailOffer);
 
@@ -105,8 +113,8 @@ public class PlayLevelScenarios
         Assert.Equal(coins - Taxiway.Game.LaunchPad.LaunchPadScene.SlotPrice, session.Game.Coins);
         session.TapAndSettle("p3");
         session.TapAndSettle("p4");
-        Assert.True(session.Host.RunUntil(() => session.Host.Log.Count("Game win") > 0, 10));
-        Assert.Equal(1, session.Host.Log.Count("Game over"));
+        Assert.True(session.Host.RunUntil(() => session.Won, 10));
+        Assert.Equal(1, session.Outcomes.Count(PlayOutcome.Lost));
     }
 
     [Fact]
@@ -128,7 +136,7 @@ public class PlayLevelScenarios
         }
 
         // Play goes on: every plane still on the board is tapped in turn until the level ends.
-        for (int round = 0; round < 20 && !session.Game.isGameOver && session.Host.Log.Count("Game win") == 0; round++)
+        for (int round = 0; round < 20 && !session.Game.isGameOver && !session.Won; round++)
         {
             foreach (var (id, piece) in session.Pieces)
             {
@@ -140,7 +148,7 @@ public class PlayLevelScenarios
                 }
             }
         }
-        Assert.True(session.Game.isGameOver || session.Host.Log.Count("Game win") == 1);
+        Assert.True(session.Game.isGameOver || session.Outcomes.Count(PlayOutcome.Won) == 1);
     }
 
     private static string Row(LaunchPadController pad) =>

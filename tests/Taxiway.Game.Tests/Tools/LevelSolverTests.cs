@@ -1,4 +1,5 @@
 using Taxiway.Game.Core;
+using Taxiway.Game.Rules;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Tools;
@@ -27,8 +28,7 @@ public class LevelSolverTests
         int won = 0;
         for (int seed = 0; seed < 40; seed++)
         {
-            var board = RandomBoards.Make(planes, cycles, seed);
-            var puzzle = new LevelPuzzle(board.Planes, slots);
+            var puzzle = RandomBoards.Make(planes, cycles, seed, slots);
 
             var expected = new ReferenceSolver(puzzle).Solve();
             var solver = new LevelSolver(puzzle);
@@ -44,13 +44,13 @@ public class LevelSolverTests
     [Fact]
     public void Two_planes_blocking_each_other_refute_the_level_without_a_search()
     {
-        var puzzle = new LevelPuzzle(
+        var puzzle = new LevelRules(
         [
-            new PuzzlePlane("p1", ColorType.Red, [1], false),
-            new PuzzlePlane("p2", ColorType.Red, [0], false),
-            new PuzzlePlane("p3", ColorType.Blue, [], false),
-            new PuzzlePlane("p4", ColorType.Blue, [], false),
-        ], 5);
+            new RulePiece("p1", RulePieceKind.Plane, ColorType.Red, [1]),
+            new RulePiece("p2", RulePieceKind.Plane, ColorType.Red, [0]),
+            new RulePiece("p3", RulePieceKind.Plane, ColorType.Blue, []),
+            new RulePiece("p4", RulePieceKind.Plane, ColorType.Blue, []),
+        ], 5, 0);
         var solver = new LevelSolver(puzzle);
 
         Assert.Null(solver.Solve());

@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Text;
+using CsCheck;
+using Taxiway.Game.Data;
+using Taxiway.Game.Rules;
+using Taxiway.Levels;
+using Xunit.Abstractions;
+
+namespace Taxiway.Game.Tests.Rules;
+
+/// <summary>
+/// Random tap sequences played in the game scene and in the level model side by side: after every
+/// settled tap both agree on who left, who bumped, every seat, the held planes and the outcome.
+/// TAXIWAY_PROPERTY_ITERATIONS sets the sequences per test (a long run: some thousands); the sequences
+/// run on several threads, each on a host of its own.
+/// </summary>
+public class LevelModelPropertyTests(ITestOutputHelper output)
+{
+    private const int DefaultIterations = 300;
+
+    // What the sequences of one test did, for its output: taps by result, and levels won and lost.
+    private long sequences, left, bumped, ignored, won, lost;
+    private readonly Lock counting = new();
+
+    // Two open slots and one locked: tight enough that random play loses as often as it wins.
+    private static readonly LevelEconomyData TwoSlots = LevelEconomyData.FromJson(
+        """{"levelCoins":10,"specialLevelCoins":30,"undoCoins":20,"unlockSlot":2,"lockedSlot":1,"specialUnlockslot":2,"specialLockedslot":1}""", "two slots");
+
+    private static int Iterations(int quick) =>
+        int.TryParse(Environment.GetEnvironmentVariable("TAXIWAY_PROPERTY_ITERATIONS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : quick;
+
+    public static TheoryData<int, bool> ShippedLevels()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int level = 1; level <= 5; level++)
+        {
+            data.Add(level, false);
+            data.Add(level, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Scene_and_model_agree_on_random_taps_on_a_shipped_level(int level, bool tight)
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        var economy = tight ? TwoSlots : LevelEconomyData.Load();
+        Gen.Int[0, 63].Array[1, 24].Sample(
+            taps => PlaySideBySide(level, null, economy, taps),
+            iter: Iterations(DefaultIterations),
+            print: taps => string.Join(' ', taps));
+        Report();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Scene_and_model_agree_on_random_taps_on_generated_boards(bool tight)
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        var economy = tight ? TwoSlots : LevelEconomyData.Load();
+        Gen.Select(Gen.Int, Gen.Int[0, 63].Array[1, 20]).Sample(
+            t => PlaySideBySide(1, Board(t.Item1), economy, t.Item2),
+            iter: Iterations(DefaultIterations),
+            print: t => $"{Drawing(t.Item1)}\ntaps {string.Join(' ', t.Item2)}");
+        Report();
+    }
+
+    private void Report() =>
+        output.WriteLine($"{sequences} sequences: {left} left, {bumped} bumped, {ignored} ignored; {won} won, {lost} lost");
+
+    private void PlaySideBySide(int level, string? json, LevelEconomyData economy, int[] taps)
+    {
+        var both = new SceneAndModel(level, json, economy);
+        Assert.Null(both.Difference());
+        var log = new StringBuilder();
+        var tally = new long[3];
+        foreach (int t in taps)
+        {
+            int piece = Pick(both.Model, t);
+            var (scene, model) = both.Tap(piece);
+            log.Append(both.Rules.Id(piece)).Append('=').Append(scene).Append(' ');
+            Assert.True(scene == model, $"{log}: the model says {model}");
+            var difference = both.Difference();
+            Assert.True(difference == null, $"{log}: {difference}");
+            tally[(int)model]++;
+        }
+        lock (counting)
+        {
+            sequences++;
+            ignored += tally[0];
+            bumped += tally[1];
+            left += tally[2];
+            won += both.Model.Outcome.State == PlayOutcome.Won ? 1 : 0;
+            lost += both.Model.Outcome.State == PlayOutcome.Lost ? 1 : 0;
+        }
+    }
+
+    // Half the taps fall on any piece (gone, blocked or free alike); the other half on a piece the model
+    // lets leave, as a player would tap, so that levels are won as well as lost.
+    private static int Pick(LevelPlay model, int t)
+    {
+        int n = model.Rules.PieceCount;
+        if (t < 32)
+        {
+            return t % n;
+        }
+        int free = 0;
+        for (int i = 0; i < n; i++)
+        {
+            free += model.MayLeave(i) ? 1 : 0;
+        }
+        for (int i = 0, k = (t - 32) % Math.Max(1, free); i < n; i++)
+        {
+            if (model.MayLeave(i) && k-- == 0)
+            {
+                return i;
+            }
+        }
+        return t % n;
+    }
+
+    // ---- generated boards ----
+
+    /// <summary>A small board in the level tool's drawing format: exits all round, 2 to 8 planes of up to three colours.</summary>
+    private static string Drawing(int seed)
+    {
+        var random = new Random(seed);
+        int columns = random.Next(3, 6), rows = random.Next(3, 6);
+        var cells = new string[rows + 2, columns + 2];
+        for (int r = 0; r < rows + 2; r++)
+        {
+            for (int c = 0; c < columns + 2; c++)
+            {
+                bool corner = (r == 0 || r == rows + 1) && (c == 0 || c == columns + 1);
+                bool border = r == 0 || r == rows + 1 || c == 0 || c == columns + 1;
+                cells[r, c] = corner ? "G" : border ? "E" : ".";
+            }
+        }
+        const string colours = "RYB";
+        const string facings = "^v<>";
+        const string arrows = "udlr";
+        int planes = random.Next(2, Math.Min(9, (rows * columns) + 1));
+        for (int placed = 0; placed < planes;)
+        {
+            int r = 1 + random.Next(rows), c = 1 + random.Next(columns);
+            if (cells[r, c] != ".")
+            {
+                continue;
+            }
+            cells[r, c] = $"{colours[random.Next(colours.Length)]}{facings[random.Next(4)]}{arrows[random.Next(4)]}";
+            placed++;
+        }
+        var text = new StringBuilder("level 1\n");
+        for (int r = 0; r < rows + 2; r++)
+        {
+            for (int c = 0; c < columns + 2; c++)
+            {
+                text.Append(cells[r, c]).Append(c == columns + 1 ? '\n' : ' ');
+            }
+        }
+        return text.ToString();
+    }
+
+    // The drawing with its routes and blocking lists worked out by the level tool.
+    private static string Board(int seed)
+    {
+        var json = LevelTool.DrawingToJson(Drawing(seed));
+        var text = LevelTool.SetAllText(json, "generated.json", TextWriter.Null, out int problems);
+        Assert.True(problems == 0 && text != null, $"the route step refused the board:\n{Drawing(seed)}");
+        return text!;
+    }
+}

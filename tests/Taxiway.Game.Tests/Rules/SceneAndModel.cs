@@ -1,0 +1,128 @@
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Scene;
+using Taxiway.Game.Data;
+using Taxiway.Game.Game;
+using Taxiway.Game.Planes;
+using Taxiway.Game.Rules;
+using Taxiway.Game.Scenes;
+using Taxiway.Game.Tests.Game;
+using Taxiway.Levels;
+
+namespace Taxiway.Game.Tests.Rules;
+
+/// <summary>
+/// One level played twice at once: in the real game scene on a headless host, tapped through the
+/// screen and left to settle, and in the level model read from that placed level.
+/// </summary>
+internal sealed class SceneAndModel
+{
+    public const float PlaneSpeed = 4f;
+
+    private readonly List<SceneObject> objects = [];
+
+    public SceneAndModel(int level, string? json, LevelEconomyData economy)
+    {
+        Host = new HeadlessHost();
+        Host.MakeCurrent();
+        var levels = new MemoryLevels();
+        if (json != null)
+        {
+            levels.Levels[level] = json;
+        }
+        GameScene.Register(Host, c =>
+        {
+            c.startLevel = level;
+            if (json != null)
+            {
+                c.levelSource = levels;
+            }
+            c.planeSpeed = PlaneSpeed;
+            c.levelEconomyData = economy;
+        });
+        Host.Scenes.Load(GameController.GameSceneName);
+        Host.Advance(0.5);
+        Game = GameController.instance!;
+        Rules = PlacedLevelRules.Read(Game.levelData!, economy, objects);
+        Model = new LevelPlay(Rules);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameController Game { get; }
+
+    public LevelRules Rules { get; }
+
+    public LevelPlay Model { get; }
+
+    /// <summary>Taps the piece in both; returns what the scene did and what the model did.</summary>
+    public (TapResult Scene, TapResult Model) Tap(int piece)
+    {
+        var obj = objects[piece];
+        var plane = obj.GetComponent<PlanePlayer>();
+        var scene = TapResult.Ignored;
+        // A plane that has flown away is gone from the scene: there is nothing left to tap.
+        if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+        {
+            bool wasOut = plane is { hasExited: true };
+            Host.Tap(obj);
+            if (plane != null && plane.hasExited && !wasOut)
+            {
+                scene = TapResult.Left;
+            }
+            else if (plane is { isFakeMoving: true })
+            {
+                scene = TapResult.Bumped;
+            }
+            if (!Host.RunUntil(() => SolutionPlayback.IsSettled(Host), 120))
+            {
+                throw new InvalidOperationException($"the planes never settled after a tap on {Rules.Id(piece)}");
+            }
+        }
+        return (scene, Model.Tap(piece));
+    }
+
+    /// <summary>The first difference between scene and model, or null when they agree.</summary>
+    public string? Difference()
+    {
+        for (int i = 0; i < Rules.PieceCount; i++)
+        {
+            var plane = objects[i].GetComponent<PlanePlayer>();
+            bool sceneLeft = plane != null && plane.hasExited;
+            if (sceneLeft != Model.HasLeft(i))
+            {
+                return $"{Rules.Id(i)} has left: scene {sceneLeft}, model {Model.HasLeft(i)}";
+            }
+        }
+        var pad = Game.launchPadController!;
+        var seats = Model.Pad;
+        if (pad.takeoffslots.Count != seats.SlotCount)
+        {
+            return $"slots: scene {pad.takeoffslots.Count}, model {seats.SlotCount}";
+        }
+        for (int i = 0; i < seats.SlotCount; i++)
+        {
+            var slot = pad.takeoffslots[i];
+            var shown = slot.player?.color;
+            if (slot.isLocked != seats.IsLocked(i) || shown != seats.Occupant(i))
+            {
+                return $"slot {i}: scene {(slot.isLocked ? "locked" : "open")} {shown?.ToString() ?? "empty"}, model {(seats.IsLocked(i) ? "locked" : "open")} {seats.Occupant(i)?.ToString() ?? "empty"}";
+            }
+        }
+        if (pad.holdPlanes.Count != Model.HeldCount)
+        {
+            return $"held planes: scene {pad.holdPlanes.Count}, model {Model.HeldCount}";
+        }
+        for (int i = 0; i < Model.HeldCount; i++)
+        {
+            if (pad.holdPlanes[i].SceneObject != objects[Model.Held(i)])
+            {
+                return $"held plane {i}: scene {pad.holdPlanes[i].SceneObject.Name}, model {Rules.Id(Model.Held(i))}";
+            }
+        }
+        if (Game.Outcome != Model.Outcome)
+        {
+            return $"outcome: scene {Game.Outcome}, model {Model.Outcome}";
+        }
+        return null;
+    }
+}
