@@ -65,7 +65,7 @@ public sealed class AdvertClipView : Component
         view.card = cardImage.Rect;
 
         var ribbon = PopupViews.Image(cardImage.SceneObject, "Ribbon", PopupViews.Blue, 48);
-        ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(820, 150));
+        ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(840, 150));
         var title = PopupViews.Label(ribbon.SceneObject, "Title", "Taxiway Tips", 76, Color.White);
         title.OutlineWidth = 4;
         title.OutlineColor = PopupViews.Shade(PopupViews.Blue, 0.55f);

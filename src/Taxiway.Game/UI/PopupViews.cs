@@ -47,7 +47,7 @@ public static class PopupViews
         face.Rect.Stretch();
 
         var ribbon = Image(panel, "Ribbon", accent, 48);
-        ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(760, 150));
+        ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 140));
         var titleText = Label(ribbon.SceneObject, "Title", title, 70, Color.White);
         titleText.Rect.Stretch(20);
         titleText.OutlineWidth = 4;
@@ -55,7 +55,7 @@ public static class PopupViews
 
         var badge = Image(panel, "Badge", Tint(accent, 0.78f), 0);
         badge.Sprite = "circle";
-        badge.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(230, 230));
+        badge.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(220, 220));
         var badgeIcon = Image(badge.SceneObject, "Icon", accent, 0);
         badgeIcon.Sprite = icon;
         badgeIcon.PreserveAspect = true;
@@ -87,9 +87,9 @@ public static class PopupViews
         var shade = Image(obj, "Shade", Shade(colour, 0.7f), 44);
         shade.RaycastTarget = false;
         shade.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -12), Vector2.Zero);
-        var face = obj.AddComponent<UiImage>();
-        face.Color = colour;
-        face.CornerRadius = 44;
+        // The face is drawn over its shade, so it sits on a child made after it.
+        var face = Image(obj, "Face", colour, 44);
+        face.Rect.Stretch();
         var button = obj.AddComponent<UiButton>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(onClick);
