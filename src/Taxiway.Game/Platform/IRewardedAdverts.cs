@@ -1,22 +1,17 @@
 namespace Taxiway.Game.Platform;
 
-/// <summary>The rewarded-advert service as the game sees it: whether an advert is ready, and word when that changes.</summary>
+/// <summary>The rewarded-advert service as the game sees it: whether an advert is ready, word when that changes, and showing one.</summary>
 public interface IRewardedAdverts
 {
     bool IsRewardedVideoReady { get; }
 
     /// <summary>Raised with the new readiness whenever it changes.</summary>
     event Action<bool>? RewardedVideoAvailabilityChanged;
-}
 
-/// <summary>No advert network: never ready, so nothing offered for an advert can be taken.</summary>
-public sealed class NoRewardedAdverts : IRewardedAdverts
-{
-    public bool IsRewardedVideoReady => false;
-
-    public event Action<bool>? RewardedVideoAvailabilityChanged
-    {
-        add { }
-        remove { }
-    }
+    /// <summary>
+    /// Shows the ready advert. <paramref name="onRewarded"/> runs when the player has earned the reward and
+    /// <paramref name="onClosed"/> when the advert has gone, also after a reward; both on the frame.
+    /// False when no advert is shown, and then neither runs. A service that cannot show adverts declines.
+    /// </summary>
+    bool ShowRewarded(string placement, Action onRewarded, Action onClosed, string? rewardDescription = null) => false;
 }

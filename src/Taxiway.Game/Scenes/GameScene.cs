@@ -9,6 +9,8 @@ using Taxiway.Game.Audio;
 using Taxiway.Game.Data;
 using Taxiway.Game.Game;
 using Taxiway.Game.LaunchPad;
+using Taxiway.Game.Platform;
+using Taxiway.Game.Startup;
 using Taxiway.Game.UI;
 
 namespace Taxiway.Game.Scenes;
@@ -56,7 +58,11 @@ public static class GameScene
         controller.launchPadController = LaunchPadScene.Create();
 
         controller.audioManager = new SceneObject("AudioManager").AddComponent<AudioManager>();
-        controller.adsManager = new SceneObject("AdsManager").AddComponent<AdsManager>();
+        new SceneObject("InternetChecker").AddComponent<InternetChecker>();
+        var adsObject = new SceneObject("AdsManager");
+        var ads = adsObject.AddComponent<AdsManager>();
+        ads.rewardedAdverts = SimulatedAdverts.ForHost(host, AdvertSettings.FromEnvironment(host.Log));
+        controller.adsManager = ads;
 
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -64,6 +70,8 @@ public static class GameScene
         controller.popupHandler = canvasObject.AddComponent<PopupController>();
         controller.bottomHudView = new SceneObject("BottomHud", canvasObject).AddComponent<BottomHudView>();
         controller.levelMessage = LevelMessage.Create(canvasObject);
+        controller.popupHandler.bottomHudView = controller.bottomHudView;
+        AdPopups.Create(canvasObject, controller.popupHandler, ads);
 
         var events = new SceneObject("EventSystem");
         events.AddComponent<UiInputDispatcher>();
