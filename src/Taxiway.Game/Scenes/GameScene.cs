@@ -78,5 +78,7 @@ public static class GameScene
         events.AddComponent<StandaloneInputModule>();
 
         configure?.Invoke(controller);
+        // Until the splash scene makes it, the first game scene does; it outlives every reload.
+        AnalyticsScene.CreateIfMissing(host);
     }
 }
