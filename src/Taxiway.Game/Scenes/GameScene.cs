@@ -55,7 +55,7 @@ public static class GameScene
 
         controller.launchPadController = LaunchPadScene.Create();
 
-        controller.audioManager = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        controller.audioManager = AudioScene.Create();
         controller.adsManager = new SceneObject("AdsManager").AddComponent<AdsManager>();
 
         var canvasObject = new SceneObject("Canvas");
