@@ -168,7 +168,7 @@ public sealed class GameSounds
         float pitch = 92f + 12f * variant;
         s.Note(0f, 1.8f, pitch, 1f, Timbre.Buzz, attack: 0.12f, release: 0.4f, endFrequency: pitch * 1.04f, vibrato: 0.015f);
         s.Noise(0f, 1.8f, 0.8f, NoiseFilter.LowPass, 500f + 60f * variant, attack: 0.12f, release: 0.4f, seed: 31u + (uint)variant);
-        return s.ToClip($"Engine{variant + 1}", 0.3f);
+        return s.ToClip($"Engine{variant + 1}", 0.2f);
     }
 
     // Air rushing past: a band of noise sweeping up and back down, with a faint falling jet tone.
@@ -179,7 +179,7 @@ public sealed class GameSounds
         s.Noise(0f, 0.9f, 1f, NoiseFilter.BandPass, 350f * lift, 2400f * lift, attack: 0.35f, release: 0.3f, seed: 41u + (uint)variant);
         s.Noise(0.5f, 0.9f, 0.8f, NoiseFilter.BandPass, 2400f * lift, 500f * lift, attack: 0.2f, release: 0.7f, seed: 51u + (uint)variant);
         s.Note(0.1f, 1.2f, 900f * lift, 0.04f, Timbre.Pure, attack: 0.5f, release: 0.6f, endFrequency: 520f * lift);
-        return s.ToClip($"Whoosh{variant + 1}", 0.5f);
+        return s.ToClip($"Whoosh{variant + 1}", 0.35f);
     }
 
     private static AudioClip TakeOff()
@@ -187,7 +187,7 @@ public sealed class GameSounds
         var s = new SoundSynth(1.2f);
         s.Noise(0f, 1.2f, 1f, NoiseFilter.LowPass, 300f, 1600f, attack: 0.35f, release: 0.6f, seed: 61);
         s.Note(0f, 1.2f, 260f, 0.12f, Timbre.Soft, attack: 0.35f, release: 0.6f, endFrequency: 620f);
-        return s.ToClip("TakeOff", 0.5f);
+        return s.ToClip("TakeOff", 0.4f);
     }
 
     private static AudioClip Bump()
@@ -246,7 +246,7 @@ public sealed class GameSounds
         }
         s.Note(0.75f, 0.75f, SoundSynth.Hz(64), 0.55f, Timbre.Soft, decay: 1.5f, attack: 0.01f, release: 0.3f, endFrequency: SoundSynth.Hz(63), vibrato: 0.02f);
         s.Note(0.75f, 0.75f, SoundSynth.Hz(48), 0.3f, Timbre.Soft, decay: 1.5f, attack: 0.01f, release: 0.3f);
-        return s.ToClip("FailSting", 0.55f);
+        return s.ToClip("FailSting", 0.45f);
     }
 
     private static AudioClip Bonk()
@@ -335,6 +335,6 @@ public sealed class GameSounds
                 }
             }
         }
-        return s.ToClip("Music", 0.4f);
+        return s.ToClip("Music", 0.32f);
     }
 }

@@ -51,7 +51,7 @@ public class GameSoundsTests(ITestOutputHelper output)
         {
             peak = Math.Max(peak, Math.Abs((int)s));
         }
-        Assert.InRange(peak, short.MaxValue / 4, LoudestAllowed);
+        Assert.InRange(peak, short.MaxValue / 8, LoudestAllowed);
 
         // Sound where sound is expected: it is heard within 0.15 s (whooshes and engines swell in), and no
         // stretch of 30 ms is silent before the last fifth (where tails may fade out). The music never drops out.
