@@ -97,7 +97,6 @@ public class GameSoundsTests(ITestOutputHelper output)
         var again = GameSounds.Synthesize();
         timer.Stop();
         output.WriteLine($"synthesizing every clip took {timer.Elapsed.TotalMilliseconds:0} ms");
-        for (int k = 0; k < 3; k++) { timer.Restart(); GameSounds.Synthesize(); output.WriteLine($"again {timer.Elapsed.TotalMilliseconds:0} ms"); }
 
         var first = GameSounds.Shared.All;
         var second = again.All;
