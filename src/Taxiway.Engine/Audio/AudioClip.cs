@@ -99,6 +99,20 @@ public sealed class AudioClip
         return new AudioClip(name, samples, sampleRate);
     }
 
+    /// <summary>
+    /// A mono clip from a wave in -1 to 1 (a synth's own mix), each sample rounded to 16 bits; values
+    /// beyond the range are held at full scale rather than wrapping round.
+    /// </summary>
+    public static AudioClip FromWave(string name, ReadOnlySpan<float> wave, int sampleRate = DefaultSampleRate)
+    {
+        var samples = new short[wave.Length];
+        for (int i = 0; i < wave.Length; i++)
+        {
+            samples[i] = ToSample(float.IsNaN(wave[i]) ? 0f : wave[i]);
+        }
+        return new AudioClip(name, samples, sampleRate);
+    }
+
     public static AudioClip Silence(string name, float seconds, int sampleRate = DefaultSampleRate) =>
         new(name, new short[SampleCount(seconds, sampleRate)], sampleRate);
 

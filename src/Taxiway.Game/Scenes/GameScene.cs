@@ -57,8 +57,17 @@ public static class GameScene
 
         controller.launchPadController = LaunchPadScene.Create();
 
-        controller.audioManager = new SceneObject("AudioManager").AddComponent<AudioManager>();
-        new SceneObject("InternetChecker").AddComponent<InternetChecker>();
+        controller.audioManager = AudioScene.Create();
+        var checker = new SceneObject("InternetChecker").AddComponent<InternetChecker>();
+        // A host may bring its own ping; on a simulated clock a real answer's timing would make runs differ.
+        if (host.Services.Get<INetworkPing>() is { } ping)
+        {
+            checker.pinger = ping;
+        }
+        else if (host is HeadlessHost)
+        {
+            checker.pinger = new LoopbackPing();
+        }
         var adsObject = new SceneObject("AdsManager");
         var ads = adsObject.AddComponent<AdsManager>();
         ads.rewardedAdverts = SimulatedAdverts.ForHost(host, AdvertSettings.FromEnvironment(host.Log));

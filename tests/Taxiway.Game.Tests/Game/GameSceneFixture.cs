@@ -4,7 +4,9 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Game;
 using Taxiway.Game.Planes;
+using Taxiway.Game.Platform;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.Tests.Startup;
 
 namespace Taxiway.Game.Tests.Game;
 
@@ -51,6 +53,7 @@ internal sealed class GameSceneFixture
     {
         PieceKinds.Register(new CountingPlaneKind());
         Host = new HeadlessHost(dataDirectory);
+        Host.Services.Set<INetworkPing>(new FakePing()); // no answer: play goes on without a connection
         GameScene.Register(Host, c =>
         {
             c.levelSource = Levels;

@@ -5,7 +5,9 @@ using Taxiway.Game.Analytics;
 using Taxiway.Game.Game;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Platform;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.Tests.Startup;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Scenarios;
@@ -19,6 +21,7 @@ public class AnalyticsSessionScenario
     {
         Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         host = new HeadlessHost();
+        host.Services.Set<INetworkPing>(new FakePing()); // no answer: every event says there is no connection
         bool first = true;
         GameScene.Register(host, c =>
         {
@@ -74,12 +77,12 @@ public class AnalyticsSessionScenario
     public void Start_win_undo_skip_and_fail_leave_exactly_their_events_in_order()
     {
         // Level 1, won by the solver's order.
-        var puzzle = LevelPuzzle.From(Game.levelData!, Game.levelEconomyData);
+        var puzzle = PlacedLevelRules.Read(Game.levelData!, Game.levelEconomyData);
         var order = new LevelSolver(puzzle).Solve()!;
         var pieces = SolutionPlayback.PiecesById(host);
         foreach (int i in order)
         {
-            host.Tap(pieces[puzzle.Planes[i].Id]);
+            host.Tap(pieces[puzzle.Id(i)]);
             Settle();
         }
         Assert.True(host.RunUntil(() => Game.isGameOver, 10));
@@ -92,9 +95,9 @@ public class AnalyticsSessionScenario
         Assert.Equal(2, Game.ActualLevel);
 
         // Level 2: one plane out, then undone for coins, then the level skipped from the HUD.
-        puzzle = LevelPuzzle.From(Game.levelData!, Game.levelEconomyData);
+        puzzle = PlacedLevelRules.Read(Game.levelData!, Game.levelEconomyData);
         pieces = SolutionPlayback.PiecesById(host);
-        var firstPlane = pieces[puzzle.Planes[new LevelSolver(puzzle).Solve()![0]].Id];
+        var firstPlane = pieces[puzzle.Id(new LevelSolver(puzzle).Solve()![0])];
         host.Tap(firstPlane);
         Settle();
         Assert.True(Game.OnUndoClicked(false));
@@ -111,7 +114,7 @@ public class AnalyticsSessionScenario
 
         var path = host.Storage.PathOf(AnalyticsFile.FileName);
         var events = File.ReadAllLines(path).Select(l => Describe(JsonDocument.Parse(l).RootElement)).ToList();
-        string fail = string.Create(CultureInfo.InvariantCulture, $"level_Fail:3:{planesLeft}:{forksLeft}:ADReady_F");
+        string fail = string.Create(CultureInfo.InvariantCulture, $"level_Fail:3:{planesLeft}:{forksLeft}:ADReady_T");
         string[] expected =
         [
             "EventPriorityWhitelist P5",
@@ -129,7 +132,7 @@ public class AnalyticsSessionScenario
             "SoftCurrencyBalance 110",
             "PlayerLevel 2",
             "LevelStart 2 attempt 1 score 110 first True",
-            "Progression Start Level_2 TotalAttempt_1 AD_F,I_F 110",
+            "Progression Start Level_2 TotalAttempt_1 AD_T,I_F 110", // the simulated network has an advert ready 2 s into the run
             "Economy In Game Undo 20",
             "Resource Sink CoinSink 20 PowerUp In Game Undo",
             "SoftCurrencyBalance 90",
@@ -138,7 +141,7 @@ public class AnalyticsSessionScenario
             "SoftCurrencyBalance 90",
             "PlayerLevel 3",
             "LevelStart 3 attempt 1 score 90 first True",
-            "Progression Start Level_3 TotalAttempt_1 AD_F,I_F 90",
+            "Progression Start Level_3 TotalAttempt_1 AD_T,I_F 90",
             "LevelFail 3 attempt 1 score 90 WorkerHit " + planesLeft + "/" + forksLeft,
             "Progression Fail Reason_WorkerHit TotalAttempt_1 - 90",
             "Design " + fail,

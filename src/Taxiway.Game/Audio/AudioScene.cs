@@ -1,0 +1,51 @@
+using Taxiway.Engine.Audio;
+using Taxiway.Engine.Scene;
+
+namespace Taxiway.Game.Audio;
+
+/// <summary>The audio manager as the game scene holds it: its three sources and the game's own sounds.</summary>
+public static class AudioScene
+{
+    /// <summary>Under the music and effects, so a taxiing plane never covers a click.</summary>
+    public const float EngineVolume = 0.8f;
+
+    /// <summary>Builds the manager; the sounds are handed over now, or by a loader once they are made.</summary>
+    public static AudioManager Create(GameSounds? sounds = null)
+    {
+        var root = new SceneObject("AudioManager");
+        var manager = root.AddComponent<AudioManager>();
+        manager.nonLoopedAudioSource = Source(root, "Effects", loop: false, 1f);
+        manager.musicAudioSource = Source(root, "Music", loop: true, 1f);
+        manager.engineSFX = Source(root, "Engine", loop: false, EngineVolume);
+        var loading = GameSounds.Loading;
+        if (sounds == null && loading.IsCompletedSuccessfully)
+        {
+            sounds = loading.Result;
+        }
+        if (sounds != null)
+        {
+            Assign(manager, sounds);
+        }
+        else
+        {
+            root.AddComponent<SoundLoader>().manager = manager;
+        }
+        return manager;
+    }
+
+    internal static void Assign(AudioManager manager, GameSounds sounds)
+    {
+        manager.audioLibrary = sounds.Library;
+        manager.planeFly = sounds.PlaneFly;
+        manager.engine = sounds.Engine;
+        manager.inGameClip = sounds.Music;
+    }
+
+    private static AudioSource Source(SceneObject parent, string name, bool loop, float volume)
+    {
+        var source = new SceneObject(name, parent).AddComponent<AudioSource>();
+        source.Loop = loop;
+        source.Volume = volume;
+        return source;
+    }
+}
