@@ -1,0 +1,332 @@
+using System.Numerics;
+using System.Text.Json;
+using Taxiway.Engine.Hosting;
+using Taxiway.Game.Data;
+using Taxiway.Game.Game;
+using Taxiway.Game.LaunchPad;
+using Taxiway.Game.Planes;
+
+namespace Taxiway.Game.Tests.Soak;
+
+/// <summary>
+/// The rules the soak holds the game to, read from state after every frame and after every direct call:
+/// where each plane is, who owns each seat, the outcome of the attempt, and a ledger of coins and progress
+/// that only the soak's own wins, skips, jumps and purchases may move.
+/// </summary>
+internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
+{
+    /// <summary>The shipped levels; a counter past them plays the last one.</summary>
+    public const int ShippedLevels = 5;
+
+    private const float AtRest = 0.05f;
+
+    private readonly HashSet<PlanePlayer> paired = [];
+    private readonly List<bool> lockedBefore = [];
+    private List<int>? playCounts;
+    private SoakOutcome before;
+    private int winsThisAttempt;
+    private int planesAtSetUp;
+    private bool fakingBefore;
+    private bool reloadAsked;
+    private PlanePlayer? undoing;
+
+    public GameController Game { get; private set; } = null!;
+
+    /// <summary>Coins as the soak's own actions leave them.</summary>
+    public int Coins { get; private set; }
+
+    /// <summary>The progress counter as the soak's own actions leave it.</summary>
+    public int Level { get; private set; }
+
+    public int SetUps { get; private set; }
+
+    public int FramesInAttempt { get; private set; }
+
+    public SoakOutcome Outcome => SoakOutcomes.Of(Game);
+
+    public LaunchPadController Pad => Game.launchPadController ?? throw new SoakFault("The scene has no launch pad.");
+
+    // ---- what the soak tells the checks before it acts ----
+
+    public void ExpectCoins(int delta) => Coins += delta;
+
+    public void ExpectLevel(int level) => Level = Math.Clamp(level, 0, LevelSequence.MaxCurrentLevel);
+
+    public void ExpectReload() => reloadAsked = true;
+
+    public void UndoStarted(PlanePlayer plane) => undoing = plane;
+
+    // ---- set-up ----
+
+    /// <summary>A new controller has set the level up: the player file on disk is the record in memory, and both are the ledger's.</summary>
+    public void SetUp(bool newPlayer)
+    {
+        var gc = GameController.instance ?? throw new SoakFault("No game controller after a set-up.");
+        Require(SetUps == 0 || reloadAsked, "The scene was set up again though nothing asked for a reload.");
+        Game = gc;
+        SetUps++;
+        reloadAsked = false;
+        paired.Clear();
+        lockedBefore.Clear();
+        undoing = null;
+        winsThisAttempt = 0;
+        FramesInAttempt = 0;
+        fakingBefore = false;
+        before = SoakOutcome.Playing;
+
+        var record = gc.gameDataHandler?.playerData ?? throw new SoakFault("The controller holds no player record.");
+        if (newPlayer)
+        {
+            Coins = new PlayerData().economyData.coins;
+            Level = 0;
+        }
+        Require(host.Storage.TryReadText(GameDataHandler.PlayerDataFileName, out var text), "The player file cannot be read at set-up.");
+        var onDisk = JsonSerializer.Deserialize(text, PlayerDataJsonContext.Default.PlayerData) ?? throw new SoakFault("The player file holds null.");
+        string disk = JsonSerializer.Serialize(onDisk, PlayerDataJsonContext.Default.PlayerData);
+        string memory = JsonSerializer.Serialize(record, PlayerDataJsonContext.Default.PlayerData);
+        Require(disk == memory, $"At set-up the player file differs from the record in memory:\n file   {disk}\n memory {memory}");
+        Require(gc.levelLoadError == null, $"The level was not placed: {gc.levelLoadError}");
+        int expectedLevel = Math.Min(Level + 1, ShippedLevels);
+        Require(gc.ActualLevel == expectedLevel, $"Level_{gc.ActualLevel} was placed for progress {Level}; Level_{expectedLevel} was due.");
+
+        // Each set-up counts one play of its template, and nothing else changes the counts.
+        var counts = record.progressionData.levelRepeatCount;
+        if (playCounts != null)
+        {
+            for (int i = 0; i < Math.Max(counts.Count, playCounts.Count); i++)
+            {
+                int was = i < playCounts.Count ? playCounts[i] : 0;
+                int now = i < counts.Count ? counts[i] : 0;
+                Require(now == was + (i == gc.ActualLevel - 1 ? 1 : 0), $"Play count of Level_{i + 1} went from {was} to {now} at a set-up of Level_{gc.ActualLevel}.");
+            }
+        }
+        playCounts = [.. counts];
+
+        planesAtSetUp = gc.totalPlanesInLevel;
+        int planes = 0;
+        foreach (var p in host.World.FindAll<PlanePlayer>(includeInactive: true))
+        {
+            planes += p is ForkLiftEntity ? 0 : 1;
+        }
+        Require(planes == planesAtSetUp, $"{planes} planes stand on the board but the controller counts {planesAtSetUp}.");
+        CheckLedger("set-up");
+    }
+
+    // ---- after every frame and every call ----
+
+    public void AfterFrame()
+    {
+        FramesInAttempt++;
+        if (GameController.instance != Game)
+        {
+            SetUp(newPlayer: false);
+            return;
+        }
+        bool faking = Game.isPlaneFakingMove;
+        if (faking && !fakingBefore)
+        {
+            figures.Bumps++;
+        }
+        fakingBefore = faking;
+        Check("a frame", fromFrame: true);
+    }
+
+    public void AfterCall(string what) => Check(what, fromFrame: false);
+
+    private void Check(string what, bool fromFrame)
+    {
+        var gc = Game;
+        var now = Outcome;
+        Require(now != SoakOutcome.Reloading || reloadAsked, $"A reload began in {what} though the soak asked for none.");
+        Require(now != SoakOutcome.Unexplained, $"After {what} the level is over with {gc.totalPlanesInLevel} planes left, neither won, lost nor reloading.");
+        CheckSlotPurchases(what, fromFrame);
+
+        if (now != SoakOutcome.Reloading)
+        {
+            int unpaired = CheckPlanes();
+            if (now == SoakOutcome.Won && before != SoakOutcome.Won)
+            {
+                Require(fromFrame, $"The level was won by {what}.");
+                winsThisAttempt++;
+                figures.Wins++;
+                Require(winsThisAttempt == 1, "The level was won twice in one attempt.");
+                Require(unpaired <= 1, $"The level was won with {unpaired} planes not taken off.");
+                Coins = (int)Math.Clamp((long)Coins + gc.levelEconomyData.GetCoins(gc.IsSpecialLevel), int.MinValue, int.MaxValue);
+                ExpectLevel((int)Math.Min(Level + 1L, LevelSequence.MaxCurrentLevel));
+            }
+            if (now == SoakOutcome.Lost && before != SoakOutcome.Lost)
+            {
+                figures.Losses++;
+                Require(!Pad.IsAvailable(out _), $"The level was lost after {what} with a slot still free.");
+            }
+            Require(before != SoakOutcome.Won || now == SoakOutcome.Won, $"A won level turned {now} after {what}.");
+        }
+        else if (before != SoakOutcome.Reloading)
+        {
+            // Completing the running moves must neither lose the level nor stop time.
+            Require(before == SoakOutcome.Lost || gc.Time.TimeScale != 0, $"Game time stopped while {what} reloaded the scene.");
+        }
+        CheckLedger(what);
+        before = now;
+        if (!gc.isUndoRunning)
+        {
+            undoing = null;
+        }
+    }
+
+    // Coins and progress are what the soak's own actions made them, in memory; the file follows at set-up.
+    private void CheckLedger(string what)
+    {
+        Require(Game.Coins == Coins, $"After {what} the balance is {Game.Coins}; the soak's own wins and purchases make it {Coins}.");
+        Require(Game.CurrentLevel == Level, $"After {what} the progress counter is {Game.CurrentLevel}; the soak's own wins, skips and jumps make it {Level}.");
+    }
+
+    // A slot unlocked in a frame was bought by a tap: charged, and only when the balance covered it.
+    private void CheckSlotPurchases(string what, bool fromFrame)
+    {
+        var slots = Game.launchPadController?.takeoffslots;
+        if (slots == null)
+        {
+            return;
+        }
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (i == lockedBefore.Count)
+            {
+                lockedBefore.Add(slot.isLocked);
+                continue;
+            }
+            if (lockedBefore[i] == slot.isLocked)
+            {
+                continue;
+            }
+            Require(!slot.isLocked, $"Slot {i} was locked again by {what}.");
+            if (fromFrame)
+            {
+                Require(Coins >= slot.coinsToUnlocked, $"Slot {i} was unlocked by a tap with {Coins} coins, short of its price {slot.coinsToUnlocked}.");
+                Coins -= slot.coinsToUnlocked;
+                figures.SlotsBought++;
+            }
+            lockedBefore[i] = false;
+        }
+    }
+
+    /// <summary>
+    /// Every plane is on the board, on its way to the pad, held, seated, being undone, or paired (taking
+    /// off or gone), and every seat owner agrees with its plane. Answers how many planes are not paired.
+    /// </summary>
+    private int CheckPlanes()
+    {
+        var gc = Game;
+        var pad = Pad;
+        var slots = pad.takeoffslots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].player is not { } owner)
+            {
+                continue;
+            }
+            string name = owner.SceneObject.Name;
+            Require(!slots[i].isLocked, $"{name} is seated in locked slot {i}.");
+            Require(owner.occupiedSlot == slots[i], $"Slot {i} is owned by {name}, whose slot is {owner.occupiedSlot?.id.ToString() ?? "none"}.");
+            Require(owner.hasExited, $"Slot {i} is owned by {name}, which is still on the board.");
+            Require(!paired.Contains(owner), $"Slot {i} is owned by {name}, which already paired off.");
+        }
+        for (int i = 0; i < pad.holdPlanes.Count; i++)
+        {
+            Require(pad.holdPlanes.IndexOf(pad.holdPlanes[i]) == i, $"{pad.holdPlanes[i].SceneObject.Name} is held twice.");
+        }
+
+        int unpaired = 0;
+        int waitingWithoutCall = 0;
+        bool settledFrame = FramesInAttempt > 1;
+        foreach (var p in host.World.FindAll<PlanePlayer>(includeInactive: true))
+        {
+            if (p is ForkLiftEntity)
+            {
+                continue;
+            }
+            string name = p.SceneObject.Name;
+            bool still = !p.isMoving && !p.isFakeMoving && p.moveTween is not { IsActive: true } && !p.planeTunelMove;
+            bool active = p.SceneObject.ActiveInHierarchy;
+            if (pad.holdPlanes.Contains(p))
+            {
+                Require(p.hasExited && p.occupiedSlot == null, $"Held {name} is {(p.hasExited ? "seated" : "on the board")} too.");
+                RequireAtEntry(p, "held");
+                unpaired++;
+            }
+            else if (!p.hasExited)
+            {
+                Require(p.occupiedSlot == null, $"{name} is on the board and owns slot {p.occupiedSlot?.id}.");
+                Require(!paired.Contains(p), $"{name} paired off and is back on the board.");
+                if (active && still && settledFrame)
+                {
+                    RequireNear(p, p.initialPos, "its cell");
+                }
+                unpaired++;
+            }
+            else if (p.occupiedSlot == null)
+            {
+                // Off the board: driving the rest of its route, or waiting at a pad entry for the call (or the
+                // re-seat) that brings it to the pad.
+                Require(!paired.Contains(p), $"{name} paired off and is back between the board and the pad.");
+                if (still)
+                {
+                    if (!host.Tweens.IsTweening(p))
+                    {
+                        waitingWithoutCall++;
+                    }
+                    RequireAtEntry(p, "waiting for the pad");
+                }
+                unpaired++;
+            }
+            else if (p.occupiedSlot.player == p)
+            {
+                if (still && p.occupiedSlot.planePoint is { } point)
+                {
+                    RequireNear(p, point.Transform.Position, $"slot {p.occupiedSlot.id}");
+                }
+                unpaired++;
+            }
+            else if (p == undoing && gc.isUndoRunning)
+            {
+                unpaired++;
+            }
+            else
+            {
+                paired.Add(p);
+            }
+            Require(active || !p.hasExited || paired.Contains(p), $"{name} is gone without taking off.");
+        }
+        Require(waitingWithoutCall <= pad.count, $"{waitingWithoutCall} planes wait between the board and the pad with nothing to bring them there ({pad.count} re-seats pending).");
+        Require(paired.Count % 2 == 0, $"{paired.Count} planes paired off: one has no partner.");
+        int flown = planesAtSetUp - gc.totalPlanesInLevel;
+        Require(flown >= 0 && flown <= paired.Count, $"{flown} planes counted as flown, but {paired.Count} paired off.");
+        return unpaired;
+    }
+
+    private void RequireAtEntry(PlanePlayer p, string state)
+    {
+        float nearest = float.PositiveInfinity;
+        foreach (var entry in Pad.entryPoints)
+        {
+            nearest = Math.Min(nearest, Vector3.Distance(entry.Transform.Position, p.Transform.Position));
+        }
+        Require(nearest < AtRest, $"{p.SceneObject.Name} is {state} {nearest:0.00} away from the pad's entries.");
+    }
+
+    private static void RequireNear(PlanePlayer p, Vector3 where, string place)
+    {
+        float d = Vector3.Distance(p.Transform.Position, where);
+        Require(d < AtRest, $"{p.SceneObject.Name} stands still {d:0.00} away from {place}.");
+    }
+
+    public static void Require(bool condition, string message)
+    {
+        if (!condition)
+        {
+            throw new SoakFault(message);
+        }
+    }
+}

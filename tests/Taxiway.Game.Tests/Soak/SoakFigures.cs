@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace Taxiway.Game.Tests.Soak;
+
+/// <summary>What one soak run did, for its report.</summary>
+internal sealed class SoakFigures
+{
+    public int Attempts;
+    public int Frames;
+    public int Taps;
+    public int TapsDuringMoves;
+    public int Bursts;
+    public int SlotTaps;
+    public int SlotsBought;
+    public int Bumps;
+    public int Undos;
+    public int UndosRefused;
+    public int Continues;
+    public int Restarts;
+    public int Skips;
+    public int Jumps;
+    public int Wins;
+    public int Losses;
+    public double Seconds;
+    public List<string> Failures { get; } = [];
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"attempts {Attempts}, frames {Frames}, taps {Taps} ({TapsDuringMoves} during moves), bursts {Bursts}, slot taps {SlotTaps}, " +
+        $"slots bought {SlotsBought}, bumps {Bumps}, undos {Undos} (refused {UndosRefused}), continues {Continues}, restarts {Restarts}, " +
+        $"skips {Skips}, jumps {Jumps}, wins {Wins}, losses {Losses}, failures {Failures.Count}, seconds {Seconds:0.0}");
+}

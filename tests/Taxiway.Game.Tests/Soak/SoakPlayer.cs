@@ -1,0 +1,417 @@
+using System.Numerics;
+using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Physics;
+using Taxiway.Engine.Presentation;
+using Taxiway.Engine.Scene;
+using Taxiway.Game.Game;
+using Taxiway.Game.Planes;
+using Taxiway.Game.Scenes;
+
+namespace Taxiway.Game.Tests.Soak;
+
+/// <summary>
+/// A new player on a fresh data directory, playing the shipped levels at random: taps on planes, slots
+/// and anywhere on the screen, several taps in one frame, undos, continues, restarts, skips and
+/// developer jumps, with every frame handed to <see cref="SoakChecks"/>. One seed gives one game.
+/// </summary>
+internal sealed class SoakPlayer
+{
+    private const int MovesPerAttempt = 150;
+    private const int TrailLength = 40;
+
+    private readonly Random rng;
+    private readonly SoakFigures figures;
+    private readonly Queue<string> trail = new();
+    private bool reckless;
+
+    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures)
+    {
+        this.figures = figures;
+        rng = new Random(seed);
+        Host = new HeadlessHost(dataDirectory);
+        Host.Tweens.Random = new Random(seed);
+        GameScene.Register(Host, c => c.randomSource = new SystemRandomSource(seed));
+        Checks = new SoakChecks(Host, figures);
+        Host.Scenes.Load(GameController.GameSceneName);
+        Checks.SetUp(newPlayer: true);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SoakChecks Checks { get; }
+
+    /// <summary>The last steps taken, oldest first, for a failure's report.</summary>
+    public string Trail => string.Join("\n", trail);
+
+    private GameController Game => Checks.Game;
+
+    /// <summary>Plays the level set up now until the attempt ends in a reload, and waits for the next set-up.</summary>
+    public void PlayAttempt()
+    {
+        // Levels 1 to 5 over and over: past the last shipped level the developer panel mostly takes the player
+        // back before the attempt begins.
+        if (Game.CurrentLevel >= SoakChecks.ShippedLevels && Chance(0.85))
+        {
+            JumpTo(LevelWorthPlaying());
+        }
+        // Some attempts are played recklessly, aiming at colours not yet waiting on the pad, so the pad fills up.
+        reckless = Chance(0.4);
+        Note($"-- attempt {Checks.SetUps}: Level_{Game.ActualLevel}, progress {Game.CurrentLevel}, {Game.Coins} coins{(reckless ? ", reckless" : "")}");
+        for (int move = 0; move < MovesPerAttempt; move++)
+        {
+            switch (Checks.Outcome)
+            {
+                case SoakOutcome.Won:
+                    WatchTheLastPairTakeOff();
+                    ContinueAfterWin();
+                    return;
+                case SoakOutcome.Lost:
+                    WaitForTheFailScreen();
+                    if (!ContinueAfterLoss())
+                    {
+                        return;
+                    }
+                    break;
+                default:
+                    if (PlayOneMove())
+                    {
+                        return;
+                    }
+                    break;
+            }
+        }
+        Restart();
+    }
+
+    // Levels 4 and 5 have more colours than the pad has open slots, so only they can be lost: they come up more often.
+    private int LevelWorthPlaying() => rng.Next(8) switch
+    {
+        < 3 => rng.Next(3),
+        < 5 => 3,
+        _ => 4,
+    };
+
+    // ---- one move while the level runs; true when it reloaded the scene ----
+
+    private bool PlayOneMove()
+    {
+        int roll = rng.Next(1000);
+        if (roll < 550)
+        {
+            TapAPlane();
+        }
+        else if (roll < 620)
+        {
+            TapSeveralThingsInOneFrame();
+        }
+        else if (roll < 670)
+        {
+            TapASlot();
+        }
+        else if (roll < 730)
+        {
+            TapTheScreenSomewhere();
+        }
+        else if (roll < 800)
+        {
+            PressUndo();
+        }
+        else if (roll < 985)
+        {
+            Wait(rng.Next(10, 120));
+        }
+        else if (roll < 990)
+        {
+            Restart();
+            return true;
+        }
+        else if (roll < 995)
+        {
+            Skip();
+            return true;
+        }
+        else
+        {
+            // Now and then past the last shipped level, which then plays the last one.
+            JumpTo(Chance(0.2) ? SoakChecks.ShippedLevels + rng.Next(2) : LevelWorthPlaying());
+            return true;
+        }
+        Wait(rng.Next(0, 25));
+        return false;
+    }
+
+    private void TapAPlane()
+    {
+        var plane = PickPlane();
+        if (plane != null)
+        {
+            Note($"tap {plane.SceneObject.Name}");
+            Tap(ScreenPointOf(plane.SceneObject));
+        }
+    }
+
+    private void TapASlot()
+    {
+        var slots = Checks.Pad.takeoffslots;
+        if (slots.Count == 0)
+        {
+            return;
+        }
+        var slot = slots[rng.Next(slots.Count)];
+        Note($"tap slot {slot.id}{(slot.isLocked ? " (locked)" : "")}");
+        figures.SlotTaps++;
+        Tap(ScreenPointOf(slot.SceneObject));
+    }
+
+    private void TapTheScreenSomewhere()
+    {
+        var point = new Vector2(rng.Next(Host.Screen.Width), rng.Next(Host.Screen.Height));
+        Note($"tap screen {point.X},{point.Y}");
+        Tap(point);
+    }
+
+    private void TapSeveralThingsInOneFrame()
+    {
+        int taps = rng.Next(2, 7);
+        Note($"burst of {taps}");
+        figures.Bursts++;
+        for (int i = 0; i < taps; i++)
+        {
+            Press(RandomTarget());
+        }
+        Frame();
+    }
+
+    // The bottom bar's undo: paid while the balance covers it, else through an advert (free).
+    private void PressUndo()
+    {
+        bool free = Game.Coins < Game.levelEconomyData.undoCoins;
+        var newest = Game.undoList.Count > 0 ? Game.undoList[^1] : null;
+        if (Game.OnUndoClicked(free))
+        {
+            Note($"undo {newest?.SceneObject.Name}{(free ? " (advert)" : "")}");
+            figures.Undos++;
+            Checks.UndoStarted(newest!);
+            Checks.ExpectCoins(free ? 0 : -Game.levelEconomyData.undoCoins);
+        }
+        else
+        {
+            Note("undo refused");
+            figures.UndosRefused++;
+        }
+        Checks.AfterCall("an undo");
+    }
+
+    // ---- after a loss or a win ----
+
+    private void WaitForTheFailScreen()
+    {
+        while (Game.lastFailOffer == null)
+        {
+            Frame();
+            SoakChecks.Require(Checks.FramesInAttempt < 100_000, "The fail screen never opened.");
+        }
+        // The screen opens a second later; taps meanwhile must change nothing.
+        double until = Host.Time.RealTime + 1 + rng.NextDouble();
+        while (Host.Time.RealTime < until)
+        {
+            if (Chance(0.05))
+            {
+                Press(RandomTarget());
+            }
+            Frame();
+        }
+    }
+
+    /// <summary>The fail screen: a slot bought or unlocked by an advert if offered, else a restart. True when play goes on.</summary>
+    private bool ContinueAfterLoss()
+    {
+        var offer = Game.lastFailOffer!.Value;
+        var pad = Checks.Pad;
+        int open = OpenSlots();
+        if (offer.CanContinue && Chance(0.75))
+        {
+            pad.TryGetLockedSlot(out var slot);
+            Note($"continue: buy slot {slot?.id}");
+            Checks.ExpectCoins(-(slot?.coinsToUnlocked ?? 0));
+            Game.UndoLevelFail(false);
+        }
+        else if (offer.CanWatchAd && Chance(0.75))
+        {
+            Note("continue: advert slot");
+            Game.UndoLevelFail(true);
+        }
+        else
+        {
+            Restart();
+            return false;
+        }
+        figures.Continues++;
+        Checks.AfterCall("a continue");
+        SoakChecks.Require(Checks.Outcome == SoakOutcome.Playing && Game.Time.TimeScale == 1, "A continue did not bring play back.");
+        SoakChecks.Require(OpenSlots() == open + 1, $"A continue opened {OpenSlots() - open} slots.");
+        SoakChecks.Require(pad.holdPlanes.Count == 0, "A continue left planes held.");
+        foreach (var p in Host.World.FindAll<PlanePlayer>(includeInactive: true))
+        {
+            SoakChecks.Require(!p.IsPlaneBetweenExitedAndTakeOff(), $"A continue left {p.SceneObject.Name} between the board and the pad.");
+        }
+        return true;
+    }
+
+    private void WatchTheLastPairTakeOff()
+    {
+        int frames = rng.Next(30, 240);
+        for (int i = 0; i < frames; i++)
+        {
+            if (Chance(0.03))
+            {
+                Press(RandomTarget());
+            }
+            Frame();
+        }
+    }
+
+    // The win screen's continue reloads the scene, which places the next level.
+    private void ContinueAfterWin()
+    {
+        Note("win screen: continue");
+        Reload("the win screen's continue", Game.GameReloaded);
+    }
+
+    // ---- reloads ----
+
+    private void Restart()
+    {
+        Note("restart");
+        figures.Restarts++;
+        Reload("a restart", Game.GameReloaded);
+    }
+
+    private void Skip()
+    {
+        bool popup = Chance(0.5);
+        Note(popup ? "skip (special-level screen)" : "skip (bottom bar)");
+        figures.Skips++;
+        Checks.ExpectLevel(Game.CurrentLevel + 1);
+        Reload("a skip", popup ? Game.OnLevelSkip : Game.OnLevelSkipInGame);
+    }
+
+    private void JumpTo(int level)
+    {
+        Note($"developer jump to {level}");
+        figures.Jumps++;
+        Checks.ExpectLevel(level);
+        Reload("a developer jump", () => Game.LevelCheatJump(level));
+    }
+
+    private void Reload(string what, Action ask)
+    {
+        Checks.ExpectReload();
+        int setUps = Checks.SetUps;
+        ask();
+        Checks.AfterCall(what);
+        for (int frame = 0; Checks.SetUps == setUps; frame++)
+        {
+            SoakChecks.Require(frame < 10, $"{what} never set the level up again.");
+            if (Chance(0.3))
+            {
+                Press(RandomTarget());
+            }
+            Frame();
+        }
+    }
+
+    // ---- taps and frames ----
+
+    private void Tap(Vector2 point)
+    {
+        Press(point);
+        Frame();
+    }
+
+    private void Press(Vector2 point)
+    {
+        figures.Taps++;
+        if (Game.TryGetMovingPlane(out _))
+        {
+            figures.TapsDuringMoves++;
+        }
+        Host.Input.Press(point);
+        Host.Input.Release(point);
+    }
+
+    private void Wait(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
+    private void Frame()
+    {
+        Host.StepFrames(1);
+        figures.Frames++;
+        Checks.AfterFrame();
+    }
+
+    // Mostly planes still on the board, as a player aims; sometimes any plane, a slot or empty screen.
+    private Vector2 RandomTarget()
+    {
+        int roll = rng.Next(10);
+        var slots = Checks.Pad.takeoffslots;
+        if (roll < 6 && PickPlane() is { } plane)
+        {
+            return ScreenPointOf(plane.SceneObject);
+        }
+        if (roll < 8 && slots.Count > 0)
+        {
+            return ScreenPointOf(slots[rng.Next(slots.Count)].SceneObject);
+        }
+        return new Vector2(rng.Next(Host.Screen.Width), rng.Next(Host.Screen.Height));
+    }
+
+    private PlanePlayer? PickPlane()
+    {
+        var all = Host.World.FindAll<PlanePlayer>();
+        if (all.Count == 0)
+        {
+            return null;
+        }
+        var onBoard = all.FindAll(p => !p.hasExited);
+        if (reckless)
+        {
+            var slots = Checks.Pad.takeoffslots;
+            var unmatched = onBoard.FindAll(p => !slots.Exists(s => s.IsMatching(p.color)));
+            if (unmatched.Count > 0 && Chance(0.8))
+            {
+                onBoard = unmatched;
+            }
+        }
+        var from = onBoard.Count > 0 && Chance(0.85) ? onBoard : all;
+        return from[rng.Next(from.Count)];
+    }
+
+    private int OpenSlots() => Checks.Pad.takeoffslots.Count(s => !s.isLocked);
+
+    // Where the object appears on screen: its collider's centre, else its position.
+    private Vector2 ScreenPointOf(SceneObject obj)
+    {
+        var camera = Host.World.FindFirst<Camera>() ?? throw new SoakFault("The scene has no camera.");
+        var collider = obj.GetComponent<BoxCollider>();
+        var point = collider != null ? obj.Transform.TransformPoint(collider.Center) : obj.Transform.Position;
+        var screen = camera.WorldToScreenPoint(point);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private bool Chance(double p) => rng.NextDouble() < p;
+
+    private void Note(string step)
+    {
+        if (trail.Count == TrailLength)
+        {
+            trail.Dequeue();
+        }
+        trail.Enqueue($"{Host.Time.FrameCount}: {step}");
+    }
+}
