@@ -37,6 +37,9 @@ public sealed class SimulatedAdverts : Component, IRewardedAdverts
     /// <summary>A clip is on the screen.</summary>
     public bool IsShowing { get; private set; }
 
+    /// <summary>Adverts that earned their reward (watched to the end) since the run began.</summary>
+    public int RewardedCount { get; private set; }
+
     /// <summary>Seconds of the clip left to watch; 0 when none is playing.</summary>
     public float SecondsLeft => IsShowing ? Math.Max(0f, clipSeconds - (float)(Time.RealTime - clipStart)) : 0f;
 
@@ -104,6 +107,7 @@ public sealed class SimulatedAdverts : Component, IRewardedAdverts
             case AdvertMode.Failing:
                 return false;
             case AdvertMode.Instant:
+                RewardedCount++;
                 onRewarded();
                 onClosed();
                 return true;
@@ -145,6 +149,7 @@ public sealed class SimulatedAdverts : Component, IRewardedAdverts
         LoadNext();
         if (rewarded)
         {
+            RewardedCount++;
             rewardedCallback?.Invoke();
         }
         closedCallback?.Invoke();

@@ -5,6 +5,7 @@ using Taxiway.Game.Data;
 using Taxiway.Game.Game;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
+using Taxiway.Game.Platform;
 
 namespace Taxiway.Game.Tests.Soak;
 
@@ -22,6 +23,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
 
     private readonly HashSet<PlanePlayer> paired = [];
     private readonly List<bool> lockedBefore = [];
+    private int rewardedBefore;
     private List<int>? playCounts;
     private SoakOutcome before;
     private int winsThisAttempt;
@@ -181,7 +183,8 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         Require(Game.CurrentLevel == Level, $"After {what} the progress counter is {Game.CurrentLevel}; the soak's own wins, skips and jumps make it {Level}.");
     }
 
-    // A slot unlocked in a frame was bought by a tap: charged, and only when the balance covered it.
+    // A slot unlocked in a frame was bought by a tap: charged, and only when the balance covered it,
+    // unless an advert was watched to its end meanwhile, which unlocks it for nothing.
     private void CheckSlotPurchases(string what, bool fromFrame)
     {
         var slots = Game.launchPadController?.takeoffslots;
@@ -189,6 +192,9 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         {
             return;
         }
+        int rewarded = (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
+        bool advertWatched = rewarded != rewardedBefore;
+        rewardedBefore = rewarded;
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
@@ -202,7 +208,11 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
                 continue;
             }
             Require(!slot.isLocked, $"Slot {i} was locked again by {what}.");
-            if (fromFrame)
+            if (fromFrame && advertWatched)
+            {
+                figures.SlotsByAdvert++;
+            }
+            else if (fromFrame)
             {
                 Require(Coins >= slot.coinsToUnlocked, $"Slot {i} was unlocked by a tap with {Coins} coins, short of its price {slot.coinsToUnlocked}.");
                 Coins -= slot.coinsToUnlocked;

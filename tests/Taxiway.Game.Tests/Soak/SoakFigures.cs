@@ -12,6 +12,8 @@ internal sealed class SoakFigures
     public int Bursts;
     public int SlotTaps;
     public int SlotsBought;
+
+    public int SlotsByAdvert;
     public int Bumps;
     public int Undos;
     public int UndosRefused;
@@ -26,6 +28,6 @@ internal sealed class SoakFigures
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"attempts {Attempts}, frames {Frames}, taps {Taps} ({TapsDuringMoves} during moves), bursts {Bursts}, slot taps {SlotTaps}, " +
-        $"slots bought {SlotsBought}, bumps {Bumps}, undos {Undos} (refused {UndosRefused}), continues {Continues}, restarts {Restarts}, " +
+        $"slots bought {SlotsBought} (by advert {SlotsByAdvert}), bumps {Bumps}, undos {Undos} (refused {UndosRefused}), continues {Continues}, restarts {Restarts}, " +
         $"skips {Skips}, jumps {Jumps}, wins {Wins}, losses {Losses}, failures {Failures.Count}, seconds {Seconds:0.0}");
 }
