@@ -13,7 +13,7 @@ public sealed class World
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> frameComponents = [];
     private readonly List<Component> pendingHooks = [];
-    private readonly List<Component> activationScratch = [];
+    private readonly List<Component> activationScratch = new(64);
     private int batchDepth;
 
     internal World(Host host) => Host = host;

@@ -61,7 +61,8 @@ public partial class GameController : Component
     public event Action? onUpdateTopHUD;
     public event Action? OnGameLoaded;
     public bool hasVibrator;
-    public List<PlanePlayer> undoList = [];
+    // Planes in transit or parked: never more than the pad holds, so this never grows mid-level.
+    public List<PlanePlayer> undoList = new(16);
     public bool isUndoRunning { get; private set; }
     public event Action<bool>? OnUndoStateChange;
     public event Action? OnCoinsUpdated;
@@ -199,6 +200,8 @@ public partial class GameController : Component
         levelData.SetGameReady();
         HandOverTo(levelData.SceneObject);
         var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
+        // Every plane that leaves the board is parented here on its way to the pad.
+        planeTransForm?.ReserveChildren(planes);
         var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
         totalPlanesInLevel = planes - forks;
         isUndoRunning = false;
@@ -223,6 +226,8 @@ public partial class GameController : Component
     private void CountPieces()
     {
         var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
+        // Every plane that leaves the board is parented here on its way to the pad.
+        planeTransForm?.ReserveChildren(planes);
         var forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
         totalForkInLevel = forks;
         totalPlanesInLevel = planes - forks;

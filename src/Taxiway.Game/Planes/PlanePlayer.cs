@@ -62,7 +62,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public const float LookAhead = 0.1f;
     public const float RollBackWait = 1f;
 
-    // Way points and callbacks made once per plane, so a tap allocates little and a frame nothing.
+    // Way points and callbacks made once per plane, so neither a tap nor a frame allocates.
     private List<Vector3> pathScratch = [];
     private List<Vector3> routeScratch = [];
     private Action? completeExit;
@@ -109,8 +109,9 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         // Fresh per copy: a copied template must not share its tweens or buffers with the original.
         moveTween = default;
         idleBlend = default;
-        pathScratch = [];
-        routeScratch = [];
+        // Sized now, so the first run of each plane does not grow them mid-level.
+        pathScratch = new List<Vector3>(4);
+        routeScratch = new List<Vector3>(8);
         rollBack = RollBack;
         launchPadReached = OnLaunchPadReached;
         completeExit = () => OnMovementEnd(true);
@@ -120,6 +121,12 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         moveUpdate = OnMoveUpdate;
         rewindUpdate = OnRewindUpdate;
         rewindedBack = OnRewindedBack;
+        flyWaypoint = OnFlyWaypoint;
+        flyComplete = OnFlightEnded;
+        tunnelArrived = OnTunnelArrived;
+        updateValue = UpdateValue;
+        undoBackAtEntry = UndoBackAtEntry;
+        undoHome = UndoHome;
         interactable ??= GetComponent<InteractableEntity>();
     }
 
@@ -130,6 +137,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         initialPos = Transform.Position;
         initialRotation = Transform.Rotation;
         canMove = true;
+        routeScratch.EnsureCapacity(exitPath.Count + 1);
         SetArrowMat();
         SetColors();
     }
