@@ -9,21 +9,26 @@ using Taxiway.Levels;
 namespace Taxiway.Benchmarks;
 
 /// <summary>
-/// Level 5 played in the game scene from its first tap to its win: the solver's taps at the times the
-/// level tool's playback gives, planes taxiing, pairing and flying. One operation is one frame, so the
-/// allocated column is bytes per played frame, taps and the frames where tweens are made included.
+/// Level 5 played in the game scene from its first tap to just before its win: the solver's taps at the
+/// times the level tool's playback gives, planes taxiing, five pairs forming and flying. One operation is
+/// one frame, so the allocated column is bytes per played frame, taps and the frames where tweens are
+/// made included. One host plays every iteration, after a whole warm-up play, so the tween pools are
+/// filled as in a session; the win itself (saving the player's file, once a level) is left out.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayedLevelBenchmark
 {
-    /// <summary>Frames from the first tap to past the win (34 s at 60 a second).</summary>
-    public const int Frames = 2040;
+    /// <summary>Frames from the first tap to just before the win (about 33 s at 60 a second).</summary>
+    public const int Frames = 2000;
 
     private static readonly string[] Taps = ["p1", "p4", "p7", "p3", "p9", "p2", "p5", "p10", "p8", "p12", "p11", "p6"];
 
     private string json = "";
     private List<double> times = [];
     private HeadlessHost host = null!;
+    private double opened;
+    private int wins;
+    private int tapped;
     private Dictionary<string, SceneObject> pieces = [];
 
     [GlobalSetup]
@@ -36,14 +41,24 @@ public class PlayedLevelBenchmark
         {
             throw new InvalidOperationException("The taps do not win level 5.");
         }
+        host = new HeadlessHost();
+        host.MakeCurrent();
+        GameScene.Register(host, c => c.startLevel = 5);
+        Load();
+        PlayedFrame();
+        host.Advance(5);
+        if (host.Log.Count("Game win") != 1)
+        {
+            throw new InvalidOperationException("The warm-up play did not win level 5.");
+        }
     }
 
     [IterationSetup]
     public void Load()
     {
-        host = new HeadlessHost();
-        host.MakeCurrent();
-        GameScene.Register(host, c => c.startLevel = 5);
+        // The taps' times count from the scene's opening.
+        opened = host.Time.RealTime;
+        wins = host.Log.Count("Game win");
         host.Scenes.Load(GameController.GameSceneName);
         host.Advance(0.5);
         pieces = SolutionPlayback.PiecesById(host);
@@ -55,7 +70,7 @@ public class PlayedLevelBenchmark
         int next = 0;
         for (int frame = 0; frame < Frames; frame++)
         {
-            if (next < Taps.Length && host.Time.RealTime >= times[next] - 1e-9)
+            if (next < Taps.Length && host.Time.RealTime - opened >= times[next] - 1e-9)
             {
                 host.Tap(pieces[Taps[next++]]); // runs the frame itself
             }
@@ -64,14 +79,15 @@ public class PlayedLevelBenchmark
                 host.Step(host.FixedStep);
             }
         }
+        tapped = next;
     }
 
     [IterationCleanup]
     public void Check()
     {
-        if (host.Log.Count("Game win") != 1)
+        if (tapped != Taps.Length || host.Log.Count("Game win") != wins)
         {
-            throw new InvalidOperationException("Level 5 was not won in the frames played.");
+            throw new InvalidOperationException("The frames played did not end with every tap made and the level not yet won.");
         }
     }
 }

@@ -58,6 +58,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>Makes room for <paramref name="count"/> children up front, so parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The world this object lives in; null for a template.</summary>

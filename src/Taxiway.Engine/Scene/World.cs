@@ -13,6 +13,7 @@ public sealed class World
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> frameComponents = [];
     private readonly List<Component> pendingHooks = [];
+    private readonly List<Component> activationScratch = new(64);
     private int batchDepth;
 
     internal World(Host host) => Host = host;
@@ -131,11 +132,21 @@ public sealed class World
             }
             else
             {
-                var list = new List<Component>();
-                CollectActivation(obj, list);
-                foreach (var c in list)
+                // One list for every activation: a hook that activates another object adds its own
+                // components behind these and takes them off again before this loop goes on.
+                int start = activationScratch.Count;
+                CollectActivation(obj, activationScratch);
+                int end = activationScratch.Count;
+                try
                 {
-                    Activate(c);
+                    for (int i = start; i < end; i++)
+                    {
+                        Activate(activationScratch[i]);
+                    }
+                }
+                finally
+                {
+                    activationScratch.RemoveRange(start, activationScratch.Count - start);
                 }
             }
         }
@@ -151,13 +162,16 @@ public sealed class World
         {
             return;
         }
-        foreach (var c in obj.Components)
+        // Indexed, not foreach: the lists are read through interfaces, whose enumerators are boxed.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            into.Add(c);
+            into.Add(components[i]);
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectActivation(child, into);
+            CollectActivation(children[i], into);
         }
     }
 
@@ -186,8 +200,10 @@ public sealed class World
 
     private void Deactivate(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.live)
             {
                 c.live = false;
@@ -195,8 +211,10 @@ public sealed class World
                 Run(c, Hook.Disable);
             }
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.ActiveSelf)
             {
                 Deactivate(child);

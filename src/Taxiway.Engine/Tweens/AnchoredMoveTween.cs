@@ -10,8 +10,9 @@ public sealed class AnchoredMoveTween : Tween
     private Vector2 from;
 
     internal AnchoredMoveTween(TweenEngine engine, IAnchoredTarget target, Vector2 to, double duration)
-        : base(engine, duration)
+        : base(engine)
     {
+        Begin(duration);
         this.target = target ?? throw new ArgumentNullException(nameof(target));
         this.to = to;
         AssignTarget(target);

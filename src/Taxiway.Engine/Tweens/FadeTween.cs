@@ -8,8 +8,9 @@ public sealed class FadeTween : Tween
     private float from;
 
     internal FadeTween(TweenEngine engine, IAlphaTarget target, float to, double duration)
-        : base(engine, duration)
+        : base(engine)
     {
+        Begin(duration);
         this.target = target ?? throw new ArgumentNullException(nameof(target));
         this.to = to;
         AssignTarget(target);

@@ -8,8 +8,9 @@ public sealed class FillTween : Tween
     private float from;
 
     internal FillTween(TweenEngine engine, IFillTarget target, float to, double duration)
-        : base(engine, duration)
+        : base(engine)
     {
+        Begin(duration);
         this.target = target ?? throw new ArgumentNullException(nameof(target));
         this.to = to;
         AssignTarget(target);

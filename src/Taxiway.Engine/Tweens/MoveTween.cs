@@ -6,18 +6,24 @@ namespace Taxiway.Engine.Tweens;
 /// <summary>Moves a transform in a straight line to a point, in world space or in its parent's space.</summary>
 public sealed class MoveTween : Tween
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly Vector3 to;
+    private Transform transform = null!;
+    private bool local;
+    private Vector3 to;
     private Vector3 from;
 
-    internal MoveTween(TweenEngine engine, Transform transform, Vector3 to, double duration, bool local)
-        : base(engine, duration)
+    internal MoveTween(TweenEngine engine)
+        : base(engine)
     {
+    }
+
+    internal MoveTween Init(Transform transform, Vector3 to, double duration, bool local)
+    {
+        Begin(duration);
         this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
         this.to = to;
         this.local = local;
         AssignTarget(transform);
+        return this;
     }
 
     public Vector3 To => to;
@@ -35,5 +41,11 @@ public sealed class MoveTween : Tween
         {
             transform.Position = p;
         }
+    }
+
+    private protected override void OnRecycled()
+    {
+        transform = null!;
+        Engine.Moves.Push(this);
     }
 }

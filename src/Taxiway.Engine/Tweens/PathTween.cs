@@ -15,24 +15,32 @@ public sealed class PathTween : Tween
 {
     private const float MinDirection = 1e-10f;
 
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly PathType type;
-    private readonly int resolution;
+    private Transform transform = null!;
+    private bool local;
+    private PathType type;
+    private int resolution;
 
-    // points[0] is the start, read when the tween starts; the rest are the way points given.
-    private readonly Vector3[] points;
+    // points[0] is the start, read when the tween starts; the rest are the way points given. The arrays
+    // are kept when the tween goes back to its pool and only grow, so a reused path allocates nothing.
+    private Vector3[] points = [];
+    private int pointCount;
 
     // Arc length from the start to each sample; a segment has `resolution` samples (one when straight).
-    private readonly float[] sampleLengths;
-    private readonly float[] waypointShares;
+    private float[] sampleLengths = [];
+    private int sampleCount;
+    private float[] waypointShares = [];
     private float length;
     private float lookAhead;
     private Action<int>? onWaypoint;
 
-    internal PathTween(TweenEngine engine, Transform transform, IReadOnlyList<Vector3> waypoints, double duration, PathType type, int resolution, bool local)
-        : base(engine, duration)
+    internal PathTween(TweenEngine engine)
+        : base(engine)
     {
+    }
+
+    internal PathTween Init(Transform transform, IReadOnlyList<Vector3> waypoints, double duration, PathType type, int resolution, bool local)
+    {
+        Begin(duration);
         ArgumentNullException.ThrowIfNull(waypoints);
         this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
         if (waypoints.Count == 0)
@@ -46,18 +54,33 @@ public sealed class PathTween : Tween
         this.type = type;
         this.resolution = type == PathType.Linear ? 1 : resolution;
         this.local = local;
-        points = new Vector3[waypoints.Count + 1];
+        pointCount = waypoints.Count + 1;
+        sampleCount = (waypoints.Count * this.resolution) + 1;
+        Fit(ref points, pointCount);
+        Fit(ref waypointShares, pointCount);
+        Fit(ref sampleLengths, sampleCount);
+        points[0] = default;
         for (int i = 0; i < waypoints.Count; i++)
         {
             points[i + 1] = waypoints[i];
         }
-        sampleLengths = new float[(waypoints.Count * this.resolution) + 1];
-        waypointShares = new float[points.Length];
+        length = 0;
+        lookAhead = 0;
+        onWaypoint = null;
         AssignTarget(transform);
+        return this;
+    }
+
+    private static void Fit<T>(ref T[] array, int count)
+    {
+        if (array.Length < count)
+        {
+            array = new T[Math.Max(8, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
+        }
     }
 
     /// <summary>Way points of the path, the start (index 0) included once the tween has started.</summary>
-    public IReadOnlyList<Vector3> Points => points;
+    public ReadOnlySpan<Vector3> Points => points.AsSpan(0, pointCount);
 
     public float Length => length;
 
@@ -90,7 +113,7 @@ public sealed class PathTween : Tween
         float total = 0;
         sampleLengths[0] = 0;
         var previous = points[0];
-        int segments = points.Length - 1;
+        int segments = pointCount - 1;
         for (int s = 0; s < segments; s++)
         {
             for (int k = 1; k <= resolution; k++)
@@ -102,11 +125,11 @@ public sealed class PathTween : Tween
             }
         }
         length = total;
-        for (int i = 0; i < waypointShares.Length; i++)
+        for (int i = 0; i < pointCount; i++)
         {
             waypointShares[i] = total > 0 ? sampleLengths[i * resolution] / total : (float)i / segments;
         }
-        waypointShares[^1] = 1;
+        waypointShares[pointCount - 1] = 1;
     }
 
     private protected override void Sweep(double from, double to, bool fresh, bool events)
@@ -120,7 +143,7 @@ public sealed class PathTween : Tween
         double b = Easing.Evaluate(Ease, to);
         if (b > a || (b == a && fresh))
         {
-            for (int i = 0; i < waypointShares.Length && IsActive; i++)
+            for (int i = 0; i < pointCount && IsActive; i++)
             {
                 double w = waypointShares[i];
                 if ((w > a || (fresh && w >= a)) && w <= b)
@@ -131,7 +154,7 @@ public sealed class PathTween : Tween
         }
         else if (b < a)
         {
-            for (int i = waypointShares.Length - 1; i >= 0 && IsActive; i--)
+            for (int i = pointCount - 1; i >= 0 && IsActive; i--)
             {
                 double w = waypointShares[i];
                 if (w >= b && w < a)
@@ -195,14 +218,14 @@ public sealed class PathTween : Tween
 
     private Vector3 PointAtShare(float share)
     {
-        int last = sampleLengths.Length - 1;
+        int last = sampleCount - 1;
         if (share <= 0 || length <= 0)
         {
-            return share >= 1 ? points[^1] : points[0];
+            return share >= 1 ? points[pointCount - 1] : points[0];
         }
         if (share >= 1)
         {
-            return points[^1];
+            return points[pointCount - 1];
         }
         float distance = share * length;
         // The last sample at or before the distance.
@@ -236,9 +259,16 @@ public sealed class PathTween : Tween
         }
         // Past either end the curve mirrors the neighbouring point, so it leaves and arrives along its ends.
         var p0 = segment > 0 ? points[segment - 1] : p1 + p1 - p2;
-        var p3 = segment + 2 < points.Length ? points[segment + 2] : p2 + p2 - p1;
+        var p3 = segment + 2 < pointCount ? points[segment + 2] : p2 + p2 - p1;
         float u2 = u * u;
         float u3 = u2 * u;
         return 0.5f * ((2f * p1) + ((p2 - p0) * u) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * u2) + (((3f * p1) - p0 - (3f * p2) + p3) * u3));
+    }
+
+    private protected override void OnRecycled()
+    {
+        transform = null!;
+        onWaypoint = null;
+        Engine.Paths.Push(this);
     }
 }

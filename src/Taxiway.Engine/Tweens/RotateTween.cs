@@ -10,29 +10,39 @@ namespace Taxiway.Engine.Tweens;
 /// </summary>
 public sealed class RotateTween : Tween
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly bool byAngles;
-    private readonly Quaternion to;
-    private readonly Vector3 toAngles;
+    private Transform transform = null!;
+    private bool local;
+    private bool byAngles;
+    private Quaternion to;
+    private Vector3 toAngles;
     private Quaternion from;
     private Vector3 fromAngles;
 
-    internal RotateTween(TweenEngine engine, Transform transform, Quaternion to, double duration, bool local)
-        : base(engine, duration)
+    internal RotateTween(TweenEngine engine)
+        : base(engine)
     {
-        this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
-        this.to = Quaternion.Normalize(to);
-        this.local = local;
-        AssignTarget(transform);
     }
 
-    internal RotateTween(TweenEngine engine, Transform transform, Vector3 angles, double duration, bool local)
-        : base(engine, duration)
+    internal RotateTween Init(Transform transform, Quaternion to, double duration, bool local)
     {
-        this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        Start(transform, duration, local);
+        this.to = Quaternion.Normalize(to);
+        byAngles = false;
+        return this;
+    }
+
+    internal RotateTween Init(Transform transform, Vector3 angles, double duration, bool local)
+    {
+        Start(transform, duration, local);
         toAngles = angles;
         byAngles = true;
+        return this;
+    }
+
+    private void Start(Transform transform, double duration, bool local)
+    {
+        Begin(duration);
+        this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
         this.local = local;
         AssignTarget(transform);
     }
@@ -54,5 +64,11 @@ public sealed class RotateTween : Tween
         {
             transform.Rotation = q;
         }
+    }
+
+    private protected override void OnRecycled()
+    {
+        transform = null!;
+        Engine.Rotates.Push(this);
     }
 }

@@ -6,7 +6,8 @@ namespace Taxiway.Engine.Tweens;
 /// start value when the line first reaches it; its own delay moves its slot later, and its clock and time
 /// scale are the sequence's. A callback runs whenever the line passes its time, in either direction.
 /// The layout is fixed once the sequence starts. Without a target of its own, a sequence belongs to
-/// the target of its first nested tween that has one, and dies with it.
+/// the target of its first nested tween that has one, and dies with it. A recyclable sequence takes the
+/// tweens laid out on it back to their pools with it: they are its own, so keep no reference to them either.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -14,8 +15,16 @@ public sealed class Sequence : Tween
     private double lastStart;
 
     internal Sequence(TweenEngine engine)
-        : base(engine, 0)
+        : base(engine)
     {
+    }
+
+    internal Sequence Init()
+    {
+        Begin(0);
+        items.Clear();
+        lastStart = 0;
+        return this;
     }
 
     /// <summary>Adds a tween at the end of the line.</summary>
@@ -192,6 +201,16 @@ public sealed class Sequence : Tween
                 tween.Die();
             }
         }
+    }
+
+    private protected override void OnRecycled()
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].Tween?.Recycle();
+        }
+        items.Clear();
+        Engine.Sequences.Push(this);
     }
 
     private void ThrowIfStarted()

@@ -19,8 +19,9 @@ public sealed class ShakeTween : Tween
     private Vector3 start;
 
     internal ShakeTween(TweenEngine engine, Transform transform, double duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Random random)
-        : base(engine, duration)
+        : base(engine)
     {
+        Begin(duration);
         this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
         ArgumentNullException.ThrowIfNull(random);
         if (vibrato < 1)

@@ -28,23 +28,28 @@ public abstract class Tween
     private double delayLeft;
     private int loopIndex;
     private double loopTime;
-    private bool freshStart = true;
+    private bool freshStart;
     private bool atEnd;
 
     internal Action? onUpdate;
     internal Action? onComplete;
+    internal Action<object?>? onCompleteWithState;
+    internal object? completeState;
     internal Action? onRewind;
 
-    private protected Tween(TweenEngine engine, double duration)
+    // Set by Recyclable(): once dead and off the engine's list, the tween goes back to its pool.
+    internal bool recyclable;
+
+    private protected Tween(TweenEngine engine)
     {
-        if (!(duration >= 0) || double.IsInfinity(duration))
-        {
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts a finite number of seconds, at least 0.");
-        }
         Engine = engine;
-        this.duration = duration;
-        Ease = engine.DefaultEase;
     }
+
+    /// <summary>
+    /// Counts the uses of this object: it goes up each time the tween goes back to its pool, so a
+    /// <see cref="TweenHandle{T}"/> taken for an earlier use no longer reaches it.
+    /// </summary>
+    public int Generation { get; private set; }
 
     public TweenEngine Engine { get; }
 
@@ -60,7 +65,7 @@ public abstract class Tween
     public float Delay { get; private set; }
 
     /// <summary>Number of rounds, or -1 for ever.</summary>
-    public int Loops { get; private set; } = 1;
+    public int Loops { get; private set; }
 
     public LoopType LoopType { get; private set; }
 
@@ -86,9 +91,9 @@ public abstract class Tween
     public Sequence? Sequence { get; internal set; }
 
     /// <summary>Not yet completed or killed.</summary>
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive { get; private set; }
 
-    public bool IsPlaying { get; private set; } = true;
+    public bool IsPlaying { get; private set; }
 
     /// <summary>Playing backwards towards the start (a smooth rewind).</summary>
     public bool IsBackwards { get; private set; }
@@ -182,7 +187,70 @@ public abstract class Tween
     }
 
     /// <summary>Runs the completion callback now, by hand; the tween itself carries on.</summary>
-    public void InvokeOnComplete() => onComplete?.Invoke();
+    public void InvokeOnComplete()
+    {
+        onComplete?.Invoke();
+        onCompleteWithState?.Invoke(completeState);
+    }
+
+    /// <summary>Starts a use of this object, fresh or from the pool: every setting back to its default.</summary>
+    private protected void Begin(double duration)
+    {
+        if (!(duration >= 0) || double.IsInfinity(duration))
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts a finite number of seconds, at least 0.");
+        }
+        this.duration = duration;
+        timeScale = 1f;
+        delayLeft = 0;
+        loopIndex = 0;
+        loopTime = 0;
+        freshStart = true;
+        atEnd = false;
+        Ease = Engine.DefaultEase;
+        Delay = 0;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsRealTime = false;
+        Id = null;
+        Target = null;
+        Owner = null;
+        Sequence = null;
+        IsActive = true;
+        IsPlaying = true;
+        IsBackwards = false;
+        IsComplete = false;
+        HasStarted = false;
+        recyclable = false;
+    }
+
+    /// <summary>
+    /// Hands a dead tween back to its pool. Only the engine calls it, once the tween is off its list (and
+    /// a nested one with its sequence): from then on nothing in the engine reaches it. Callbacks and
+    /// targets are dropped here so the pool keeps nothing of the last user alive.
+    /// </summary>
+    internal void Recycle()
+    {
+        Generation++;
+        recyclable = false;
+        IsActive = false;
+        IsPlaying = false;
+        onUpdate = null;
+        onComplete = null;
+        onCompleteWithState = null;
+        completeState = null;
+        onRewind = null;
+        Id = null;
+        Target = null;
+        Owner = null;
+        Sequence = null;
+        OnRecycled();
+    }
+
+    /// <summary>Drops this kind's own references and puts the object in its pool; kinds without a pool are left to the collector.</summary>
+    private protected virtual void OnRecycled()
+    {
+    }
 
     internal void ApplyDelay(float seconds)
     {
@@ -488,6 +556,7 @@ public abstract class Tween
         try
         {
             onComplete?.Invoke();
+            onCompleteWithState?.Invoke(completeState);
         }
         catch (Exception e)
         {

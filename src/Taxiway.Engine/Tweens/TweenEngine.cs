@@ -11,6 +11,13 @@ namespace Taxiway.Engine.Tweens;
 /// has been destroyed is dropped at its next step without running any callback.
 ///
 /// Stepping allocates nothing: tweens live in one reused list, and the dead are swept out after each step.
+///
+/// Making tweens can allocate nothing too. A tween marked with <see cref="TweenSettings.Recyclable{T}"/>
+/// goes back to a pool of its kind once it is dead and swept off the list, and the next tween of that
+/// kind reuses it. The engine itself then holds it nowhere else, so the only way to reach the old use is
+/// a reference its user kept: that user holds a <see cref="TweenHandle{T}"/> instead, which carries the
+/// tween's generation and stops reaching it when the object is reused. Unmarked tweens never go back,
+/// so a plain reference to one stays good for ever.
 /// </summary>
 public sealed class TweenEngine
 {
@@ -20,6 +27,24 @@ public sealed class TweenEngine
     private int busy;
 
     internal TweenEngine(Host host) => this.host = host;
+
+    // The pools, one per kind that has one; fed by the tweens themselves when recycled.
+    internal Stack<MoveTween> Moves { get; } = new();
+
+    internal Stack<RotateTween> Rotates { get; } = new();
+
+    internal Stack<ScaleTween> Scales { get; } = new();
+
+    internal Stack<PathTween> Paths { get; } = new();
+
+    internal Stack<ValueTween> Values { get; } = new();
+
+    internal Stack<DelayedCall> DelayedCalls { get; } = new();
+
+    internal Stack<Sequence> Sequences { get; } = new();
+
+    /// <summary>Recycled tweens waiting in the pools for their next use.</summary>
+    public int Pooled => Moves.Count + Rotates.Count + Scales.Count + Paths.Count + Values.Count + DelayedCalls.Count + Sequences.Count;
 
     internal Host Host => host;
 
@@ -47,34 +72,34 @@ public sealed class TweenEngine
     }
 
     /// <summary>Moves a transform's world position to <paramref name="to"/>.</summary>
-    public MoveTween Move(Transform transform, Vector3 to, float duration) => Add(new MoveTween(this, transform, to, duration, local: false));
+    public MoveTween Move(Transform transform, Vector3 to, float duration) => Add((Reuse(Moves) ?? new MoveTween(this)).Init(transform, to, duration, local: false));
 
     /// <summary>Moves a transform's position relative to its parent to <paramref name="to"/>.</summary>
-    public MoveTween MoveLocal(Transform transform, Vector3 to, float duration) => Add(new MoveTween(this, transform, to, duration, local: true));
+    public MoveTween MoveLocal(Transform transform, Vector3 to, float duration) => Add((Reuse(Moves) ?? new MoveTween(this)).Init(transform, to, duration, local: true));
 
     /// <summary>Turns a transform's world rotation to <paramref name="to"/>, the shortest way.</summary>
-    public RotateTween Rotate(Transform transform, Quaternion to, float duration) => Add(new RotateTween(this, transform, to, duration, local: false));
+    public RotateTween Rotate(Transform transform, Quaternion to, float duration) => Add(NewRotate().Init(transform, to, duration, local: false));
 
     /// <summary>Turns a transform's local rotation to <paramref name="to"/>, the shortest way.</summary>
-    public RotateTween RotateLocal(Transform transform, Quaternion to, float duration) => Add(new RotateTween(this, transform, to, duration, local: true));
+    public RotateTween RotateLocal(Transform transform, Quaternion to, float duration) => Add(NewRotate().Init(transform, to, duration, local: true));
 
     /// <summary>Turns a transform's world rotation to Euler angles in degrees (z, then x, then y).</summary>
     public RotateTween Rotate(Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
         Add(mode == RotateMode.Shortest
-            ? new RotateTween(this, transform, Geometry.Rotations.Euler(eulerDegrees), duration, local: false)
-            : new RotateTween(this, transform, eulerDegrees, duration, local: false));
+            ? NewRotate().Init(transform, Geometry.Rotations.Euler(eulerDegrees), duration, local: false)
+            : NewRotate().Init(transform, eulerDegrees, duration, local: false));
 
     /// <summary>Turns a transform's local rotation to Euler angles in degrees (z, then x, then y).</summary>
     public RotateTween RotateLocal(Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
         Add(mode == RotateMode.Shortest
-            ? new RotateTween(this, transform, Geometry.Rotations.Euler(eulerDegrees), duration, local: true)
-            : new RotateTween(this, transform, eulerDegrees, duration, local: true));
+            ? NewRotate().Init(transform, Geometry.Rotations.Euler(eulerDegrees), duration, local: true)
+            : NewRotate().Init(transform, eulerDegrees, duration, local: true));
 
     /// <summary>Scales a transform's local scale to <paramref name="to"/>.</summary>
-    public ScaleTween Scale(Transform transform, Vector3 to, float duration) => Add(new ScaleTween(this, transform, to, duration));
+    public ScaleTween Scale(Transform transform, Vector3 to, float duration) => Add((Reuse(Scales) ?? new ScaleTween(this)).Init(transform, to, duration));
 
     /// <summary>Scales a transform's local scale to <paramref name="to"/> on every axis.</summary>
-    public ScaleTween Scale(Transform transform, float to, float duration) => Add(new ScaleTween(this, transform, new Vector3(to), duration));
+    public ScaleTween Scale(Transform transform, float to, float duration) => Add((Reuse(Scales) ?? new ScaleTween(this)).Init(transform, new Vector3(to), duration));
 
     /// <summary>Fades a transparency group or colour holder to <paramref name="to"/>.</summary>
     public FadeTween Fade(IAlphaTarget target, float to, float duration) => Add(new FadeTween(this, target, to, duration));
@@ -86,15 +111,15 @@ public sealed class TweenEngine
     public AnchoredMoveTween MoveAnchored(IAnchoredTarget target, Vector2 to, float duration) => Add(new AnchoredMoveTween(this, target, to, duration));
 
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="setter"/>.</summary>
-    public ValueTween Value(float from, float to, float duration, Action<float> setter) => Add(new ValueTween(this, from, to, duration, setter));
+    public ValueTween Value(float from, float to, float duration, Action<float> setter) => Add((Reuse(Values) ?? new ValueTween(this)).Init(from, to, duration, setter));
 
     /// <summary>Moves a transform's world position from where it stands through <paramref name="waypoints"/>.</summary>
     public PathTween Path(Transform transform, IReadOnlyList<Vector3> waypoints, float duration, PathType type = PathType.Linear, int resolution = 10) =>
-        Add(new PathTween(this, transform, waypoints, duration, type, resolution, local: false));
+        Add((Reuse(Paths) ?? new PathTween(this)).Init(transform, waypoints, duration, type, resolution, local: false));
 
     /// <summary>Moves a transform's position relative to its parent from where it stands through <paramref name="waypoints"/> (in the parent's space).</summary>
     public PathTween PathLocal(Transform transform, IReadOnlyList<Vector3> waypoints, float duration, PathType type = PathType.Linear, int resolution = 10) =>
-        Add(new PathTween(this, transform, waypoints, duration, type, resolution, local: true));
+        Add((Reuse(Paths) ?? new PathTween(this)).Init(transform, waypoints, duration, type, resolution, local: true));
 
     /// <summary>Shakes a transform's local position, ending exactly where it started.</summary>
     /// <param name="strength">How far a kick goes at most.</param>
@@ -110,11 +135,18 @@ public sealed class TweenEngine
         Add(new ShakeTween(this, transform, duration, strength, vibrato, randomness, fadeOut, random ?? Random));
 
     /// <summary>An empty sequence to lay tweens and callbacks out on.</summary>
-    public Sequence Sequence() => Add(new Sequence(this));
+    public Sequence Sequence() => Add((Reuse(Sequences) ?? new Sequence(this)).Init());
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time, or of real time.</summary>
     public DelayedCall DelayedCall(float seconds, Action action, bool realTime = false) =>
-        Add(new DelayedCall(this, seconds, action)).SetUpdate(realTime);
+        Add((Reuse(DelayedCalls) ?? new DelayedCall(this)).Init(seconds, action)).SetUpdate(realTime);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/>: with a
+    /// static or cached action, the call needs no closure, and recycled it allocates nothing at all.
+    /// </summary>
+    public DelayedCall DelayedCall(float seconds, Action<object?> action, object? state, bool realTime = false) =>
+        Add((Reuse(DelayedCalls) ?? new DelayedCall(this)).Init(seconds, action, state)).SetUpdate(realTime);
 
     /// <summary>Kills (or completes, then kills) every tween with this id; returns how many.</summary>
     public int Kill(string id, bool complete = false) => Control(complete ? Op.CompleteAndKill : Op.Kill, id, null, all: false);
@@ -162,9 +194,20 @@ public sealed class TweenEngine
         }
         if (busy == 0)
         {
+            foreach (var t in tweens)
+            {
+                if (t.recyclable && t.Sequence == null)
+                {
+                    t.Recycle();
+                }
+            }
             tweens.Clear();
         }
     }
+
+    private static T? Reuse<T>(Stack<T> pool) where T : Tween => pool.TryPop(out var t) ? t : null;
+
+    private RotateTween NewRotate() => Reuse(Rotates) ?? new RotateTween(this);
 
     // Listed only once fully made, so a tween whose settings were refused never steps.
     private T Add<T>(T tween) where T : Tween
@@ -201,7 +244,7 @@ public sealed class TweenEngine
         }
     }
 
-    /// <summary>Drops the dead and the nested from the list, keeping the order of the rest.</summary>
+    /// <summary>Drops the dead and the nested from the list, keeping the order of the rest; the recyclable dead go back to their pools.</summary>
     private void Sweep()
     {
         int kept = 0;
@@ -211,6 +254,10 @@ public sealed class TweenEngine
             if (t.IsActive && t.Sequence == null)
             {
                 tweens[kept++] = t;
+            }
+            else if (!t.IsActive && t.recyclable && t.Sequence == null)
+            {
+                t.Recycle();
             }
         }
         tweens.RemoveRange(kept, tweens.Count - kept);

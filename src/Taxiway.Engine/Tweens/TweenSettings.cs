@@ -67,6 +67,20 @@ public static class TweenSettings
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween
     {
         tween.onComplete = callback;
+        tween.onCompleteWithState = null;
+        tween.completeState = null;
+        return tween;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="callback"/> with <paramref name="state"/> when the tween reaches its end, or is
+    /// completed. With a static or cached callback the caller passes what it needs without a closure.
+    /// </summary>
+    public static T OnComplete<T>(this T tween, Action<object?>? callback, object? state) where T : Tween
+    {
+        tween.onComplete = null;
+        tween.onCompleteWithState = callback;
+        tween.completeState = callback != null ? state : null;
         return tween;
     }
 
@@ -75,6 +89,16 @@ public static class TweenSettings
     {
         tween.onRewind = callback;
         return tween;
+    }
+
+    /// <summary>
+    /// Lets the engine reuse the tween once it is dead: the last setting of a chain, handing back the only
+    /// thing to keep of it. The tween object itself may be somebody else's tween a frame later.
+    /// </summary>
+    public static TweenHandle<T> Recyclable<T>(this T tween) where T : Tween
+    {
+        tween.recyclable = true;
+        return new TweenHandle<T>(tween);
     }
 
     /// <summary>Pauses the tween at once, to be started later with <see cref="Tween.Play"/>.</summary>

@@ -3,16 +3,23 @@ namespace Taxiway.Engine.Tweens;
 /// <summary>Runs a number from a start to an end and hands every value to a setter.</summary>
 public sealed class ValueTween : Tween
 {
-    private readonly float from;
-    private readonly float to;
+    private float from;
+    private float to;
     private Action<float>? setter;
 
-    internal ValueTween(TweenEngine engine, float from, float to, double duration, Action<float> setter)
-        : base(engine, duration)
+    internal ValueTween(TweenEngine engine)
+        : base(engine)
     {
+    }
+
+    internal ValueTween Init(float from, float to, double duration, Action<float> setter)
+    {
+        Begin(duration);
         this.from = from;
         this.to = to;
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        Value = 0;
+        return this;
     }
 
     /// <summary>The value last handed to the setter.</summary>
@@ -31,5 +38,11 @@ public sealed class ValueTween : Tween
             setter = null;
             ReportFault(e, "The value setter");
         }
+    }
+
+    private protected override void OnRecycled()
+    {
+        setter = null;
+        Engine.Values.Push(this);
     }
 }

@@ -31,6 +31,8 @@ public partial class GameController
     private int CountPlanes(out int forks)
     {
         var planes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
+        // Every plane that leaves the board is parented here on its way to the pad.
+        planeTransForm?.ReserveChildren(planes);
         forks = Host.World.FindAll<ForkLiftEntity>(includeInactive: true).Count;
         return planes - forks;
     }

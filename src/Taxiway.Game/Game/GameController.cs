@@ -62,7 +62,8 @@ public partial class GameController : Component
     public event Action? onUpdateTopHUD;
     public event Action? OnGameLoaded;
     public bool hasVibrator;
-    public List<PlanePlayer> undoList = [];
+    // Planes in transit or parked: never more than the pad holds, so this never grows mid-level.
+    public List<PlanePlayer> undoList = new(16);
     public bool isUndoRunning { get; private set; }
     public event Action<bool>? OnUndoStateChange;
     public event Action? OnCoinsUpdated;

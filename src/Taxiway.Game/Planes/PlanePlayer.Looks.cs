@@ -103,12 +103,13 @@ public partial class PlanePlayer
         {
             return;
         }
-        idleBlend?.Kill();
+        idleBlend.Kill();
         float d = IdleSwayShortest + (float)(Random.Shared.NextDouble() * (IdleSwayLongest - IdleSwayShortest));
         // Aimed at the animator, not the plane, so killing the plane's own tweens on a reset leaves the sway running.
         idleBlend = Host.Tweens.Value(0, 0.5f, d, updateValue ??= UpdateValue)
             .SetLoops(-1, LoopType.Yoyo)
-            .SetTarget(animator);
+            .SetTarget(animator)
+            .Recyclable();
     }
 
     public float GetCurrentBlendValue() => animator?.GetFloat(BlendIdle) ?? 0;

@@ -29,7 +29,21 @@ public partial class PlanePlayer
         {
             path.RemoveAt(0);
         }
-        MovePlaneForTarget(path, callback, duration, 0, null, null);
+        MovePlaneForTarget(path, callback, null, null, duration, 0, null, null);
+    }
+
+    /// <summary>
+    /// Like <see cref="MoveTo(List{Vector3}, Action?, float)"/>, calling back with <paramref name="state"/>:
+    /// with a cached callback a move makes no closure.
+    /// </summary>
+    public void MoveTo(List<Vector3> path, Action<object?> callback, object? state, float speed)
+    {
+        float duration = CalculateTimeToTravel(path, speed);
+        if (path.Count > 0)
+        {
+            path.RemoveAt(0);
+        }
+        MovePlaneForTarget(path, null, callback, state, duration, 0, null, null);
     }
 
     /// <summary>Levels the plane: no roll.</summary>
@@ -55,7 +69,8 @@ public partial class PlanePlayer
             .SetEase(Ease.Linear)
             .SetUpdate(realTime: true)
             .OnWaypoint(flyWaypoint ??= OnFlyWaypoint)
-            .OnComplete(flyComplete ??= OnFlightEnded);
+            .OnComplete(flyComplete ??= OnFlightEnded)
+            .Recyclable();
     }
 
     private void OnFlyWaypoint(int index)
@@ -65,10 +80,10 @@ public partial class PlanePlayer
         var body = planeBodyTransform?.Transform;
         if (index == 0)
         {
-            tweens.RotateLocal(Transform, new Vector3(-90, 180, 0), 1f);
+            tweens.RotateLocal(Transform, new Vector3(-90, 180, 0), 1f).Recyclable();
             if (body != null)
             {
-                tweens.Scale(body, Vector3.One, 1f);
+                tweens.Scale(body, Vector3.One, 1f).Recyclable();
             }
         }
         else if (index == 1)
@@ -76,7 +91,7 @@ public partial class PlanePlayer
             audio?.PlayRandomFlySFX();
             if (body != null)
             {
-                tweens.RotateLocal(body, flyIsLeft ? new Vector3(-6.5f, 2.2f, -15f) : new Vector3(-8f, -16f, 26f), 1f);
+                tweens.RotateLocal(body, flyIsLeft ? new Vector3(-6.5f, 2.2f, -15f) : new Vector3(-8f, -16f, 26f), 1f).Recyclable();
             }
         }
     }
@@ -106,9 +121,9 @@ public partial class PlanePlayer
         body.Rotation = Face(TunnelRotation(_tunnelRot));
         body.LocalScale = new Vector3(0.1f);
         var tweens = Host.Tweens;
-        tweens.Scale(body, scale, 0.2f).SetEase(Ease.Linear);
-        tweens.Move(body, tunnelBodyPosition, 0.3f).SetEase(Ease.Linear);
-        tweens.Rotate(body, tunnelBodyRotation, 0.2f).SetEase(Ease.Linear).SetDelay(0.2f).OnComplete(tunnelArrived ??= OnTunnelArrived);
+        tweens.Scale(body, scale, 0.2f).SetEase(Ease.Linear).Recyclable();
+        tweens.Move(body, tunnelBodyPosition, 0.3f).SetEase(Ease.Linear).Recyclable();
+        tweens.Rotate(body, tunnelBodyRotation, 0.2f).SetEase(Ease.Linear).SetDelay(0.2f).OnComplete(tunnelArrived ??= OnTunnelArrived).Recyclable();
     }
 
     private void OnTunnelArrived()

@@ -29,7 +29,7 @@ public partial class PlanePlayer
         }
         SceneObject.SetParent(initialParent, true);
         FlipPlane(false);
-        MovePlaneForTarget(path, undoBackAtEntry ??= UndoBackAtEntry, CalculateTimeToTravel(path, -1), RunStartDelay, null, null);
+        MovePlaneForTarget(path, undoBackAtEntry ??= UndoBackAtEntry, null, null, CalculateTimeToTravel(path, -1), RunStartDelay, null, null);
     }
 
     private void UndoBackAtEntry()
@@ -75,7 +75,7 @@ public partial class PlanePlayer
         {
             OnFakeMoveEnded();
         }
-        moveTween?.Kill();
+        moveTween.Kill();
         // The wait at the pad entry and the wait before a roll back are delayed calls on the plane: a plane
         // put back in its cell must not arrive at the pad, or roll back, afterwards.
         Host.Tweens.KillTarget(this);
@@ -90,7 +90,7 @@ public partial class PlanePlayer
     }
 
     private void MovePlaneToStart(List<Vector3> path, Action? callback, Action? update, float speed) =>
-        MovePlaneForTarget(path, callback, CalculateTimeToTravel(path, speed), RunStartDelay, null, update);
+        MovePlaneForTarget(path, callback, null, null, CalculateTimeToTravel(path, speed), RunStartDelay, null, update);
 
     /// <summary>A flipped body points backwards, so a plane driving along its way seems to reverse.</summary>
     private void FlipPlane(bool normal)

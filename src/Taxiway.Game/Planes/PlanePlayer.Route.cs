@@ -19,6 +19,13 @@ public partial class PlanePlayer
         (exitPath, dependentPlanes) = new RouteFinder(Host.Physics, Host.Log, tunnerExitLayer, pathObstacleLayer, this)
             .Find(Transform.Position, planeData.direction, planeData.arrow);
 
+    /// <summary>The stored route copied into <paramref name="into"/>, which is emptied first.</summary>
+    private void CopyExitPath(List<Vector3> into)
+    {
+        into.Clear();
+        into.AddRange(exitPath);
+    }
+
     /// <summary>A copy of the stored route, for callers to reverse or extend.</summary>
     public List<Vector3> GetExitPath()
     {

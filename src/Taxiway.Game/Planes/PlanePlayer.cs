@@ -36,7 +36,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public bool canMove;
     public bool checkForCollision;
     public bool isMoving;
-    public PathTween? moveTween;
+    // Handles, not tween references: the engine reuses a plane's finished tweens for the next move.
+    public TweenHandle<PathTween> moveTween;
     public ParticleEffect? planeSmokeTrail;
     public ParticleEffect? collideSmoke;
     public ParticleEffect? planeBladeVfx;
@@ -55,14 +56,15 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public List<InteractableEntity> dependentPlanes = [];
     public List<Vector3> exitPath = [];
     public bool drawRay;
-    public ValueTween? idleBlend;
+    public TweenHandle<ValueTween> idleBlend;
 
     public const float RunStartDelay = 0.1f;
     public const float LookAhead = 0.1f;
     public const float RollBackWait = 1f;
 
-    // Way points and callbacks made once per plane, so a tap allocates little and a frame nothing.
+    // Way points and callbacks made once per plane, so neither a tap nor a frame allocates.
     private List<Vector3> pathScratch = [];
+    private List<Vector3> routeScratch = [];
     private Action? completeExit;
     private Action? completeFake;
     private Action<int>? movingWaypointChange;
@@ -105,9 +107,11 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     protected override void OnCreate()
     {
         // Fresh per copy: a copied template must not share its tweens or buffers with the original.
-        moveTween = null;
-        idleBlend = null;
-        pathScratch = [];
+        moveTween = default;
+        idleBlend = default;
+        // Sized now, so the first run of each plane does not grow them mid-level.
+        pathScratch = new List<Vector3>(4);
+        routeScratch = new List<Vector3>(8);
         rollBack = RollBack;
         launchPadReached = OnLaunchPadReached;
         completeExit = () => OnMovementEnd(true);
@@ -117,6 +121,12 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         moveUpdate = OnMoveUpdate;
         rewindUpdate = OnRewindUpdate;
         rewindedBack = OnRewindedBack;
+        flyWaypoint = OnFlyWaypoint;
+        flyComplete = OnFlightEnded;
+        tunnelArrived = OnTunnelArrived;
+        updateValue = UpdateValue;
+        undoBackAtEntry = UndoBackAtEntry;
+        undoHome = UndoHome;
         interactable ??= GetComponent<InteractableEntity>();
     }
 
@@ -127,6 +137,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         initialPos = Transform.Position;
         initialRotation = Transform.Rotation;
         canMove = true;
+        routeScratch.EnsureCapacity(exitPath.Count + 1);
         SetArrowMat();
         SetColors();
     }
@@ -208,9 +219,11 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     {
         checkForCollision = true;
         isMoving = true;
-        var path = GetExitPath();
+        // The tween copies its way points, so one list per plane serves every run.
+        var path = routeScratch;
+        CopyExitPath(path);
         float duration = CalculateTimeToTravel(path, speed);
-        MovePlaneForTarget(path, callback, duration, RunStartDelay, movingWaypointChange, moveUpdate);
+        MovePlaneForTarget(path, callback, null, null, duration, RunStartDelay, movingWaypointChange, moveUpdate);
         PlayAnimation(MovingTrigger);
         canMove = false;
     }
@@ -226,23 +239,32 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         }
     }
 
-    private void MovePlaneForTarget(List<Vector3> _path, Action? _callback, float _duration, float _delay, Action<int>? _onWayPointChange, Action? _onUpdate)
+    // A completion is either a plain callback or one with its state, so slot moves need no closure per move.
+    private void MovePlaneForTarget(List<Vector3> _path, Action? _callback, Action<object?>? _stateCallback, object? _state, float _duration, float _delay, Action<int>? _onWayPointChange, Action? _onUpdate)
     {
         audio?.PlayRandomEngineSFX();
-        moveTween?.Kill();
+        moveTween.Kill();
         if (_path.Count == 0)
         {
             // A plane without a route drives nowhere, but its run still ends as a run does.
             _path.Add(Transform.Position);
         }
-        moveTween = Host.Tweens.Path(Transform, _path, _duration, PathType.Linear)
+        var tween = Host.Tweens.Path(Transform, _path, _duration, PathType.Linear)
             .SetEase(Ease.Linear)
             .SetLookAhead(LookAhead)
             .SetDelay(_delay)
             .OnRewind(rewindedBack)
             .OnUpdate(_onUpdate)
-            .OnWaypoint(_onWayPointChange)
-            .OnComplete(_callback);
+            .OnWaypoint(_onWayPointChange);
+        if (_stateCallback != null)
+        {
+            tween.OnComplete(_stateCallback, _state);
+        }
+        else
+        {
+            tween.OnComplete(_callback);
+        }
+        moveTween = tween.Recyclable();
     }
 
     /// <summary>Seconds to drive through <paramref name="path"/>; a negative speed means the plane's own.</summary>
@@ -325,18 +347,17 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         PlayAnimation(Front);
         TooglePlaneTrailSmokeVFX(false);
         StopPlaneVfx();
-        moveTween?.Pause();
+        moveTween.Pause();
         collideSmoke?.Play();
         game?.ShakeCamera();
         // The wait before rolling back runs in real time, so it ends even while game time stands still.
-        Host.Tweens.DelayedCall(RollBackWait, rollBack!, realTime: true).SetTarget(this);
+        Host.Tweens.DelayedCall(RollBackWait, rollBack!, realTime: true).SetTarget(this).Recyclable();
         StopSFX();
     }
 
     private void RollBack()
     {
-        var tween = moveTween;
-        if (tween == null || !tween.IsActive)
+        if (!moveTween.TryGet(out var tween) || !tween.IsActive)
         {
             return;
         }
@@ -381,7 +402,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         Transform.SetPositionAndRotation(entry.Transform.Position, entry.Transform.Rotation);
         Transform.LocalScale = new Vector3(launchpadScale);
         // Real time, so the plane reaches the pad even while game time stands still.
-        Host.Tweens.DelayedCall(t * game.planeSpeedToEntry, launchPadReached!, realTime: true).SetTarget(this);
+        Host.Tweens.DelayedCall(t * game.planeSpeedToEntry, launchPadReached!, realTime: true).SetTarget(this).Recyclable();
     }
 
     private void OnLaunchPadReached() => pad?.OnLaunchedPadReached(this);

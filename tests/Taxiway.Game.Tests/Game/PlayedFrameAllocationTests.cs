@@ -1,0 +1,77 @@
+using Taxiway.Engine.Hosting;
+using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Game;
+using Taxiway.Game.Scenes;
+using Taxiway.Levels;
+
+namespace Taxiway.Game.Tests.Game;
+
+public class PlayedFrameAllocationTests
+{
+    private static readonly string[] Taps = ["p1", "p4", "p7", "p3", "p9", "p2", "p5", "p10", "p8", "p12", "p11", "p6"];
+
+    // What a second play of level 5 still allocates, all of it outside the tweens and the planes:
+    // the launch pad's closures per arrival (12 seats: 224 B each, 296 B the first time a slot is used,
+    // 384 B for the very first; 3,064 B), one audio voice per tap (72 B x 12) and 56 B on the first tap.
+    // Remove the pad's share once its callbacks take their state (see bench/PERFORMANCE-logic.md).
+    private const long PadAndAudioAllowance = 3_984;
+
+    [Fact]
+    public void A_second_play_of_level_5_allocates_no_more_than_the_pad_and_audio_allowance()
+    {
+        Assert.InRange(PlaySecondTime(), 0, PadAndAudioAllowance);
+    }
+
+    [Fact(Skip = "The launch pad still makes a closure per seat and per slot move (LaunchPadController, TakeoffSlot), and the audio system a voice per sound; 0 B once those are gone.")]
+    public void A_second_play_of_level_5_allocates_nothing()
+    {
+        Assert.Equal(0, PlaySecondTime());
+    }
+
+    /// <summary>
+    /// Plays level 5 with the solver's taps once to fill the pools, reloads it and plays it again; returns
+    /// the bytes the second play allocated from its first tap up to the frame before the win (the win
+    /// itself saves the player's file and reports the level, once per level).
+    /// </summary>
+    private static long PlaySecondTime()
+    {
+        new BuiltInLevels().TryGetJson(5, out var json, out _);
+        var times = SolutionPlayback.Play(json, Taps, out bool won);
+        Assert.True(won);
+        var host = new HeadlessHost();
+        host.MakeCurrent();
+        GameScene.Register(host, c => c.startLevel = 5);
+        long allocated = 0;
+        for (int play = 0; play < 2; play++)
+        {
+            // The taps' times count from the scene's opening, as in the playback that found them.
+            double opened = host.Time.RealTime;
+            host.Scenes.Load(GameController.GameSceneName);
+            host.Advance(0.5);
+            var pieces = SolutionPlayback.PiecesById(host);
+            int wins = host.Log.Count("Game win");
+            int next = 0;
+            allocated = 0;
+            while (host.Log.Count("Game win") == wins)
+            {
+                Assert.True(host.Time.RealTime - opened < 60, "level 5 was not won");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (next < Taps.Length && host.Time.RealTime - opened >= times[next] - 1e-9)
+                {
+                    host.Tap(pieces[Taps[next++]]);
+                }
+                else
+                {
+                    host.Step(host.FixedStep);
+                }
+                long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (host.Log.Count("Game win") == wins)
+                {
+                    allocated += frame;
+                }
+            }
+            Assert.Equal(Taps.Length, next);
+        }
+        return allocated;
+    }
+}
