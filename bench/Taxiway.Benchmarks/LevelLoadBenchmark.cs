@@ -6,7 +6,7 @@ using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Benchmarks;

@@ -40,7 +40,7 @@ public class PlaneBenchmarks
 
         host = new HeadlessHost();
         GameScene.Register(host, c => c.levelSource = new OneLevel(authored));
-        host.Scenes.Load(Taxiway.Game.Game.GameController.GameSceneName);
+        host.Scenes.Load(Taxiway.Game.Flow.GameController.GameSceneName);
         host.StepFrames(120);
         if (host.World.FindAll<PlanePlayer>().Count != BigBoard.Planes)
         {

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
 using Taxiway.Levels;
 

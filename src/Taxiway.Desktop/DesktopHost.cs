@@ -1,7 +1,7 @@
 using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Storage;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Desktop;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core;
+using Taxiway.Game.Core.Levels.Pieces;
 
 namespace Taxiway.Levels;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Core.Levels.Pieces;
 using Taxiway.Game.Planes;
 
 namespace Taxiway.Levels;

@@ -1,5 +1,5 @@
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Platform;
 using Taxiway.Game.Startup;
 

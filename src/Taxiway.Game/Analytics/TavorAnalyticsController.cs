@@ -2,7 +2,7 @@ using System.Globalization;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Platform;
 using Taxiway.Game.Startup;
 

@@ -3,7 +3,7 @@ using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
 
 namespace Taxiway.Game.LaunchPad;

@@ -6,7 +6,7 @@ using Taxiway.Engine.Tweens;
 using Taxiway.Game.Analytics;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Platform;
 

@@ -7,7 +7,7 @@ using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 
 namespace Taxiway.Game.Planes;

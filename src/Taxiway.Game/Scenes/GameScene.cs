@@ -7,7 +7,7 @@ using Taxiway.Engine.UI;
 using Taxiway.Game.Ads;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Platform;
 using Taxiway.Game.Startup;

@@ -1,6 +1,6 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 
 namespace Taxiway.Game.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 
 namespace Taxiway.Game.UI;
 

@@ -1,9 +1,9 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Ads;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Platform;
 using Taxiway.Game.Startup;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Tests.Flow;
 using Taxiway.Game.Tests.Startup;
 using Taxiway.Game.UI;
 

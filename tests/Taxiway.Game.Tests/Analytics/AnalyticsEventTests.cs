@@ -2,7 +2,7 @@ using System.Text.Json;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Analytics;
 using Taxiway.Game.Platform;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Tests.Flow;
 
 namespace Taxiway.Game.Tests.Analytics;
 

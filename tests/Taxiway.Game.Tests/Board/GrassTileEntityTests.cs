@@ -5,6 +5,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Core.Levels.Pieces;
 
 namespace Taxiway.Game.Tests.Board;
 

@@ -4,8 +4,8 @@ using System.Text.Json.Nodes;
 using CsCheck;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Flow;
+using Taxiway.Game.Tests.Flow;
 using Xunit.Abstractions;
 
 namespace Taxiway.Game.Tests.Data;

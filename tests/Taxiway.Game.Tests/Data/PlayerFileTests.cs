@@ -4,7 +4,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Storage;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 
 namespace Taxiway.Game.Tests.Data;
 

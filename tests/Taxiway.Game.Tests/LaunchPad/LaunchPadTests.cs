@@ -4,7 +4,7 @@ using Taxiway.Game.Core;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Rules;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Tests.Flow;
 
 namespace Taxiway.Game.Tests.LaunchPad;
 

@@ -4,12 +4,12 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Ads;
 using Taxiway.Game.Core;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Platform;
 using Taxiway.Game.Scenes;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Tests.Flow;
 
 namespace Taxiway.Game.Tests.LaunchPad;
 

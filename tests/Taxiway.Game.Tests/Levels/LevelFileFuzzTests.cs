@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using CsCheck;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Planes;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Tests.Flow;
 using Xunit.Abstractions;
 
 namespace Taxiway.Game.Tests.Levels;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Planes;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Tests.Flow;
 
 namespace Taxiway.Game.Tests.Planes;
 

@@ -5,7 +5,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
 

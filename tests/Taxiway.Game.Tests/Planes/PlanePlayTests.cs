@@ -202,7 +202,7 @@ public class PlanePlayTests
             case "faking": board.Game.isPlaneFakingMove = true; break;
             case "over": board.Game.isGameOver = true; break;
             case "paused": board.Game.isGamePaused = true; break;
-            case "undo": typeof(Taxiway.Game.Game.GameController).GetProperty("isUndoRunning")!.SetValue(board.Game, true); break;
+            case "undo": typeof(Taxiway.Game.Flow.GameController).GetProperty("isUndoRunning")!.SetValue(board.Game, true); break;
             case "tunnel": plane.planeTunelMove = true; break;
             case "moving": plane.canMove = false; break;
             case "undo lesson": board.Level.SceneObject.AddComponent<FtueController>().isUndoFtueRunning = true; break;

@@ -1,11 +1,11 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Tests.Flow;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Rules;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Analytics;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Platform;
 using Taxiway.Game.Rules;

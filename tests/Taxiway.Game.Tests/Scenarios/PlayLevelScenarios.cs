@@ -3,12 +3,12 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
-using Taxiway.Game.Tests.Game;
+using Taxiway.Game.Tests.Flow;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Scenarios;

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Platform;

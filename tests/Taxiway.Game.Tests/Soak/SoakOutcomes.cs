@@ -1,4 +1,4 @@
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 
 namespace Taxiway.Game.Tests.Soak;
 

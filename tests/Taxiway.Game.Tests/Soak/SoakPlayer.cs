@@ -3,7 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Scenes;
 

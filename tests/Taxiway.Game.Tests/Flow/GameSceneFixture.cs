@@ -2,13 +2,13 @@ using System.Text.Json;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Platform;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Startup;
 
-namespace Taxiway.Game.Tests.Game;
+namespace Taxiway.Game.Tests.Flow;
 
 /// <summary>Level templates held in memory, by number.</summary>
 internal sealed class MemoryLevels : ILevelSource

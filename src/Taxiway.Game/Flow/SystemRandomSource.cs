@@ -1,4 +1,4 @@
-namespace Taxiway.Game.Game;
+namespace Taxiway.Game.Flow;
 
 /// <summary>Random draws from <see cref="Random"/>; give a seed to repeat a run exactly.</summary>
 public sealed class SystemRandomSource : IRandomSource

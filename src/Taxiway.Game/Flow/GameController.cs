@@ -18,7 +18,7 @@ using Taxiway.Game.Rules;
 using Taxiway.Game.Startup;
 using Taxiway.Game.UI;
 
-namespace Taxiway.Game.Game;
+namespace Taxiway.Game.Flow;
 
 /// <summary>
 /// The hub of one attempt at one level: loads the player file, places the level, counts the planes,

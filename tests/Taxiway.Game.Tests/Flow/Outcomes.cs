@@ -1,7 +1,7 @@
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Game.Tests.Game;
+namespace Taxiway.Game.Tests.Flow;
 
 /// <summary>Every outcome the controller decides, in order, as its outcome event reports them.</summary>
 internal sealed class Outcomes

@@ -2,7 +2,7 @@ using System.Globalization;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Planes;
 
-namespace Taxiway.Game.Game;
+namespace Taxiway.Game.Flow;
 
 // Undo during play, and the continues after a loss.
 public partial class GameController

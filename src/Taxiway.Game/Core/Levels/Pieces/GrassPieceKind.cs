@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
 
-namespace Taxiway.Game.Board;
+namespace Taxiway.Game.Core.Levels.Pieces;
 
 /// <summary>
 /// "grass": a grass grid with its tiles as authored. The tiles are rebuilt from their stored shapes and

@@ -2,11 +2,11 @@ using System.Text.Json;
 using Taxiway.Engine.Storage;
 using Taxiway.Game.Core;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.LaunchPad;
 
-namespace Taxiway.Game.Tests.Game;
+namespace Taxiway.Game.Tests.Flow;
 
 public class GameControllerTests
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Planes;
 
-namespace Taxiway.Game.Planes.Pieces;
+namespace Taxiway.Game.Core.Levels.Pieces;
 
 /// <summary>"tunner": a turn point with its four anchors. It has no values of its own.</summary>
 public sealed class TunnerPieceKind : IPieceKind

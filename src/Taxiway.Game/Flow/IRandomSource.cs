@@ -1,4 +1,4 @@
-namespace Taxiway.Game.Game;
+namespace Taxiway.Game.Flow;
 
 /// <summary>Where the game's random draws come from; tests hand in a seeded or scripted one.</summary>
 public interface IRandomSource

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Taxiway.Game.Core;
 
-namespace Taxiway.Game.Board;
+namespace Taxiway.Game.Core.Levels.Pieces;
 
 /// <summary>The stored values of a grass grid: its size and every tile as the authoring step built it.</summary>
 public sealed class GrassPieceData

@@ -1,4 +1,4 @@
-namespace Taxiway.Game.Game;
+namespace Taxiway.Game.Flow;
 
 /// <summary>
 /// A board piece that needs the scene's hub. The controller hands itself over once, when it places the

@@ -1,9 +1,9 @@
 using CsCheck;
 using Taxiway.Engine.Storage;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 
-namespace Taxiway.Game.Tests.Game;
+namespace Taxiway.Game.Tests.Flow;
 
 public sealed class LevelSequenceTests
 {

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Taxiway.Game.Core;
 
-namespace Taxiway.Game.Planes.Pieces;
+namespace Taxiway.Game.Core.Levels.Pieces;
 
 /// <summary>The stored values of a plane piece: what the author chose and what the route step computed.</summary>
 public sealed class PlanePieceData

@@ -1,7 +1,7 @@
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 
-namespace Taxiway.Game.Game;
+namespace Taxiway.Game.Flow;
 
 // Which level is played, and the play counts and repeat queue kept in the player file.
 public partial class GameController

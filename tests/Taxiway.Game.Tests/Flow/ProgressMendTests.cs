@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Taxiway.Engine.Storage;
 using Taxiway.Game.Data;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 
-namespace Taxiway.Game.Tests.Game;
+namespace Taxiway.Game.Tests.Flow;
 
 /// <summary>
 /// Player files whose progress names no playable template: every start must still place a level, and the

@@ -1,7 +1,7 @@
 using Taxiway.Game.Planes;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Game.Game;
+namespace Taxiway.Game.Flow;
 
 /// <summary>The attempt's outcome as state, for the tools and tests that follow a level.</summary>
 public partial class GameController

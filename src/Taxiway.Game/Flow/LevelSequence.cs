@@ -2,7 +2,7 @@ using Taxiway.Engine.Storage;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
 
-namespace Taxiway.Game.Game;
+namespace Taxiway.Game.Flow;
 
 /// <summary>
 /// Which level template the player plays, and the bookkeeping around it, all kept in the player record:

@@ -4,7 +4,7 @@ using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
 
-namespace Taxiway.Game.Board;
+namespace Taxiway.Game.Core.Levels.Pieces;
 
 /// <summary>"tarmac": one cell of taxiway surface under the planes, turn points and exits. Only looks; no collider.</summary>
 public sealed class TarmacPieceKind : IPieceKind

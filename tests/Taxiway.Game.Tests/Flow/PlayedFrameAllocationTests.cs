@@ -1,10 +1,10 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
 using Taxiway.Levels;
 
-namespace Taxiway.Game.Tests.Game;
+namespace Taxiway.Game.Tests.Flow;
 
 public class PlayedFrameAllocationTests
 {

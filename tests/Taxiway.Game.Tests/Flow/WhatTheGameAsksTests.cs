@@ -2,11 +2,11 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Analytics;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Game;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Tests.LaunchPad;
 using Taxiway.Game.UI;
 
-namespace Taxiway.Game.Tests.Game;
+namespace Taxiway.Game.Tests.Flow;
 
 internal sealed class RecordingPopups : PopupController
 {

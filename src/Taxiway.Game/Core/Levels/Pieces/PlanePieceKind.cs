@@ -2,8 +2,9 @@ using System.Text.Json;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Planes;
 
-namespace Taxiway.Game.Planes.Pieces;
+namespace Taxiway.Game.Core.Levels.Pieces;
 
 /// <summary>
 /// "plane": a copy of the plane template with its colour, facing and arrow, its stored route and the
