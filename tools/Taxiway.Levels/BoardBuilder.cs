@@ -13,6 +13,9 @@ namespace Taxiway.Levels;
 /// included, one token per cell separated by spaces:
 ///   .  tarmac          G  grass (a wall; see Boards/README.md)      E  exit      T  turn point
 ///   a plane: colour (R Y G P B D), facing (^ v &lt; &gt;), arrow (u d l r, L R turn, U V U-turn), e.g. "R^u".
+///   a tunnel: U, the mouth's facing and the queue's length, e.g. "U^2"; its queue follows the board on a
+///   line "tunnel column,row: R^u B^u" (1-based, row 1 the top row), first released first. The queue
+///   stands in the cell in front of the mouth, which the drawing leaves as tarmac.
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -63,6 +66,7 @@ internal static class BoardBuilder
     {
         int number = 0;
         var rows = new List<string[]>();
+        var queues = new Dictionary<(int Row, int Column), string[]>();
         foreach (var raw in drawing.Split('\n'))
         {
             var line = raw.Trim();
@@ -73,6 +77,15 @@ internal static class BoardBuilder
             if (line.StartsWith("level ", StringComparison.Ordinal))
             {
                 number = int.Parse(line[6..], CultureInfo.InvariantCulture);
+                continue;
+            }
+            if (line.StartsWith("tunnel ", StringComparison.Ordinal))
+            {
+                var (at, queue) = ParseQueue(line);
+                if (!queues.TryAdd(at, queue))
+                {
+                    throw new FormatException($"'{line}': that tunnel's queue is listed twice");
+                }
                 continue;
             }
             rows.Add(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -97,6 +110,7 @@ internal static class BoardBuilder
             ["grass"] = [],
         };
         var counts = new Dictionary<string, int>();
+        var queueCells = new HashSet<(int, int)>();
         for (int r = 0; r < height; r++)
         {
             for (int c = 0; c < width; c++)
@@ -120,19 +134,75 @@ internal static class BoardBuilder
                     case "T":
                         groups["tunners"].Add(Piece("t", "tunner", x, z, 0, null));
                         break;
+                    case ['U', _, ..]:
+                        AddTunnel(r, c, token);
+                        break;
                     default:
                         var data = ParsePlane(token, r, c);
-                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w =>
-                        {
-                            w.WriteStartObject("planeData");
-                            w.WriteNumber("color", (int)data.color);
-                            w.WriteNumber("direction", (int)data.direction);
-                            w.WriteNumber("arrow", (int)data.arrow);
-                            w.WriteEndObject();
-                        }));
+                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w => WritePlaneData(w, "planeData", data)));
                         break;
                 }
             }
+        }
+
+        foreach (var at in queues.Keys)
+        {
+            if (!(at.Row < height && at.Column < width && rows[at.Row][at.Column].StartsWith('U')))
+            {
+                throw new FormatException($"tunnel {at.Column + 1},{at.Row + 1}: no tunnel stands in that cell");
+            }
+        }
+
+        void AddTunnel(int r, int c, string token)
+        {
+            var where = $"row {r + 1}, cell {c + 1}";
+            var direction = Facing(token[1], where);
+            if (!int.TryParse(token.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out int length) || length < 1)
+            {
+                throw new FormatException($"{where}: '{token}' needs the queue's length, from 1, after its facing");
+            }
+            if (!queues.TryGetValue((r, c), out var queue))
+            {
+                throw new FormatException($"{where}: tunnel '{token}' has no line 'tunnel {c + 1},{r + 1}: ...' listing its queue");
+            }
+            if (queue.Length != length)
+            {
+                throw new FormatException($"{where}: tunnel '{token}' says {length} planes, its queue lists {queue.Length}");
+            }
+            var v = direction.FacingVector();
+            int qr = r - (int)v.Z, qc = c + (int)v.X;
+            if (qr < 0 || qr >= height || qc < 0 || qc >= width || rows[qr][qc] != "." || !queueCells.Add((qr, qc)))
+            {
+                throw new FormatException($"{where}: the cell in front of tunnel '{token}' must be free tarmac for its queue");
+            }
+            var planes = new PlaneData[queue.Length];
+            var ids = new string[queue.Length];
+            for (int i = 0; i < queue.Length; i++)
+            {
+                planes[i] = ParsePlane(queue[i], r, c);
+                var data = planes[i];
+                ids[i] = "p" + (counts.GetValueOrDefault("p") + 1).ToString(CultureInfo.InvariantCulture);
+                groups["planes"].Add(Piece("p", "plane", qc, height - 1 - qr, Yaw(data.direction), w => WritePlaneData(w, "planeData", data)));
+            }
+            groups.TryAdd("tunnels", []);
+            groups["tunnels"].Add(Piece("u", "tunnel", c, height - 1 - r, Yaw(direction), w =>
+            {
+                w.WriteStartObject("tunnelData");
+                w.WriteNumber("direction", (int)direction);
+                w.WriteStartArray("plane");
+                foreach (var p in planes)
+                {
+                    WritePlaneData(w, null, p);
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+                w.WriteStartArray("planeInstance");
+                foreach (var id in ids)
+                {
+                    w.WriteStringValue(id);
+                }
+                w.WriteEndArray();
+            }));
         }
 
         foreach (var (x, z, rowCount, colCount) in GrassRuns(rows))
@@ -273,14 +343,7 @@ internal static class BoardBuilder
             'D' => ColorType.DarkBlue,
             _ => throw new FormatException($"row {row + 1}, cell {column + 1}: '{token[0]}' is not a colour"),
         };
-        DirectionType direction = token[1] switch
-        {
-            '^' => DirectionType.Top,
-            'v' => DirectionType.Bottom,
-            '<' => DirectionType.Left,
-            '>' => DirectionType.Right,
-            _ => throw new FormatException($"row {row + 1}, cell {column + 1}: '{token[1]}' is not a facing"),
-        };
+        DirectionType direction = Facing(token[1], $"row {row + 1}, cell {column + 1}");
         ArrowType arrow = token[2] switch
         {
             'u' => ArrowType.Up,
@@ -294,6 +357,51 @@ internal static class BoardBuilder
             _ => throw new FormatException($"row {row + 1}, cell {column + 1}: '{token[2]}' is not an arrow"),
         };
         return new PlaneData(color, direction, arrow);
+    }
+
+    private static DirectionType Facing(char c, string where) => c switch
+    {
+        '^' => DirectionType.Top,
+        'v' => DirectionType.Bottom,
+        '<' => DirectionType.Left,
+        '>' => DirectionType.Right,
+        _ => throw new FormatException($"{where}: '{c}' is not a facing"),
+    };
+
+    /// <summary>"tunnel column,row: R^u B^u" as the tunnel's cell (0-based row, column) and its queue's tokens.</summary>
+    private static ((int Row, int Column) At, string[] Queue) ParseQueue(string line)
+    {
+        int colon = line.IndexOf(':', StringComparison.Ordinal);
+        var cell = colon > 0 ? line[7..colon].Split(',') : [];
+        if (cell.Length != 2
+            || !int.TryParse(cell[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int column)
+            || !int.TryParse(cell[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int row)
+            || column < 1 || row < 1)
+        {
+            throw new FormatException($"'{line}' is not 'tunnel column,row: planes'");
+        }
+        var queue = line[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (queue.Length == 0)
+        {
+            throw new FormatException($"'{line}' lists no planes");
+        }
+        return ((row - 1, column - 1), queue);
+    }
+
+    private static void WritePlaneData(Utf8JsonWriter w, string? name, PlaneData data)
+    {
+        if (name != null)
+        {
+            w.WriteStartObject(name);
+        }
+        else
+        {
+            w.WriteStartObject();
+        }
+        w.WriteNumber("color", (int)data.color);
+        w.WriteNumber("direction", (int)data.direction);
+        w.WriteNumber("arrow", (int)data.arrow);
+        w.WriteEndObject();
     }
 
     // A positive angle about y turns forward (+z) towards right (+x).

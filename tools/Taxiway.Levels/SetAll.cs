@@ -52,6 +52,11 @@ internal static class SetAll
             plane.SetDependentPlanes();
         }
         load.Level.SetData();
+        // The tunnel step: every plane of an active tunnel's queue, whether it is shown or not.
+        foreach (var tunnel in load.Host.World.FindAll<Taxiway.Game.Board.TunnelEntity>())
+        {
+            tunnel.SetDependentPlanes();
+        }
         for (int i = from; i < load.Host.LogLines.Count; i++)
         {
             var line = load.Host.LogLines[i];

@@ -77,14 +77,14 @@ public static class SolutionPlayback
         return pieces;
     }
 
-    /// <summary>No plane moving, bumping or between the board and a slot (held planes aside), and no undo running.</summary>
+    /// <summary>No plane moving, bumping, coming out of a tunnel or between the board and a slot (held planes aside), and no undo running.</summary>
     public static bool IsSettled(Host host)
     {
         var gc = GameController.instance;
         foreach (var plane in host.World.FindAll<PlanePlayer>(includeInactive: true))
         {
             bool held = gc?.launchPadController?.holdPlanes.Contains(plane) ?? false;
-            if (plane.isMoving || plane.isFakeMoving || (plane.IsPlaneBetweenExitedAndTakeOff() && !held))
+            if (plane.isMoving || plane.isFakeMoving || plane.planeTunelMove || (plane.IsPlaneBetweenExitedAndTakeOff() && !held))
             {
                 return false;
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Taxiway.Game.Board;
+using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Core.Levels.Pieces;
 using Taxiway.Game.Planes;
@@ -97,6 +98,7 @@ internal static class Validate
                 }
             }
         }
+        CheckTunnels(load, Problem);
         if (load.Level.totalPlanes != planes.Count)
         {
             Problem($"the root says {load.Level.totalPlanes} planes, the level has {planes.Count}");
@@ -106,6 +108,47 @@ internal static class Validate
             output.WriteLine($"{file}: {planes.Count} planes, valid");
         }
         return problems;
+    }
+
+    /// <summary>
+    /// A tunnel's queue: not empty, one plane per authored entry with that entry's colour, facing and
+    /// arrow, each standing in the cell in front of the mouth, and no plane in two queues.
+    /// </summary>
+    private static void CheckTunnels(AuthoringLoad load, Action<string> problem)
+    {
+        var owner = new Dictionary<PlanePlayer, TunnelEntity>();
+        float cell = MathF.Abs(load.Level.GetScale());
+        foreach (var tunnel in load.Host.World.FindAll<TunnelEntity>(includeInactive: true))
+        {
+            var name = LevelTool.Describe(tunnel.SceneObject);
+            var authored = tunnel.tunnelData.plane ?? [];
+            if (tunnel.planeInstance.Count == 0)
+            {
+                problem($"tunnel {name} has no planes in its queue");
+            }
+            if (authored.Count != tunnel.planeInstance.Count)
+            {
+                problem($"tunnel {name}: its data lists {authored.Count} planes, its queue holds {tunnel.planeInstance.Count}");
+            }
+            var front = tunnel.Transform.Position + (tunnel.tunnelData.direction.FacingVector() * cell);
+            for (int i = 0; i < tunnel.planeInstance.Count; i++)
+            {
+                var plane = tunnel.planeInstance[i];
+                var planeName = LevelTool.Describe(plane.SceneObject);
+                if (!owner.TryAdd(plane, tunnel))
+                {
+                    problem($"tunnel {name}: plane {planeName} already waits in tunnel {LevelTool.Describe(owner[plane].SceneObject)}");
+                }
+                if (i < authored.Count && authored[i] != plane.planeData)
+                {
+                    problem($"tunnel {name}: queue plane {i} ({planeName}) is {plane.planeData}, its data says {authored[i]}");
+                }
+                if (Vector3.Distance(new Vector3(plane.Transform.Position.X, front.Y, plane.Transform.Position.Z), front) > SamePoint)
+                {
+                    problem($"tunnel {name}: queue plane {planeName} stands at {plane.Transform.Position}, not in the cell in front of the mouth ({front})");
+                }
+            }
+        }
     }
 
     /// <summary>

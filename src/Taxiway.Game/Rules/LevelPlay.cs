@@ -9,7 +9,7 @@ namespace Taxiway.Game.Rules;
 /// pad entry, the planes still to fly and the outcome. A tap allocates nothing; <see cref="CopyFrom"/>
 /// lets a search keep one play per depth.
 /// </summary>
-public sealed class LevelPlay
+public sealed partial class LevelPlay
 {
     private readonly bool[] blocking;
     private readonly bool[] left;
@@ -82,12 +82,12 @@ public sealed class LevelPlay
 
     /// <summary>Whether a tap on this piece now sends it off the board.</summary>
     public bool MayLeave(int piece) =>
-        Outcome.State == PlayOutcome.Playing && Rules.CanBeTapped(piece) && !left[piece] && FirstBlocker(piece) < 0;
+        Outcome.State == PlayOutcome.Playing && Rules.CanBeTapped(piece) && !left[piece] && IsOnBoard(piece) && FirstBlocker(piece) < 0;
 
     /// <summary>One tap, and everything it leads to once the planes have settled.</summary>
     public TapResult Tap(int piece)
     {
-        if (Outcome.State != PlayOutcome.Playing || !Rules.CanBeTapped(piece) || left[piece])
+        if (Outcome.State != PlayOutcome.Playing || !Rules.CanBeTapped(piece) || left[piece] || !IsOnBoard(piece))
         {
             return TapResult.Ignored;
         }

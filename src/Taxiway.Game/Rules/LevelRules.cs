@@ -7,7 +7,7 @@ namespace Taxiway.Game.Rules;
 /// blocking list, and the launch pad's slots. The blocking lists are stored flat, one run per piece, so
 /// a way-clear test walks an array. <see cref="LevelPlay"/> plays it.
 /// </summary>
-public sealed class LevelRules
+public sealed partial class LevelRules
 {
     private readonly string[] ids;
     private readonly RulePieceKind[] kinds;

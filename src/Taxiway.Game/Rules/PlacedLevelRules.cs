@@ -60,7 +60,9 @@ public static class PlacedLevelRules
         }
         objects?.AddRange(found);
         economy.GetSlotData(level.isSpecialLevel, out int open, out int locked);
-        return new LevelRules(pieces, open, locked);
+        var rules = new LevelRules(pieces, open, locked);
+        TunnelQueues.AddTo(rules, world, planes);
+        return rules;
 
         int Add(InteractableEntity? marker, SceneObject piece)
         {

@@ -67,6 +67,21 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         Report();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Scene_and_model_agree_on_random_taps_on_the_tunnel_board(bool tight)
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        var economy = tight ? TwoSlots : LevelEconomyData.Load();
+        var json = Scenarios.TunnelLevelScenarios.FixtureLevel();
+        Gen.Int[0, 63].Array[1, 12].Sample(
+            taps => PlaySideBySide(1, json, economy, taps),
+            iter: Iterations(DefaultIterations),
+            print: taps => string.Join(' ', taps));
+        Report();
+    }
+
     private void Report() =>
         output.WriteLine($"{sequences} sequences: {left} left, {bumped} bumped, {ignored} ignored; {won} won, {lost} lost");
 

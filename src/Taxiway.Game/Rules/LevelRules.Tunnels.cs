@@ -1,0 +1,31 @@
+namespace Taxiway.Game.Rules;
+
+// Tunnels: a plane of a queue stands on the board only once the plane before it has left.
+public sealed partial class LevelRules
+{
+    private int[]? waitsBehind;
+
+    /// <summary>The plane that must have left before this one comes out of its tunnel; -1 when it stands on the board from the start.</summary>
+    public int WaitsBehind(int piece) => waitsBehind == null ? -1 : waitsBehind[piece];
+
+    /// <summary>A tunnel's queue, first released first, as piece indices.</summary>
+    public void AddTunnelQueue(ReadOnlySpan<int> queue)
+    {
+        if (waitsBehind == null)
+        {
+            waitsBehind = new int[PieceCount];
+            Array.Fill(waitsBehind, -1);
+        }
+        for (int i = 0; i < queue.Length; i++)
+        {
+            if ((uint)queue[i] >= (uint)PieceCount || kinds[queue[i]] != RulePieceKind.Plane)
+            {
+                throw new ArgumentException($"a tunnel's queue holds piece {queue[i]}, which is not a plane");
+            }
+            if (i > 0)
+            {
+                waitsBehind[queue[i]] = queue[i - 1];
+            }
+        }
+    }
+}
