@@ -13,6 +13,8 @@ namespace Taxiway.Levels;
 /// included, one token per cell separated by spaces:
 ///   .  tarmac          G  grass (a wall; see Boards/README.md)      E  exit      T  turn point
 ///   a plane: colour (R Y G P B D), facing (^ v &lt; &gt;), arrow (u d l r, L R turn, U V U-turn), e.g. "R^u".
+///   a barrel hiding a plane: O and the plane's three letters, e.g. "OR^u"; it opens when a plane in its
+///   row or column next to it leaves.
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -95,6 +97,7 @@ internal static class BoardBuilder
             ["exits"] = [],
             ["planes"] = [],
             ["grass"] = [],
+            ["barrels"] = [],
         };
         var counts = new Dictionary<string, int>();
         for (int r = 0; r < height; r++)
@@ -120,16 +123,22 @@ internal static class BoardBuilder
                     case "T":
                         groups["tunners"].Add(Piece("t", "tunner", x, z, 0, null));
                         break;
+                    case ['O', _, _, _]:
+                        // The hidden plane is a plane piece like any other; the barrel stands over it and names it.
+                        var hidden = ParsePlane(token[1..], r, c);
+                        string planeId = "p" + (counts.GetValueOrDefault("p") + 1).ToString(CultureInfo.InvariantCulture);
+                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(hidden.direction), w => PlaneData(w, "planeData", hidden)));
+                        groups["barrels"].Add(Piece("o", "barrel", x, z, 0, w =>
+                        {
+                            w.WriteStartObject("barrelData");
+                            PlaneData(w, "plane", hidden);
+                            w.WriteEndObject();
+                            w.WriteString("playerInstance", planeId);
+                        }));
+                        break;
                     default:
                         var data = ParsePlane(token, r, c);
-                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w =>
-                        {
-                            w.WriteStartObject("planeData");
-                            w.WriteNumber("color", (int)data.color);
-                            w.WriteNumber("direction", (int)data.direction);
-                            w.WriteNumber("arrow", (int)data.arrow);
-                            w.WriteEndObject();
-                        }));
+                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w => PlaneData(w, "planeData", data)));
                         break;
                 }
             }
@@ -256,6 +265,15 @@ internal static class BoardBuilder
 
     /// <summary>Grid cells lie 1.5 tile widths apart; this width puts them one board unit apart.</summary>
     public const float CellTileWidth = 2f / 3f;
+
+    private static void PlaneData(Utf8JsonWriter w, string name, PlaneData data)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("color", (int)data.color);
+        w.WriteNumber("direction", (int)data.direction);
+        w.WriteNumber("arrow", (int)data.arrow);
+        w.WriteEndObject();
+    }
 
     private static PlaneData ParsePlane(string token, int row, int column)
     {

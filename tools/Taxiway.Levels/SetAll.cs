@@ -1,4 +1,5 @@
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Planes;
 
@@ -52,6 +53,11 @@ internal static class SetAll
             plane.SetDependentPlanes();
         }
         load.Level.SetData();
+        // Barrels find their dependents among the planes then standing, after the routes are laid.
+        foreach (var barrel in load.Host.World.FindAll<BarrelEntity>())
+        {
+            barrel.SetDependentPlanes();
+        }
         for (int i = from; i < load.Host.LogLines.Count; i++)
         {
             var line = load.Host.LogLines[i];

@@ -9,7 +9,7 @@ namespace Taxiway.Game.Rules;
 /// pad entry, the planes still to fly and the outcome. A tap allocates nothing; <see cref="CopyFrom"/>
 /// lets a search keep one play per depth.
 /// </summary>
-public sealed class LevelPlay
+public sealed partial class LevelPlay
 {
     private readonly bool[] blocking;
     private readonly bool[] left;
@@ -58,6 +58,7 @@ public sealed class LevelPlay
         PlanesToFly = Rules.PlaneCount;
         Outcome = LevelOutcome.Playing;
         LastSeat = PadSeatKind.Held;
+        ResetBarrels();
     }
 
     public void CopyFrom(LevelPlay other)
@@ -70,6 +71,7 @@ public sealed class LevelPlay
         PlanesToFly = other.PlanesToFly;
         Outcome = other.Outcome;
         LastSeat = other.LastSeat;
+        CopyBarrelsFrom(other);
     }
 
     /// <summary>The first piece on this piece's route that still blocks it; -1 when its way is clear.</summary>
@@ -82,12 +84,12 @@ public sealed class LevelPlay
 
     /// <summary>Whether a tap on this piece now sends it off the board.</summary>
     public bool MayLeave(int piece) =>
-        Outcome.State == PlayOutcome.Playing && Rules.CanBeTapped(piece) && !left[piece] && FirstBlocker(piece) < 0;
+        Outcome.State == PlayOutcome.Playing && Rules.CanBeTapped(piece) && !left[piece] && !IsLockedInBarrel(piece) && FirstBlocker(piece) < 0;
 
     /// <summary>One tap, and everything it leads to once the planes have settled.</summary>
     public TapResult Tap(int piece)
     {
-        if (Outcome.State != PlayOutcome.Playing || !Rules.CanBeTapped(piece) || left[piece])
+        if (Outcome.State != PlayOutcome.Playing || !Rules.CanBeTapped(piece) || left[piece] || IsLockedInBarrel(piece))
         {
             return TapResult.Ignored;
         }
@@ -97,6 +99,7 @@ public sealed class LevelPlay
         }
         left[piece] = true;
         blocking[piece] = false;
+        OpenBarrels(piece);
         Arrive(piece);
         return TapResult.Left;
     }

@@ -7,7 +7,7 @@ namespace Taxiway.Game.Rules;
 /// blocking list, and the launch pad's slots. The blocking lists are stored flat, one run per piece, so
 /// a way-clear test walks an array. <see cref="LevelPlay"/> plays it.
 /// </summary>
-public sealed class LevelRules
+public sealed partial class LevelRules
 {
     private readonly string[] ids;
     private readonly RulePieceKind[] kinds;
@@ -15,7 +15,7 @@ public sealed class LevelRules
     private readonly int[] blockerStart;
     private readonly int[] blockers;
 
-    public LevelRules(IReadOnlyList<RulePiece> pieces, int unlockedSlots, int lockedSlots)
+    public LevelRules(IReadOnlyList<RulePiece> pieces, int unlockedSlots, int lockedSlots, IReadOnlyList<RuleBarrel>? barrels = null)
     {
         int n = pieces.Count;
         ids = new string[n];
@@ -52,6 +52,7 @@ public sealed class LevelRules
         blockerStart[n] = at;
         UnlockedSlots = Math.Max(0, unlockedSlots);
         LockedSlots = Math.Max(0, lockedSlots);
+        SetBarrels(barrels);
     }
 
     public int PieceCount => ids.Length;

@@ -60,7 +60,8 @@ public static class PlacedLevelRules
         }
         objects?.AddRange(found);
         economy.GetSlotData(level.isSpecialLevel, out int open, out int locked);
-        return new LevelRules(pieces, open, locked);
+        var barrels = PlacedBarrelRules.Read(world, p => planes.IndexOf(p));
+        return new LevelRules(pieces, open, locked, barrels);
 
         int Add(InteractableEntity? marker, SceneObject piece)
         {
