@@ -16,6 +16,8 @@ namespace Taxiway.Levels;
 ///   a tunnel: U, the mouth's facing and the queue's length, e.g. "U^2"; its queue follows the board on a
 ///   line "tunnel column,row: R^u B^u" (1-based, row 1 the top row), first released first. The queue
 ///   stands in the cell in front of the mouth, which the drawing leaves as tarmac.
+///   a barrel hiding a plane: O and the plane's three letters, e.g. "OR^u"; it opens when a plane in its
+///   row or column next to it leaves.
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -108,6 +110,7 @@ internal static class BoardBuilder
             ["exits"] = [],
             ["planes"] = [],
             ["grass"] = [],
+            ["barrels"] = [],
         };
         var counts = new Dictionary<string, int>();
         var queueCells = new HashSet<(int, int)>();
@@ -133,6 +136,19 @@ internal static class BoardBuilder
                         break;
                     case "T":
                         groups["tunners"].Add(Piece("t", "tunner", x, z, 0, null));
+                        break;
+                    case ['O', _, _, _]:
+                        // The hidden plane is a plane piece like any other; the barrel stands over it and names it.
+                        var hidden = ParsePlane(token[1..], r, c);
+                        string planeId = "p" + (counts.GetValueOrDefault("p") + 1).ToString(CultureInfo.InvariantCulture);
+                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(hidden.direction), w => WritePlaneData(w, "planeData", hidden)));
+                        groups["barrels"].Add(Piece("o", "barrel", x, z, 0, w =>
+                        {
+                            w.WriteStartObject("barrelData");
+                            WritePlaneData(w, "plane", hidden);
+                            w.WriteEndObject();
+                            w.WriteString("playerInstance", planeId);
+                        }));
                         break;
                     case ['U', _, ..]:
                         AddTunnel(r, c, token);
@@ -326,6 +342,15 @@ internal static class BoardBuilder
 
     /// <summary>Grid cells lie 1.5 tile widths apart; this width puts them one board unit apart.</summary>
     public const float CellTileWidth = 2f / 3f;
+
+    private static void PlaneData(Utf8JsonWriter w, string name, PlaneData data)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("color", (int)data.color);
+        w.WriteNumber("direction", (int)data.direction);
+        w.WriteNumber("arrow", (int)data.arrow);
+        w.WriteEndObject();
+    }
 
     private static PlaneData ParsePlane(string token, int row, int column)
     {

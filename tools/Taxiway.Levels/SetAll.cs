@@ -1,4 +1,5 @@
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Planes;
 
@@ -52,6 +53,11 @@ internal static class SetAll
             plane.SetDependentPlanes();
         }
         load.Level.SetData();
+        // Barrels find their dependents among the planes then standing, after the routes are laid.
+        foreach (var barrel in load.Host.World.FindAll<BarrelEntity>())
+        {
+            barrel.SetDependentPlanes();
+        }
         // The tunnel step: every plane of an active tunnel's queue, whether it is shown or not.
         foreach (var tunnel in load.Host.World.FindAll<Taxiway.Game.Board.TunnelEntity>())
         {

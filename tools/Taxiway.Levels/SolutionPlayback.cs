@@ -1,6 +1,7 @@
 using System.Globalization;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
@@ -77,10 +78,20 @@ public static class SolutionPlayback
         return pieces;
     }
 
-    /// <summary>No plane moving, bumping, coming out of a tunnel or between the board and a slot (held planes aside), and no undo running.</summary>
+    /// <summary>
+    /// No plane moving, bumping, coming out of a tunnel or between the board and a slot (held planes aside),
+    /// no undo running, and no barrel still to lock its plane or half open.
+    /// </summary>
     public static bool IsSettled(Host host)
     {
         var gc = GameController.instance;
+        foreach (var barrel in host.World.FindAll<BarrelEntity>(includeInactive: true))
+        {
+            if (!barrel.IsSettled)
+            {
+                return false;
+            }
+        }
         foreach (var plane in host.World.FindAll<PlanePlayer>(includeInactive: true))
         {
             bool held = gc?.launchPadController?.holdPlanes.Contains(plane) ?? false;

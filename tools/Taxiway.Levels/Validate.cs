@@ -99,6 +99,7 @@ internal static class Validate
             }
         }
         CheckTunnels(load, Problem);
+        CheckBarrels(load, Problem);
         if (load.Level.totalPlanes != planes.Count)
         {
             Problem($"the root says {load.Level.totalPlanes} planes, the level has {planes.Count}");
@@ -146,6 +147,50 @@ internal static class Validate
                 if (Vector3.Distance(new Vector3(plane.Transform.Position.X, front.Y, plane.Transform.Position.Z), front) > SamePoint)
                 {
                     problem($"tunnel {name}: queue plane {planeName} stands at {plane.Transform.Position}, not in the cell in front of the mouth ({front})");
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A barrel stands over its own plane, which carries the barrel's plane data and no other barrel;
+    /// it has dependents (one that never opens keeps its plane for good), and none of them is its plane.
+    /// </summary>
+    private static void CheckBarrels(AuthoringLoad load, Action<string> problem)
+    {
+        var hiddenBy = new Dictionary<PlanePlayer, BarrelEntity>();
+        foreach (var barrel in load.Host.World.FindAll<BarrelEntity>(includeInactive: true))
+        {
+            var name = LevelTool.Describe(barrel.SceneObject);
+            var plane = barrel.playerInstance;
+            if (plane == null)
+            {
+                problem($"barrel {name} hides no plane");
+                continue;
+            }
+            var planeName = LevelTool.Describe(plane.SceneObject);
+            if (hiddenBy.TryGetValue(plane, out var other))
+            {
+                problem($"barrel {name} hides plane {planeName}, which barrel {LevelTool.Describe(other.SceneObject)} already hides");
+            }
+            hiddenBy[plane] = barrel;
+            if (Vector3.Distance(plane.Transform.Position, barrel.Transform.Position) > SamePoint)
+            {
+                problem($"barrel {name} stands at {barrel.Transform.Position}, but its plane {planeName} stands at {plane.Transform.Position}");
+            }
+            if (plane.planeData != barrel.planeData)
+            {
+                problem($"barrel {name} says its plane is {barrel.planeData}, but plane {planeName} is {plane.planeData}");
+            }
+            if (barrel.dependentPlanes.Count == 0)
+            {
+                problem($"barrel {name} has no dependent planes, so it never opens");
+            }
+            foreach (var dependent in barrel.dependentPlanes)
+            {
+                if (dependent == plane)
+                {
+                    problem($"barrel {name} waits for its own plane {planeName} to leave");
                 }
             }
         }

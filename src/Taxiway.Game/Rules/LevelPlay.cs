@@ -58,6 +58,7 @@ public sealed partial class LevelPlay
         PlanesToFly = Rules.PlaneCount;
         Outcome = LevelOutcome.Playing;
         LastSeat = PadSeatKind.Held;
+        ResetBarrels();
     }
 
     public void CopyFrom(LevelPlay other)
@@ -70,6 +71,7 @@ public sealed partial class LevelPlay
         PlanesToFly = other.PlanesToFly;
         Outcome = other.Outcome;
         LastSeat = other.LastSeat;
+        CopyBarrelsFrom(other);
     }
 
     /// <summary>The first piece on this piece's route that still blocks it; -1 when its way is clear.</summary>
@@ -82,12 +84,12 @@ public sealed partial class LevelPlay
 
     /// <summary>Whether a tap on this piece now sends it off the board.</summary>
     public bool MayLeave(int piece) =>
-        Outcome.State == PlayOutcome.Playing && Rules.CanBeTapped(piece) && !left[piece] && IsOnBoard(piece) && FirstBlocker(piece) < 0;
+        Outcome.State == PlayOutcome.Playing && Rules.CanBeTapped(piece) && !left[piece] && IsOnBoard(piece) && !IsLockedInBarrel(piece) && FirstBlocker(piece) < 0;
 
     /// <summary>One tap, and everything it leads to once the planes have settled.</summary>
     public TapResult Tap(int piece)
     {
-        if (Outcome.State != PlayOutcome.Playing || !Rules.CanBeTapped(piece) || left[piece] || !IsOnBoard(piece))
+        if (Outcome.State != PlayOutcome.Playing || !Rules.CanBeTapped(piece) || left[piece] || !IsOnBoard(piece) || IsLockedInBarrel(piece))
         {
             return TapResult.Ignored;
         }
@@ -97,6 +99,7 @@ public sealed partial class LevelPlay
         }
         left[piece] = true;
         blocking[piece] = false;
+        OpenBarrels(piece);
         Arrive(piece);
         return TapResult.Left;
     }

@@ -15,7 +15,7 @@ public sealed partial class LevelRules
     private readonly int[] blockerStart;
     private readonly int[] blockers;
 
-    public LevelRules(IReadOnlyList<RulePiece> pieces, int unlockedSlots, int lockedSlots)
+    public LevelRules(IReadOnlyList<RulePiece> pieces, int unlockedSlots, int lockedSlots, IReadOnlyList<RuleBarrel>? barrels = null)
     {
         int n = pieces.Count;
         ids = new string[n];
@@ -52,6 +52,7 @@ public sealed partial class LevelRules
         blockerStart[n] = at;
         UnlockedSlots = Math.Max(0, unlockedSlots);
         LockedSlots = Math.Max(0, lockedSlots);
+        SetBarrels(barrels);
     }
 
     public int PieceCount => ids.Length;

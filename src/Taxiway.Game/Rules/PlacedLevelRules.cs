@@ -60,7 +60,8 @@ public static class PlacedLevelRules
         }
         objects?.AddRange(found);
         economy.GetSlotData(level.isSpecialLevel, out int open, out int locked);
-        var rules = new LevelRules(pieces, open, locked);
+        var barrels = PlacedBarrelRules.Read(world, p => planes.IndexOf(p));
+        var rules = new LevelRules(pieces, open, locked, barrels);
         TunnelQueues.AddTo(rules, world, planes);
         return rules;
 

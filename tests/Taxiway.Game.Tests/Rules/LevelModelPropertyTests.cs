@@ -3,6 +3,7 @@ using System.Text;
 using CsCheck;
 using Taxiway.Game.Data;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Tests.Board.Fixtures;
 using Taxiway.Levels;
 using Xunit.Abstractions;
 
@@ -78,6 +79,21 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         Gen.Int[0, 63].Array[1, 12].Sample(
             taps => PlaySideBySide(1, json, economy, taps),
             iter: Iterations(DefaultIterations),
+            print: taps => string.Join(' ', taps));
+        Report();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Scene_and_model_agree_on_random_taps_on_the_barrel_board(bool tight)
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        var economy = tight ? TwoSlots : LevelEconomyData.Load();
+        var json = BarrelBoards.Json();
+        Gen.Int[0, 63].Array[1, 16].Sample(
+            taps => PlaySideBySide(1, json, economy, taps),
+            iter: Iterations(DefaultIterations / 3),
             print: taps => string.Join(' ', taps));
         Report();
     }

@@ -41,6 +41,8 @@ internal sealed class SceneAndModel
         });
         Host.Scenes.Load(GameController.GameSceneName);
         Host.Advance(0.5);
+        // A barrel locks its plane a moment after the start; the model has it locked from the first tap.
+        Host.RunUntil(() => SolutionPlayback.IsSettled(Host), 5);
         Game = GameController.instance!;
         Rules = PlacedLevelRules.Read(Game.levelData!, economy, objects);
         Model = new LevelPlay(Rules);
