@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Audio;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
@@ -35,6 +36,8 @@ public class PlayedLevelBenchmark
     public void Setup()
     {
         Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        // Every play with its sounds: they are made on a worker and could otherwise arrive mid-play.
+        _ = GameSounds.Shared;
         new BuiltInLevels().TryGetJson(5, out json, out _);
         times = SolutionPlayback.Play(json, Taps, out bool won);
         if (!won)

@@ -13,12 +13,13 @@ public sealed class AudioSystem
 
     private readonly Host host;
     private readonly List<AudioVoice> voices = [];
+    // Stopped voices, kept for the next sounds.
+    private readonly Stack<AudioVoice> pool = new();
     private IAudioBackend backend = new SilentAudioBackend();
     private float masterVolume = 1f;
     private int nextId;
 
     internal AudioSystem(Host host) => this.host = host;
-
 
     /// <summary>Where sound goes. Switching moves the voices sounding now to the new backend (they start over there).</summary>
     public IAudioBackend Backend
@@ -82,7 +83,7 @@ public sealed class AudioSystem
             else if (position >= length - EndTolerance)
             {
                 voices.RemoveAt(i);
-                backend.Stop(v);
+                End(v);
                 continue;
             }
             v.Position = position;
@@ -91,10 +92,18 @@ public sealed class AudioSystem
 
     internal void StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
-        var voice = new AudioVoice(++nextId, source, clip, volumeScale, oneShot, host.Time.FrameCount);
+        var voice = pool.Count > 0 ? pool.Pop() : new AudioVoice();
+        voice.Init(++nextId, source, clip, volumeScale, oneShot, host.Time.FrameCount);
         voice.Volume = VolumeOf(voice);
         voices.Add(voice);
         backend.Start(voice);
+    }
+
+    private void End(AudioVoice v)
+    {
+        backend.Stop(v);
+        v.Release();
+        pool.Push(v);
     }
 
     internal void StopVoices(AudioSource source, bool mainOnly)
@@ -105,7 +114,7 @@ public sealed class AudioSystem
             if (v.Source == source && !(mainOnly && v.IsOneShot))
             {
                 voices.RemoveAt(i);
-                backend.Stop(v);
+                End(v);
             }
         }
     }

@@ -118,6 +118,9 @@ public sealed class SceneManager
         {
             entry.Build(host);
         }
+        // The canvases list their elements now, not at the first press: a headless host draws nothing, and
+        // the first tap would otherwise grow those lists mid-level.
+        host.Ui.Refresh();
         SceneLoaded?.Invoke(entry.Name);
     }
 

@@ -134,7 +134,8 @@ internal static class TemplateCopier
     private static object CopyList<T>(object collection, Func<object?, object?> remap)
     {
         var list = (List<T>)collection;
-        var copy = new List<T>(list.Count);
+        // The copy keeps the original's capacity: a scratch list sized up front stays sized in every copy.
+        var copy = new List<T>(list.Capacity);
         foreach (var item in list)
         {
             copy.Add(Item(item, remap));

@@ -14,6 +14,7 @@ namespace Taxiway.Engine.Tweens;
 public sealed class PathTween : Tween
 {
     private const float MinDirection = 1e-10f;
+    private const int MinArray = 8;
 
     private Transform transform = null!;
     private bool local;
@@ -21,14 +22,15 @@ public sealed class PathTween : Tween
     private int resolution;
 
     // points[0] is the start, read when the tween starts; the rest are the way points given. The arrays
-    // are kept when the tween goes back to its pool and only grow, so a reused path allocates nothing.
-    private Vector3[] points = [];
+    // are kept when the tween goes back to its pool and only grow, so a reused path allocates nothing. They
+    // start at the smallest size a path gets, so a tween reserved ahead of play is as ready as a used one.
+    private Vector3[] points = new Vector3[MinArray];
     private int pointCount;
 
     // Arc length from the start to each sample; a segment has `resolution` samples (one when straight).
-    private float[] sampleLengths = [];
+    private float[] sampleLengths = new float[MinArray];
     private int sampleCount;
-    private float[] waypointShares = [];
+    private float[] waypointShares = new float[MinArray];
     private float length;
     private float lookAhead;
     private Action<int>? onWaypoint;
@@ -75,7 +77,7 @@ public sealed class PathTween : Tween
     {
         if (array.Length < count)
         {
-            array = new T[Math.Max(8, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
+            array = new T[Math.Max(MinArray, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
         }
     }
 

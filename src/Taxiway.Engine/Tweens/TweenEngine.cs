@@ -43,6 +43,30 @@ public sealed class TweenEngine
 
     internal Stack<Sequence> Sequences { get; } = new();
 
+    /// <summary>
+    /// Tops every pool up to <paramref name="count"/> idle tweens, made now. A pooled tween taken by a
+    /// caller that never marks it recyclable (a loop for the whole scene) does not come back, so without
+    /// this a later recyclable tween may find its pool empty and allocate mid-play.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        Fill(Moves, count, () => new MoveTween(this));
+        Fill(Rotates, count, () => new RotateTween(this));
+        Fill(Scales, count, () => new ScaleTween(this));
+        Fill(Paths, count, () => new PathTween(this));
+        Fill(Values, count, () => new ValueTween(this));
+        Fill(DelayedCalls, count, () => new DelayedCall(this));
+        Fill(Sequences, count, () => new Sequence(this));
+    }
+
+    private static void Fill<T>(Stack<T> pool, int count, Func<T> make)
+    {
+        while (pool.Count < count)
+        {
+            pool.Push(make());
+        }
+    }
+
     /// <summary>Recycled tweens waiting in the pools for their next use.</summary>
     public int Pooled => Moves.Count + Rotates.Count + Scales.Count + Paths.Count + Values.Count + DelayedCalls.Count + Sequences.Count;
 

@@ -39,6 +39,9 @@ public static class AudioScene
         manager.planeFly = sounds.PlaneFly;
         manager.engine = sounds.Engine;
         manager.inGameClip = sounds.Music;
+        // A shuffle remembers at most every clip it has; sized now, the first pick of a level grows nothing.
+        manager.playedPlaneIndexes.EnsureCapacity(sounds.PlaneFly.Length);
+        manager.playedEngineIndexes.EnsureCapacity(sounds.Engine.Length);
     }
 
     private static AudioSource Source(SceneObject parent, string name, bool loop, float volume)

@@ -225,7 +225,13 @@ public partial class GameController : Component
         totalPlanesInLevel = CountPlanes(out totalForkInLevel);
     }
 
-    private void GameLoaded() => StartRoutine(GameLoadedAfterDelay());
+    private void GameLoaded()
+    {
+        // A tween of each kind per plane waits in the pools before play, so moves and flights never grow
+        // them mid-level (the lock markers' breathing, started at load, keeps what it takes).
+        Host.Tweens.Reserve(totalPlanesInLevel);
+        StartRoutine(GameLoadedAfterDelay());
+    }
 
     // The level-loaded call runs on real time, so it arrives whatever the time scale.
     private IEnumerator GameLoadedAfterDelay()

@@ -41,9 +41,22 @@ public class LaunchPadController : Component
     private readonly PadSeatPlan plan = new();
     private readonly List<PlanePlayer> releaseScratch = [];
     private Action? setup;
+    // Callbacks made with the pad, not at their first use mid-level; each takes the plane it is about as its
+    // state, so no arrival makes a closure.
+    private Action? gameOver;
+    private Action<object?>? flyPair;
+    private Action<object?>? reseat;
+    private static readonly Action<object?> Parked = static state => ((PlanePlayer)state!).SetRotation();
     private GameController? subscribedTo;
 
     public int totalSlots => unlockedSlots + lockedSlots;
+
+    protected override void OnCreate()
+    {
+        gameOver = OnGameOver;
+        flyPair = FlyPair;
+        reseat = Reseat;
+    }
 
     protected override void OnStart()
     {
@@ -216,7 +229,7 @@ public class LaunchPadController : Component
             }
             else
             {
-                takeoffslots[plan.Target].MovePlane(_plane, () => MoveComplete(_plane));
+                takeoffslots[plan.Target].MovePlane(_plane, Parked, _plane);
             }
             GameController.instance?.audioManager?.StopEngineSFX();
             return;
@@ -240,18 +253,20 @@ public class LaunchPadController : Component
         }
         releaseScratch.Clear();
 
-        var waiting = match.player!;
         // Each pair keeps the fly points of its own two slots: a second pair may form before this one's
-        // arriving plane has parked, and must not move this pair's take-off.
-        var matchFly = match.flyPoint;
-        var adjFly = adj.flyPoint;
-        matchSlotFly = matchFly;
-        adjSlotFly = adjFly;
-        adj.MovePlane(_plane, () => FlyPlanes(waiting, _plane, matchFly, adjFly));
+        // arriving plane has parked, and must not move this pair's take-off. The arriving plane's move
+        // record carries them; the pad moves that plane no more until it has parked.
+        var pair = _plane.slotMove;
+        pair.Partner = match.player!;
+        pair.PartnerFly = match.flyPoint;
+        pair.OwnFly = adj.flyPoint;
+        matchSlotFly = match.flyPoint;
+        adjSlotFly = adj.flyPoint;
+        adj.MovePlane(_plane, flyPair ??= FlyPair, _plane);
         OnAdjacentPlaneFound(match, adj);
     }
 
-    private void SlotsFullGameOver(PlanePlayer _plane) => takeoffslots[plan.Target].MovePlane(_plane, OnGameOver);
+    private void SlotsFullGameOver(PlanePlayer _plane) => takeoffslots[plan.Target].MovePlane(_plane, gameOver ??= OnGameOver);
 
     private void OnGameOver()
     {
@@ -263,8 +278,6 @@ public class LaunchPadController : Component
         gc?.GameOver(false);
         gc?.audioManager?.PlayAudioClipByKey(SoundKey.LevelFail);
     }
-
-    private static void MoveComplete(PlanePlayer _plane) => _plane.SetRotation();
 
     // The pair can no longer be undone, nor anything that left the board before it; both slots count as
     // free again while the pair still stands on them.
@@ -284,6 +297,19 @@ public class LaunchPadController : Component
         }
         matchingSlot.player = null;
         adjSlot.player = null;
+    }
+
+    private void FlyPair(object? state)
+    {
+        var arriving = (PlanePlayer)state!;
+        var pair = arriving.slotMove;
+        var waiting = pair.Partner!;
+        var matchFly = pair.PartnerFly;
+        var adjFly = pair.OwnFly;
+        pair.Partner = null;
+        pair.PartnerFly = null;
+        pair.OwnFly = null;
+        FlyPlanes(waiting, arriving, matchFly, adjFly);
     }
 
     private void FlyPlanes(PlanePlayer matchingSlot, PlanePlayer adjSlot, SceneObject? matchFly, SceneObject? adjFly)
@@ -331,11 +357,13 @@ public class LaunchPadController : Component
     {
         float delay = count;
         count++;
-        Host.Tweens.DelayedCall(delay, () =>
-        {
-            count--;
-            OnLaunchedPadReached(_plane);
-        }, realTime: true).SetId(LaunchDelayTweenId);
+        Host.Tweens.DelayedCall(delay, reseat ??= Reseat, _plane, realTime: true).SetId(LaunchDelayTweenId).Recyclable();
+    }
+
+    private void Reseat(object? state)
+    {
+        count--;
+        OnLaunchedPadReached((PlanePlayer)state!);
     }
 
     /// <summary>

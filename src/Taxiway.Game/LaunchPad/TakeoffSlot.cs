@@ -33,7 +33,8 @@ public class TakeoffSlot : Component
     public SceneObject? plusAnim;
     public float breathScale = 0.05f;
 
-    private readonly List<Vector3> pathScratch = [];
+    // At most three way points (here, the entry point, the plane point); sized up front so no move grows it.
+    private readonly List<Vector3> pathScratch = new(4);
     private Action? coinsUpdated;
     private Action<bool>? adAvailability;
     private Action? watchAdSuccess;
@@ -159,7 +160,11 @@ public class TakeoffSlot : Component
         unloclockState?.SetActive(!isShort || canWatchAdd);
     }
 
-    /// <summary>The lock marker breathes: a little bigger over a second, back over a second, for ever.</summary>
+    /// <summary>
+    /// The lock marker breathes: a little bigger over a second, back over a second, for ever. Its tweens go
+    /// back to the pools when the marker goes; kept, they would take the pooled scale tweens the planes'
+    /// flights reuse.
+    /// </summary>
     public void StartBreathingEffect()
     {
         if (plusAnim == null)
@@ -174,20 +179,27 @@ public class TakeoffSlot : Component
             .Append(tweens.Scale(t, baseScale, 1f))
             .SetLoops(-1, LoopType.Restart)
             .SetEase(Ease.InOutSine)
-            .SetTarget(plusAnim);
+            .SetTarget(plusAnim)
+            .Recyclable();
     }
 
     // ---- moving planes ----
 
     /// <summary>Brings an arriving plane into the slot through its entry point; the slot is owned from now on.</summary>
-    public void MovePlane(PlanePlayer _plane, Action? _callback) => Drive(_plane, _callback, shift: false);
+    public void MovePlane(PlanePlayer _plane, Action? _callback) => Drive(_plane, _callback != null ? InvokeAction : null, _callback, shift: false);
+
+    /// <summary>Like <see cref="MovePlane(PlanePlayer, Action?)"/>, calling back with <paramref name="state"/>, so the caller needs no closure.</summary>
+    public void MovePlane(PlanePlayer _plane, Action<object?>? _callback, object? state) => Drive(_plane, _callback, state, shift: false);
 
     /// <summary>Moves a parked plane from a neighbouring slot straight along the row into this one.</summary>
-    public void ShiftPlane(PlanePlayer _plane, Action? _callback) => Drive(_plane, _callback, shift: true);
+    public void ShiftPlane(PlanePlayer _plane, Action? _callback) => Drive(_plane, _callback != null ? InvokeAction : null, _callback, shift: true);
+
+    // A plain callback rides as the state of this one.
+    private static readonly Action<object?> InvokeAction = static state => ((Action)state!).Invoke();
 
     // An arrival comes in through the entry point and counts as moving; a shift slides along the row and
     // ends turned against the plane point's forward axis.
-    private void Drive(PlanePlayer _plane, Action? _callback, bool shift)
+    private void Drive(PlanePlayer _plane, Action<object?>? _callback, object? state, bool shift)
     {
         player = _plane;
         _plane.occupiedSlot = this;
@@ -199,15 +211,20 @@ public class TakeoffSlot : Component
             _plane.isMoving = true;
         }
         pathScratch.Add(PositionOf(planePoint));
-        _plane.MoveTo(pathScratch, () =>
+        var move = _plane.slotMove;
+        move.Set(this, _plane, shift, _callback, state);
+        _plane.MoveTo(pathScratch, SlotMove.Arrived, move, -1);
+    }
+
+    // The end of a slot move, called back by the plane's move record.
+    internal void Arrive(PlanePlayer _plane, bool shift, Action<object?>? then, object? thenState)
+    {
+        if (shift && planePoint != null)
         {
-            if (shift && planePoint != null)
-            {
-                _plane.Transform.Rotation = Rotations.LookRotation(-planePoint.Transform.Forward, Rotations.Up);
-            }
-            _callback?.Invoke();
-            PlaneReachLaunchPad(_plane);
-        }, -1);
+            _plane.Transform.Rotation = Rotations.LookRotation(-planePoint.Transform.Forward, Rotations.Up);
+        }
+        then?.Invoke(thenState);
+        PlaneReachLaunchPad(_plane);
     }
 
     /// <summary>A plane has come to rest in the slot: level, still and quiet.</summary>

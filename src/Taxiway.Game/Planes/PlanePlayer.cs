@@ -46,6 +46,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public SceneObject? planeBodyTransform;
     public bool planeTunelMove;
     public TakeoffSlot? occupiedSlot;
+    // The plane's slot move record, rewritten by each move into or along the pad.
+    public SlotMove slotMove = new();
     public TunnelEntity? parentTunnel;
     public AudioSource? planeAudioSource;
     public AudioClip? planeStar;
@@ -109,6 +111,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         // Fresh per copy: a copied template must not share its tweens or buffers with the original.
         moveTween = default;
         idleBlend = default;
+        slotMove = new SlotMove();
         // Sized now, so the first run of each plane does not grow them mid-level.
         pathScratch = new List<Vector3>(4);
         routeScratch = new List<Vector3>(8);

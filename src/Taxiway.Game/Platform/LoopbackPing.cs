@@ -9,9 +9,24 @@ namespace Taxiway.Game.Platform;
 /// </summary>
 public sealed class LoopbackPing : INetworkPing
 {
-    public IPingRequest Send(string address, int timeoutMilliseconds) =>
-        new Answer(IPAddress.TryParse(address, out var ip) && IPAddress.IsLoopback(ip));
+    // A ping goes out every few seconds of play: both answers are made once, and the last address is
+    // read once, so a ping allocates nothing.
+    private static readonly Answer Answered = new(true);
+    private static readonly Answer Unanswered = new(false);
+    private string? lastAddress;
+    private bool lastIsLoopback;
 
+    public IPingRequest Send(string address, int timeoutMilliseconds)
+    {
+        if (!string.Equals(address, lastAddress, StringComparison.Ordinal))
+        {
+            lastIsLoopback = IPAddress.TryParse(address, out var ip) && IPAddress.IsLoopback(ip);
+            lastAddress = address;
+        }
+        return lastIsLoopback ? Answered : Unanswered;
+    }
+
+    // Immutable, so one instance serves every request.
     private sealed class Answer(bool answered) : IPingRequest
     {
         public bool IsDone => answered;

@@ -42,6 +42,35 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_one_shot_allocates_nothing_once_a_voice_has_ended_and_its_voice_comes_back_as_a_new_sound()
+    {
+        var (host, source) = SourceOnAnObject();
+        // Fill the record and the pools once: the record holds its capacity, then drops its oldest.
+        for (int i = 0; i <= RecordingAudioBackend.DefaultCapacity; i++)
+        {
+            source.PlayOneShot(Click);
+            host.Advance(0.2);
+        }
+        Assert.Empty(host.Audio.Voices);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        source.PlayOneShot(Click);
+        var voice = host.Audio.Voices[0];
+        int firstId = voice.Id;
+        host.Advance(0.2);
+        source.PlayOneShot(Chime);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var again = host.Audio.Voices[0];
+        Assert.Same(voice, again);
+        Assert.NotEqual(firstId, again.Id);
+        Assert.Equal(("Chime", true), (again.Clip.Name, again.IsOneShot));
+        Assert.Equal(0, again.Position);
+        Assert.True(host.RecordedAudio.Played[^1].ClipName == "Chime" && host.RecordedAudio.Sounding.Count == 1);
+    }
+
+    [Fact]
     public void The_record_keeps_the_last_sounds_and_counts_the_rest_so_old_scenes_can_go()
     {
         var host = new HeadlessHost();

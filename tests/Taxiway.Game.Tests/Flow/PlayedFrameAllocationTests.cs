@@ -1,4 +1,5 @@
 using Taxiway.Engine.Hosting;
+using Taxiway.Game.Audio;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
@@ -10,19 +11,9 @@ public class PlayedFrameAllocationTests
 {
     private static readonly string[] Taps = ["p1", "p4", "p7", "p3", "p9", "p2", "p5", "p10", "p8", "p12", "p11", "p6"];
 
-    // What a second play of level 5 still allocates, all of it outside the tweens and the planes:
-    // the launch pad's closures per arrival (12 seats: 224 B each, 296 B the first time a slot is used,
-    // 384 B for the very first; 3,064 B), one audio voice per tap (72 B x 12) and 56 B on the first tap.
-    // Remove the pad's share once its callbacks take their state (see bench/PERFORMANCE-logic.md).
-    private const long PadAndAudioAllowance = 3_984;
-
+    // Steady play: the taps, the taxiing, the pad's seating and shifts, the pairs' flights, the sounds and
+    // the pings between them. Only the win frame allocates (it saves the player's file and reports the level).
     [Fact]
-    public void A_second_play_of_level_5_allocates_no_more_than_the_pad_and_audio_allowance()
-    {
-        Assert.InRange(PlaySecondTime(), 0, PadAndAudioAllowance);
-    }
-
-    [Fact(Skip = "The launch pad still makes a closure per seat and per slot move (LaunchPadController, TakeoffSlot), and the audio system a voice per sound; 0 B once those are gone.")]
     public void A_second_play_of_level_5_allocates_nothing()
     {
         Assert.Equal(0, PlaySecondTime());
@@ -35,6 +26,9 @@ public class PlayedFrameAllocationTests
     /// </summary>
     private static long PlaySecondTime()
     {
+        // The sounds are made on a worker; under a busy test run they could arrive mid-level in either play,
+        // and a warm-up play without them warms no voices. Both plays have them from the start.
+        _ = GameSounds.Shared;
         new BuiltInLevels().TryGetJson(5, out var json, out _);
         var times = SolutionPlayback.Play(json, Taps, out bool won);
         Assert.True(won);
@@ -52,6 +46,7 @@ public class PlayedFrameAllocationTests
             int wins = host.Log.Count("Game win");
             int next = 0;
             allocated = 0;
+            long sounds = host.RecordedAudio.TotalPlayed;
             while (host.Log.Count("Game win") == wins)
             {
                 Assert.True(host.Time.RealTime - opened < 60, "level 5 was not won");
@@ -71,6 +66,8 @@ public class PlayedFrameAllocationTests
                 }
             }
             Assert.Equal(Taps.Length, next);
+            // Played with sound: the voices and the record are part of what must not allocate.
+            Assert.True(host.RecordedAudio.TotalPlayed > sounds, "the level played no sound");
         }
         return allocated;
     }
