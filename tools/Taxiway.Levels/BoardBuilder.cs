@@ -13,6 +13,7 @@ namespace Taxiway.Levels;
 /// included, one token per cell separated by spaces:
 ///   .  tarmac          G  grass (a wall; see Boards/README.md)      E  exit      T  turn point
 ///   a plane: colour (R Y G P B D), facing (^ v &lt; &gt;), arrow (u d l r, L R turn, U V U-turn), e.g. "R^u".
+///   W  a worker, with its walk on a line of its own (see <see cref="BoardWorkers"/>).
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -63,6 +64,8 @@ internal static class BoardBuilder
     {
         int number = 0;
         var rows = new List<string[]>();
+        var walks = new Dictionary<(int Col, int Row), BoardWorkers.Walk>();
+        var walkers = new HashSet<(int, int)>();
         foreach (var raw in drawing.Split('\n'))
         {
             var line = raw.Trim();
@@ -73,6 +76,10 @@ internal static class BoardBuilder
             if (line.StartsWith("level ", StringComparison.Ordinal))
             {
                 number = int.Parse(line[6..], CultureInfo.InvariantCulture);
+                continue;
+            }
+            if (BoardWorkers.TryRead(line, walks))
+            {
                 continue;
             }
             rows.Add(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -95,6 +102,7 @@ internal static class BoardBuilder
             ["exits"] = [],
             ["planes"] = [],
             ["grass"] = [],
+            ["workers"] = [],
         };
         var counts = new Dictionary<string, int>();
         for (int r = 0; r < height; r++)
@@ -120,6 +128,10 @@ internal static class BoardBuilder
                     case "T":
                         groups["tunners"].Add(Piece("t", "tunner", x, z, 0, null));
                         break;
+                    case BoardWorkers.Token:
+                        var walk = BoardWorkers.For(walks, c, r, walkers);
+                        groups["workers"].Add(Piece("w", "worker", x, z, BoardWorkers.Yaw(walk.Data), w => BoardWorkers.WriteData(w, walk)));
+                        break;
                     default:
                         var data = ParsePlane(token, r, c);
                         groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w =>
@@ -134,6 +146,8 @@ internal static class BoardBuilder
                 }
             }
         }
+
+        BoardWorkers.CheckAllUsed(walks, walkers);
 
         foreach (var (x, z, rowCount, colCount) in GrassRuns(rows))
         {

@@ -51,6 +51,7 @@ internal static class SetAll
         {
             plane.SetDependentPlanes();
         }
+        WorkerChecks.SetAll(load.Host.World);
         load.Level.SetData();
         for (int i = from; i < load.Host.LogLines.Count; i++)
         {

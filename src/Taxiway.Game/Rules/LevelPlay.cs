@@ -9,7 +9,7 @@ namespace Taxiway.Game.Rules;
 /// pad entry, the planes still to fly and the outcome. A tap allocates nothing; <see cref="CopyFrom"/>
 /// lets a search keep one play per depth.
 /// </summary>
-public sealed class LevelPlay
+public sealed partial class LevelPlay
 {
     private readonly bool[] blocking;
     private readonly bool[] left;
@@ -84,7 +84,11 @@ public sealed class LevelPlay
     public bool MayLeave(int piece) =>
         Outcome.State == PlayOutcome.Playing && Rules.CanBeTapped(piece) && !left[piece] && FirstBlocker(piece) < 0;
 
-    /// <summary>One tap, and everything it leads to once the planes have settled.</summary>
+    /// <summary>
+    /// One tap, and everything it leads to once the planes have settled. With workers on the board the tap
+    /// is taken to wait for a safe moment (see <see cref="TapAt"/>); a run that meets a worker whenever it
+    /// starts loses the level.
+    /// </summary>
     public TapResult Tap(int piece)
     {
         if (Outcome.State != PlayOutcome.Playing || !Rules.CanBeTapped(piece) || left[piece])
@@ -97,6 +101,11 @@ public sealed class LevelPlay
         }
         left[piece] = true;
         blocking[piece] = false;
+        if (Rules.Workers is { } workers && !workers.HasSafeMoment(piece))
+        {
+            Outcome = LevelOutcome.Lost(LossReason.WorkerHit);
+            return TapResult.Left;
+        }
         Arrive(piece);
         return TapResult.Left;
     }

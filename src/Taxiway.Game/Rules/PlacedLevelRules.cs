@@ -60,7 +60,7 @@ public static class PlacedLevelRules
         }
         objects?.AddRange(found);
         economy.GetSlotData(level.isSpecialLevel, out int open, out int locked);
-        return new LevelRules(pieces, open, locked);
+        return new LevelRules(pieces, open, locked) { Workers = PlacedWorkerTiming.Read(world, planes, found.Count) };
 
         int Add(InteractableEntity? marker, SceneObject piece)
         {
