@@ -19,6 +19,8 @@ public static class WorkerTemplates
 
     public static readonly Vector3 ColliderCenter = new(0, 0.4f, 0);
 
+    public const float BodyScale = 1.4f;
+
     private static readonly Material Vest = new(Color.FromHex("#FF7A1A"), "WorkerVest");
     private static readonly Material Stripe = new(Color.FromHex("#F2F5F7"), "WorkerStripe") { Unlit = true };
     private static readonly Material Hat = new(Color.FromHex("#FFD21F"), "WorkerHat");
@@ -50,6 +52,8 @@ public static class WorkerTemplates
         entity.worker = figure;
 
         var body = Make("Body", figure);
+        // Drawn a little larger than its box so a worker a few pixels wide on a phone still reads as one.
+        body.Transform.LocalScale = new Vector3(BodyScale);
         entity.workerRoot = body;
         // Looks in the order the walk asks for them: towards way point 0 first, towards way point 1 last.
         entity.topBottom.Add(Look(body, "TopBottom0", wandOnRight: false));
@@ -61,7 +65,7 @@ public static class WorkerTemplates
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.Tau / 3;
-            var star = Part(stars, "Star" + i, Meshes.Box, new Vector3(0.2f * MathF.Sin(a), 0.92f, 0.2f * MathF.Cos(a)), new Vector3(0.11f, 0.11f, 0.11f), Star);
+            var star = Part(stars, "Star" + i, Meshes.Box, new Vector3(0.26f * MathF.Sin(a), 1.2f, 0.26f * MathF.Cos(a)), new Vector3(0.14f, 0.14f, 0.14f), Star);
             star.Transform.LocalEulerAngles = new Vector3(45, 45 + (i * 30), 0);
             star.SetActive(false);
             entity.stars.Add(star);
