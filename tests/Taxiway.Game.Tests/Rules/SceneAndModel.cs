@@ -66,9 +66,14 @@ internal sealed class SceneAndModel
     /// </summary>
     public bool WaitForSafeMoment(int piece)
     {
-        if (Rules.Workers is not { } workers || Host.World.FindFirst<WorkerEntity>() is not { } walker || !Model.MayLeave(piece))
+        if (Rules.Workers is not { } workers || Host.World.FindFirst<WorkerEntity>() is not { } walker || Model.Outcome.State != PlayOutcome.Playing || Model.HasLeft(piece) || !Rules.CanBeTapped(piece))
         {
             return true;
+        }
+        // A blocked plane's drive up to its blocker and back is no departure: the model does not time it.
+        if (!Model.MayLeave(piece))
+        {
+            return false;
         }
         if (workers.SafeMoment(piece, walker.WalkTime, 1.0 / 30) is not { } moment)
         {
