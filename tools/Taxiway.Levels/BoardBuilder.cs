@@ -18,6 +18,7 @@ namespace Taxiway.Levels;
 ///   stands in the cell in front of the mouth, which the drawing leaves as tarmac.
 ///   a barrel hiding a plane: O and the plane's three letters, e.g. "OR^u"; it opens when a plane in its
 ///   row or column next to it leaves.
+///   W  a worker, with its walk on a line of its own (see <see cref="BoardWorkers"/>).
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -69,6 +70,8 @@ internal static class BoardBuilder
         int number = 0;
         var rows = new List<string[]>();
         var queues = new Dictionary<(int Row, int Column), string[]>();
+        var walks = new Dictionary<(int Col, int Row), BoardWorkers.Walk>();
+        var walkers = new HashSet<(int, int)>();
         foreach (var raw in drawing.Split('\n'))
         {
             var line = raw.Trim();
@@ -88,6 +91,10 @@ internal static class BoardBuilder
                 {
                     throw new FormatException($"'{line}': that tunnel's queue is listed twice");
                 }
+                continue;
+            }
+            if (BoardWorkers.TryRead(line, walks))
+            {
                 continue;
             }
             rows.Add(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -111,6 +118,7 @@ internal static class BoardBuilder
             ["planes"] = [],
             ["grass"] = [],
             ["barrels"] = [],
+            ["workers"] = [],
         };
         var counts = new Dictionary<string, int>();
         var queueCells = new HashSet<(int, int)>();
@@ -153,6 +161,10 @@ internal static class BoardBuilder
                     case ['U', _, ..]:
                         AddTunnel(r, c, token);
                         break;
+                    case BoardWorkers.Token:
+                        var walk = BoardWorkers.For(walks, c, r, walkers);
+                        groups["workers"].Add(Piece("w", "worker", x, z, BoardWorkers.Yaw(walk.Data), w => BoardWorkers.WriteData(w, walk)));
+                        break;
                     default:
                         var data = ParsePlane(token, r, c);
                         groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w => WritePlaneData(w, "planeData", data)));
@@ -160,6 +172,8 @@ internal static class BoardBuilder
                 }
             }
         }
+
+        BoardWorkers.CheckAllUsed(walks, walkers);
 
         foreach (var at in queues.Keys)
         {

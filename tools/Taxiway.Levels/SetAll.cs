@@ -52,6 +52,7 @@ internal static class SetAll
         {
             plane.SetDependentPlanes();
         }
+        WorkerChecks.SetAll(load.Host.World);
         load.Level.SetData();
         // Barrels find their dependents among the planes then standing, after the routes are laid.
         foreach (var barrel in load.Host.World.FindAll<BarrelEntity>())

@@ -12,7 +12,8 @@ namespace Taxiway.Levels;
 
 /// <summary>
 /// Plays a tap order in the real game scene on a headless host, each tap made once every plane has
-/// settled, and notes when each tap was made. The window script is written from those times.
+/// settled and, on a board with workers, at the next moment the rules model calls safe; it notes when
+/// each tap was made. The window script is written from those times.
 /// </summary>
 public static class SolutionPlayback
 {
@@ -46,6 +47,9 @@ public static class SolutionPlayback
         host.Advance(0.5);
         var times = new List<double>();
         var pieces = PiecesById(host);
+        var game = GameController.instance;
+        var rules = game?.levelData != null ? PlacedLevelRules.Read(game.levelData, game.levelEconomyData) : null;
+        var walker = host.World.FindFirst<WorkerEntity>();
         foreach (var id in pieceIds)
         {
             if (!host.RunUntil(() => IsSettled(host), 120))
@@ -57,12 +61,31 @@ public static class SolutionPlayback
             {
                 throw new InvalidOperationException($"No piece with id '{id}'.");
             }
+            if (rules?.Workers is { } workers && walker != null && !WaitForSafeMoment(host, workers, rules.IndexOf(id), walker))
+            {
+                throw new InvalidOperationException($"No safe moment to tap '{id}': its run meets a worker whenever it starts.");
+            }
             times.Add(host.Time.RealTime);
             host.Tap(piece);
         }
         host.RunUntil(() => IsWon(), 30);
         won = IsWon();
         return times;
+    }
+
+    /// <summary>How far a window's tap may stray from the moment the script gives and still miss every worker.</summary>
+    public const double TapSlack = 0.25;
+
+    // The walks run on game time from the level's first frame: wait, as a player would, until the model
+    // says a run started now misses every worker even a little early or late.
+    private static bool WaitForSafeMoment(HeadlessHost host, WorkerTiming workers, int piece, WorkerEntity walker)
+    {
+        if (piece < 0 || workers.SafeMoment(piece, walker.WalkTime, TapSlack) is not { } moment)
+        {
+            return false;
+        }
+        host.RunUntil(() => walker.WalkTime >= moment, moment - walker.WalkTime + 1);
+        return true;
     }
 
     private static bool IsWon() => GameController.instance?.Outcome.State == PlayOutcome.Won;

@@ -51,6 +51,17 @@ internal static class Solve
             }
             var ids = order.Select(rules.Id).ToList();
             output.WriteLine($"{file}: {string.Join(' ', ids)} ({ids.Count} taps, {rules.UnlockedSlots} open slots, {solver.StatesSearched} positions, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
+            if (rules.Workers != null)
+            {
+                var moments = WorkerSchedule.Moments(rules, order);
+                if (moments == null)
+                {
+                    errors.WriteLine($"{file}: the order wins only if each tap waits for a safe moment, and the model found none for one of them");
+                    failed++;
+                    continue;
+                }
+                output.WriteLine($"{file}: workers walk here, so this order wins only when each tap waits for a safe moment; the model's moments (s of game time): {WorkerSchedule.Describe(ids, moments)}");
+            }
             if (scriptOut != null)
             {
                 var times = SolutionPlayback.Play(json, ids, out bool won);

@@ -100,6 +100,10 @@ internal static class Validate
         }
         CheckTunnels(load, Problem);
         CheckBarrels(load, Problem);
+        foreach (var text in WorkerChecks.Problems(load.Host.World, board))
+        {
+            Problem(text);
+        }
         if (load.Level.totalPlanes != planes.Count)
         {
             Problem($"the root says {load.Level.totalPlanes} planes, the level has {planes.Count}");

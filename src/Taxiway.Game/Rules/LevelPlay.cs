@@ -86,7 +86,11 @@ public sealed partial class LevelPlay
     public bool MayLeave(int piece) =>
         Outcome.State == PlayOutcome.Playing && Rules.CanBeTapped(piece) && !left[piece] && IsOnBoard(piece) && !IsLockedInBarrel(piece) && FirstBlocker(piece) < 0;
 
-    /// <summary>One tap, and everything it leads to once the planes have settled.</summary>
+    /// <summary>
+    /// One tap, and everything it leads to once the planes have settled. With workers on the board the tap
+    /// is taken to wait for a safe moment (see <see cref="TapAt"/>); a run that meets a worker whenever it
+    /// starts loses the level.
+    /// </summary>
     public TapResult Tap(int piece)
     {
         if (Outcome.State != PlayOutcome.Playing || !Rules.CanBeTapped(piece) || left[piece] || !IsOnBoard(piece) || IsLockedInBarrel(piece))
@@ -100,6 +104,11 @@ public sealed partial class LevelPlay
         left[piece] = true;
         blocking[piece] = false;
         OpenBarrels(piece);
+        if (Rules.Workers is { } workers && !workers.HasSafeMoment(piece))
+        {
+            Outcome = LevelOutcome.Lost(LossReason.WorkerHit);
+            return TapResult.Left;
+        }
         Arrive(piece);
         return TapResult.Left;
     }

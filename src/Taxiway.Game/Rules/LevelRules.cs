@@ -57,6 +57,9 @@ public sealed partial class LevelRules
 
     public int PieceCount => ids.Length;
 
+    /// <summary>The level's walking workers and when each run meets them; null when the level has none.</summary>
+    public WorkerTiming? Workers { get; set; }
+
     /// <summary>Planes that count towards the win (forklifts do not).</summary>
     public int PlaneCount { get; }
 

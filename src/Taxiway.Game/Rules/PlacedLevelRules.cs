@@ -61,7 +61,7 @@ public static class PlacedLevelRules
         objects?.AddRange(found);
         economy.GetSlotData(level.isSpecialLevel, out int open, out int locked);
         var barrels = PlacedBarrelRules.Read(world, p => planes.IndexOf(p));
-        var rules = new LevelRules(pieces, open, locked, barrels);
+        var rules = new LevelRules(pieces, open, locked, barrels) { Workers = PlacedWorkerTiming.Read(world, planes, found.Count) };
         TunnelQueues.AddTo(rules, world, planes);
         return rules;
 

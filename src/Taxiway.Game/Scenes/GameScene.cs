@@ -23,6 +23,9 @@ public static class GameScene
 {
     public const int BuildIndex = 1;
 
+    /// <summary>World units a plane drives per second; the rules model times runs with it.</summary>
+    public const float PlaneSpeed = 6f;
+
     /// <summary>Registers the game's scenes on a host.</summary>
     public static void Register(Host host, Action<GameController>? configure = null) =>
         host.Scenes.Register(GameController.GameSceneName, BuildIndex, h => Build(h, configure));
@@ -48,7 +51,7 @@ public static class GameScene
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
         // A cell is about one unit: planes taxi a few cells a second, so a board clears at a lively pace.
-        controller.planeSpeed = 6f;
+        controller.planeSpeed = PlaneSpeed;
         controller.forkSpeed = 6f;
         controller.mainC = camera;
         controller.planeTransForm = planeTransForm;

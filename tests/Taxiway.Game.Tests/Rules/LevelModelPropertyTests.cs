@@ -98,6 +98,20 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         Report();
     }
 
+    // Workers walk across the generated boards; each tap waits for the moment the model calls safe, and
+    // only pieces the model lets leave are tapped (a bump's run is not a departure the model times).
+    [Fact]
+    public void Scene_and_model_agree_on_generated_boards_with_a_walking_worker()
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        var economy = LevelEconomyData.Load();
+        Gen.Select(Gen.Int, Gen.Int[32, 63].Array[1, 12]).Sample(
+            t => PlaySideBySide(1, Board(t.Item1, worker: true), economy, t.Item2),
+            iter: Iterations(DefaultIterations / 3),
+            print: t => $"{Drawing(t.Item1, worker: true)}\ntaps {string.Join(' ', t.Item2)}");
+        Report();
+    }
+
     private void Report() =>
         output.WriteLine($"{sequences} sequences: {left} left, {bumped} bumped, {ignored} ignored; {won} won, {lost} lost");
 
@@ -155,7 +169,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     // ---- generated boards ----
 
     /// <summary>A small board in the level tool's drawing format: exits all round, 2 to 8 planes of up to three colours.</summary>
-    private static string Drawing(int seed)
+    private static string Drawing(int seed, bool worker = false)
     {
         var random = new Random(seed);
         int columns = random.Next(3, 6), rows = random.Next(3, 6);
@@ -183,6 +197,30 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
             cells[r, c] = $"{colours[random.Next(colours.Length)]}{facings[random.Next(4)]}{arrows[random.Next(4)]}";
             placed++;
         }
+        string? walk = null;
+        if (worker)
+        {
+            // A worker on a free cell, walking along a row or a column no further than the border.
+            for (int tries = 0; tries < 100 && walk == null; tries++)
+            {
+                int r = 1 + random.Next(rows), c = 1 + random.Next(columns);
+                if (cells[r, c] != ".")
+                {
+                    continue;
+                }
+                cells[r, c] = "W";
+                bool across = random.Next(2) == 0;
+                // Along a row way point 0 lies to the left; along a column (turned a quarter) it lies above.
+                int back = across ? c - 1 : r - 1, ahead = across ? columns - c : rows - r;
+                if (back + ahead == 0)
+                {
+                    back = 0;
+                    ahead = 0;
+                }
+                double speed = 0.5 + (random.Next(4) * 0.5);
+                walk = string.Create(CultureInfo.InvariantCulture, $"worker {c},{r}: {(across ? ">" : "^")} {random.Next(back + 1)} {Math.Max(random.Next(ahead + 1), back + ahead == 0 ? 0 : 1)} speed {speed}\n");
+            }
+        }
         var text = new StringBuilder("level 1\n");
         for (int r = 0; r < rows + 2; r++)
         {
@@ -191,15 +229,15 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
                 text.Append(cells[r, c]).Append(c == columns + 1 ? '\n' : ' ');
             }
         }
-        return text.ToString();
+        return text.Append(walk).ToString();
     }
 
     // The drawing with its routes and blocking lists worked out by the level tool.
-    private static string Board(int seed)
+    private static string Board(int seed, bool worker = false)
     {
-        var json = LevelTool.DrawingToJson(Drawing(seed));
+        var json = LevelTool.DrawingToJson(Drawing(seed, worker));
         var text = LevelTool.SetAllText(json, "generated.json", TextWriter.Null, out int problems);
-        Assert.True(problems == 0 && text != null, $"the route step refused the board:\n{Drawing(seed)}");
+        Assert.True(problems == 0 && text != null, $"the route step refused the board:\n{Drawing(seed, worker)}");
         return text!;
     }
 }

@@ -1,5 +1,6 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Board;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
@@ -56,10 +57,42 @@ internal sealed class SceneAndModel
 
     public LevelPlay Model { get; }
 
+    /// <summary>Each piece's scene object, by model index.</summary>
+    public IReadOnlyList<SceneObject> Pieces => objects;
+
+    /// <summary>
+    /// On a board with workers, waits as a player would until the model says a run of <paramref name="piece"/>
+    /// started now misses every worker; the model's tap then stands for a tap at that moment. False when
+    /// the model finds no such moment: it then says the run may meet a worker whenever it starts, which
+    /// errs towards a hit, so the scene has nothing exact to agree with and the piece is left alone.
+    /// </summary>
+    public bool WaitForSafeMoment(int piece)
+    {
+        if (Rules.Workers is not { } workers || Host.World.FindFirst<WorkerEntity>() is not { } walker || Model.Outcome.State != PlayOutcome.Playing || Model.HasLeft(piece) || !Rules.CanBeTapped(piece))
+        {
+            return true;
+        }
+        // A blocked plane's drive up to its blocker and back is no departure: the model does not time it.
+        if (!Model.MayLeave(piece))
+        {
+            return false;
+        }
+        if (workers.SafeMoment(piece, walker.WalkTime, 1.0 / 30) is not { } moment)
+        {
+            return false;
+        }
+        Host.RunUntil(() => walker.WalkTime >= moment, moment - walker.WalkTime + 1);
+        return true;
+    }
+
     /// <summary>Taps the piece in both; returns what the scene did and what the model did.</summary>
     public (TapResult Scene, TapResult Model) Tap(int piece)
     {
         var obj = objects[piece];
+        if (!WaitForSafeMoment(piece))
+        {
+            return (TapResult.Ignored, TapResult.Ignored);
+        }
         var plane = obj.GetComponent<PlanePlayer>();
         var scene = TapResult.Ignored;
         // A plane that has flown away is gone from the scene: there is nothing left to tap.
