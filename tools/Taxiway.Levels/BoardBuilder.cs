@@ -4,6 +4,7 @@ using System.Text.Json;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels.Pieces;
+using Taxiway.Game.Planes;
 
 namespace Taxiway.Levels;
 
@@ -13,6 +14,7 @@ namespace Taxiway.Levels;
 /// included, one token per cell separated by spaces:
 ///   .  tarmac          G  grass (a wall; see Boards/README.md)      E  exit      T  turn point
 ///   a plane: colour (R Y G P B D), facing (^ v &lt; &gt;), arrow (u d l r, L R turn, U V U-turn), e.g. "R^u".
+///   F  a forklift: "F", facing, arrow, e.g. "F^u"      X  an obstacle: "X" a crate, "Xc" a cone, "Xf" a fuel cart
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -95,6 +97,8 @@ internal static class BoardBuilder
             ["exits"] = [],
             ["planes"] = [],
             ["grass"] = [],
+            ["forkLifters"] = [],
+            ["obstacles"] = [],
         };
         var counts = new Dictionary<string, int>();
         for (int r = 0; r < height; r++)
@@ -120,16 +124,18 @@ internal static class BoardBuilder
                     case "T":
                         groups["tunners"].Add(Piece("t", "tunner", x, z, 0, null));
                         break;
+                    case "X" or "Xc" or "Xf":
+                        var look = token == "Xc" ? ObstacleLook.Cone : token == "Xf" ? ObstacleLook.FuelCart : ObstacleLook.Crate;
+                        groups["obstacles"].Add(Piece("o", ObstaclePieceKind.KindName, x, z, 0, w => w.WriteNumber("look", (int)look)));
+                        break;
+                    case ['F', _, _]:
+                        // A forklift has no colour of its own to pair by; it is stored as a plane's data is.
+                        var fork = ParsePlane("R" + token[1..], r, c);
+                        groups["forkLifters"].Add(Piece("f", ForkLiftPieceKind.KindName, x, z, Yaw(fork.direction), w => PlaneData(w, fork)));
+                        break;
                     default:
                         var data = ParsePlane(token, r, c);
-                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w =>
-                        {
-                            w.WriteStartObject("planeData");
-                            w.WriteNumber("color", (int)data.color);
-                            w.WriteNumber("direction", (int)data.direction);
-                            w.WriteNumber("arrow", (int)data.arrow);
-                            w.WriteEndObject();
-                        }));
+                        groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w => PlaneData(w, data)));
                         break;
                 }
             }
@@ -294,6 +300,15 @@ internal static class BoardBuilder
             _ => throw new FormatException($"row {row + 1}, cell {column + 1}: '{token[2]}' is not an arrow"),
         };
         return new PlaneData(color, direction, arrow);
+    }
+
+    private static void PlaneData(Utf8JsonWriter w, PlaneData data)
+    {
+        w.WriteStartObject("planeData");
+        w.WriteNumber("color", (int)data.color);
+        w.WriteNumber("direction", (int)data.direction);
+        w.WriteNumber("arrow", (int)data.arrow);
+        w.WriteEndObject();
     }
 
     // A positive angle about y turns forward (+z) towards right (+x).

@@ -9,7 +9,7 @@ namespace Taxiway.Game.Rules;
 /// pad entry, the planes still to fly and the outcome. A tap allocates nothing; <see cref="CopyFrom"/>
 /// lets a search keep one play per depth.
 /// </summary>
-public sealed class LevelPlay
+public sealed partial class LevelPlay
 {
     private readonly bool[] blocking;
     private readonly bool[] left;
@@ -37,6 +37,9 @@ public sealed class LevelPlay
     /// <summary>What the pad did with the last plane that left.</summary>
     public PadSeatKind LastSeat { get; private set; }
 
+    /// <summary>Whether the last piece that left went to the pad (a forklift parks at the board edge instead).</summary>
+    public bool LastWentToPad { get; private set; }
+
     /// <summary>Planes (forklifts aside) that have not flown away; the level is won when a take-off brings it to 1 or less.</summary>
     public int PlanesToFly { get; private set; }
 
@@ -58,6 +61,7 @@ public sealed class LevelPlay
         PlanesToFly = Rules.PlaneCount;
         Outcome = LevelOutcome.Playing;
         LastSeat = PadSeatKind.Held;
+        LastWentToPad = false;
     }
 
     public void CopyFrom(LevelPlay other)
@@ -70,11 +74,16 @@ public sealed class LevelPlay
         PlanesToFly = other.PlanesToFly;
         Outcome = other.Outcome;
         LastSeat = other.LastSeat;
+        LastWentToPad = other.LastWentToPad;
     }
 
     /// <summary>The first piece on this piece's route that still blocks it; -1 when its way is clear.</summary>
     public int FirstBlocker(int piece)
     {
+        if (Rules.Kind(piece) == RulePieceKind.Forklift)
+        {
+            return ForkliftBlocker(piece);
+        }
         var route = Rules.BlockersOf(piece);
         int at = WayRule.FirstBlocker(route, new StillBlocking(blocking));
         return at < 0 ? -1 : route[at];
@@ -97,6 +106,11 @@ public sealed class LevelPlay
         }
         left[piece] = true;
         blocking[piece] = false;
+        if (Rules.Kind(piece) == RulePieceKind.Forklift)
+        {
+            ClaimFirstObstacle(piece);
+            return TapResult.Left;
+        }
         Arrive(piece);
         return TapResult.Left;
     }
@@ -104,6 +118,7 @@ public sealed class LevelPlay
     // The plane reaches the pad: held with no slot available, else seated as the pad model plans it.
     private void Arrive(int piece)
     {
+        LastWentToPad = true;
         ColorType colour = Rules.Colour(piece);
         pad.Plan(colour, plan);
         LastSeat = plan.Kind;
