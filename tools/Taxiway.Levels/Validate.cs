@@ -97,6 +97,7 @@ internal static class Validate
                 }
             }
         }
+        ForkLiftChecks.Check(load.Host.World, Problem);
         if (load.Level.totalPlanes != planes.Count)
         {
             Problem($"the root says {load.Level.totalPlanes} planes, the level has {planes.Count}");

@@ -67,6 +67,26 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         Report();
     }
 
+    public static TheoryData<string, bool> FixtureBoards() => new()
+    {
+        { "ForkLifts", false },
+        { "ForkLifts", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixtureBoards))]
+    public void Scene_and_model_agree_on_random_taps_on_a_fixture_board(string board, bool tight)
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        var economy = tight ? TwoSlots : LevelEconomyData.Load();
+        var json = Scenarios.FixtureBoards.Level(board);
+        Gen.Int[0, 63].Array[1, 16].Sample(
+            taps => PlaySideBySide(1, json, economy, taps),
+            iter: Iterations(DefaultIterations / 3),
+            print: taps => string.Join(' ', taps));
+        Report();
+    }
+
     private void Report() =>
         output.WriteLine($"{sequences} sequences: {left} left, {bumped} bumped, {ignored} ignored; {won} won, {lost} lost");
 
@@ -151,6 +171,15 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
             }
             cells[r, c] = $"{colours[random.Next(colours.Length)]}{facings[random.Next(4)]}{arrows[random.Next(4)]}";
             placed++;
+        }
+        // Now and then a forklift and an obstacle or two, so forklifts claim, carry and bump with a load.
+        for (int extra = random.Next(-2, 4); extra > 0; extra--)
+        {
+            int r = 1 + random.Next(rows), c = 1 + random.Next(columns);
+            if (cells[r, c] == ".")
+            {
+                cells[r, c] = extra % 2 == 0 ? $"F{facings[random.Next(4)]}{arrows[random.Next(4)]}" : "X";
+            }
         }
         var text = new StringBuilder("level 1\n");
         for (int r = 0; r < rows + 2; r++)
