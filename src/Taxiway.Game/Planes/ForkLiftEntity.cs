@@ -21,6 +21,9 @@ public class ForkLiftEntity : PlanePlayer
     public ObstacleEntity? targetToPick;
 
     private Action? undoHome;
+    // Where the fork stood at the previous frame of this run: a fast roll back may start inside the
+    // put-down distance and be out of it by its first frame, so the whole stretch driven counts.
+    private Vector3 lastCheck;
     private Action? dropUpdate;
     private Action? undoCallback;
 
@@ -91,6 +94,7 @@ public class ForkLiftEntity : PlanePlayer
         {
             PickObstacle(target.Transform.Position, target);
         }
+        lastCheck = Transform.Position;
     }
 
     /// <summary>Obstacles never stop a forklift, and neither do pieces that have stopped blocking.</summary>
@@ -119,12 +123,15 @@ public class ForkLiftEntity : PlanePlayer
     /// <summary>Puts the last lifted obstacle down once the fork is back where it took it.</summary>
     public void CheckForDropItems()
     {
+        var from = lastCheck;
+        var at = Transform.Position;
+        lastCheck = at;
         if (pickupItems.Count == 0)
         {
             return;
         }
         var (key, obstacle) = pickupItems.GetAt(pickupItems.Count - 1);
-        if (Vector3.Distance(Transform.Position, key) <= LiftDistance)
+        if (DistanceToStretch(key, from, at) <= LiftDistance)
         {
             obstacle.Drop(key);
             pickupItems.Remove(key);
@@ -141,12 +148,21 @@ public class ForkLiftEntity : PlanePlayer
         Transform.Rotation = initialRotation;
         Transform.LocalScale = Vector3.One;
         Transform.Position = path[0];
+        lastCheck = path[0];
         FlipPlane(false);
         MovePlaneForTarget(path, undoHome, null, null, CalculateTimeToTravel(path, -1), RunStartDelay, null, dropUpdate);
         if (Game != null)
         {
             Game.totalForkInLevel += 1;
         }
+    }
+
+    private static float DistanceToStretch(Vector3 point, Vector3 from, Vector3 to)
+    {
+        var stretch = to - from;
+        float length = stretch.LengthSquared();
+        float t = length > 1e-12f ? Math.Clamp(Vector3.Dot(point - from, stretch) / length, 0f, 1f) : 0f;
+        return Vector3.Distance(point, from + (stretch * t));
     }
 
     private void UndoHome()

@@ -73,17 +73,20 @@ public class ForkLiftTests
     }
 
     [Theory]
-    [InlineData(true, 2.5f)]   // lifted at 1.5, it strikes the plane at 4 from 1 + 0.5 away
-    [InlineData(false, 3f)]    // nothing on the fork: the level's scale alone
-    public void A_blocked_forklift_strikes_further_out_when_loaded_and_rolls_back_putting_the_load_down_square(bool withObstacle, float strikeZ)
+    // obstacle on the way or not; the plane's cell; the obstacle's size; fork speed; where the strike comes
+    [InlineData(true, 4f, 0.5f, 1f, 2.5f)]   // lifted at 1.5, it strikes the plane at 4 from 1 + 0.5 away
+    [InlineData(false, 4f, 0.5f, 1f, 3f)]    // nothing on the fork: the level's scale alone
+    [InlineData(true, 3.4f, 1f, 6f, 1.6f)]   // the game's fork speed, struck as it lifts: the roll back is out of reach of the lift point by its first frame
+    public void A_blocked_forklift_strikes_further_out_when_loaded_and_rolls_back_putting_the_load_down_square(bool withObstacle, float planeZ, float obstacleScale, float speed, float strikeZ)
     {
         var board = new PlaneBoard();
         var fork = board.ForkLift(0, 0, DirectionType.Top);
         board.Exit(0, 6);
         var obstacle = withObstacle ? board.Obstacle(0, 2) : null;
         obstacle?.Transform.Rotation = Turned;
-        board.Plane(0, 4, DirectionType.Left, color: ColorType.Blue);
-        board.Game.obstacleScale = 0.5f;
+        board.Plane(0, planeZ, DirectionType.Left, color: ColorType.Blue);
+        board.Game.obstacleScale = obstacleScale;
+        board.Game.forkSpeed = speed;
         board.Game.hasVibrator = false;
         board.AuthorAndStart();
 
@@ -98,8 +101,8 @@ public class ForkLiftTests
         }
 
         Assert.True(board.Host.RunUntil(() => !fork.checkForCollision, 20));
-        Assert.InRange(fork.Transform.Position.Z, strikeZ - 0.05f, strikeZ + 0.02f);
-        Assert.Equal(withObstacle ? 1.5f : 1f, fork.GetCollisionDistance());
+        Assert.InRange(fork.Transform.Position.Z, strikeZ - (0.05f * speed), strikeZ + 0.02f);
+        Assert.Equal(withObstacle ? 1f + obstacleScale : 1f, fork.GetCollisionDistance());
         if (obstacle != null)
         {
             Assert.Same(fork.lifterParent, obstacle.SceneObject.Parent);
