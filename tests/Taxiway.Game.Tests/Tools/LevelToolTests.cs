@@ -128,6 +128,10 @@ public sealed class LevelToolTests : IDisposable
         Assert.Equal(1, vcode);
         Assert.Contains("obstacle o1 (Obstacle) stands in the way of plane p1 (RedPlane), and no forklift's route passes it", verr);
         Assert.DoesNotContain("o2", verr);
+
+        level["groups"]!["obstacles"]![1]!["data"]!["look"] = 9;
+        File.WriteAllText(file, level.ToJsonString());
+        Assert.Contains("$.groups.obstacles[1].data.look", Run("validate", file).Err);
     }
 
     [Fact]
