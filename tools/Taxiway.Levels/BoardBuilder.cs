@@ -4,6 +4,7 @@ using System.Text.Json;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels.Pieces;
+using Taxiway.Game.Planes;
 
 namespace Taxiway.Levels;
 
@@ -19,6 +20,7 @@ namespace Taxiway.Levels;
 ///   a barrel hiding a plane: O and the plane's three letters, e.g. "OR^u"; it opens when a plane in its
 ///   row or column next to it leaves.
 ///   W  a worker, with its walk on a line of its own (see <see cref="BoardWorkers"/>).
+///   F  a forklift: "F", facing, arrow, e.g. "F^u"      X  an obstacle: "X" a crate, "Xc" a cone, "Xf" a fuel cart
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -119,6 +121,8 @@ internal static class BoardBuilder
             ["grass"] = [],
             ["barrels"] = [],
             ["workers"] = [],
+            ["forkLifters"] = [],
+            ["obstacles"] = [],
         };
         var counts = new Dictionary<string, int>();
         var queueCells = new HashSet<(int, int)>();
@@ -144,6 +148,15 @@ internal static class BoardBuilder
                         break;
                     case "T":
                         groups["tunners"].Add(Piece("t", "tunner", x, z, 0, null));
+                        break;
+                    case "X" or "Xc" or "Xf":
+                        var look = token == "Xc" ? ObstacleLook.Cone : token == "Xf" ? ObstacleLook.FuelCart : ObstacleLook.Crate;
+                        groups["obstacles"].Add(Piece("o", ObstaclePieceKind.KindName, x, z, 0, w => w.WriteNumber("look", (int)look)));
+                        break;
+                    case ['F', _, _]:
+                        // A forklift has no colour of its own to pair by; it is stored as a plane's data is.
+                        var fork = ParsePlane("R" + token[1..], r, c);
+                        groups["forkLifters"].Add(Piece("f", ForkLiftPieceKind.KindName, x, z, Yaw(fork.direction), w => WritePlaneData(w, "planeData", fork)));
                         break;
                     case ['O', _, _, _]:
                         // The hidden plane is a plane piece like any other; the barrel stands over it and names it.

@@ -6,7 +6,7 @@ namespace Taxiway.Levels;
 
 /// <summary>
 /// The workers of a board drawing: a 'W' cell, and a line after the board for each, in the drawing's own
-/// column and row (from 0, top left): "worker C,R: F D1 D2 speed S", where F is a facing (^ v &lt; &gt;)
+/// column and row (from 1, top left, as for tunnels): "worker C,R: F D1 D2 speed S", where F is a facing (^ v &lt; &gt;)
 /// giving the axis of the walk, D1 and D2 the cells to way point 0 (back along the axis) and way point 1,
 /// and S the speed in world units per second.
 /// </summary>
@@ -28,6 +28,7 @@ internal static class BoardWorkers
         var words = colon < 0 ? [] : line[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (cell.Length != 2 || words.Length != 5 || words[3] != "speed"
             || !int.TryParse(cell[0], CultureInfo.InvariantCulture, out int col) || !int.TryParse(cell[1], CultureInfo.InvariantCulture, out int row)
+            || col < 1 || row < 1
             || !float.TryParse(words[1], CultureInfo.InvariantCulture, out float d1) || !float.TryParse(words[2], CultureInfo.InvariantCulture, out float d2)
             || !float.TryParse(words[4], CultureInfo.InvariantCulture, out float speed) || !float.IsFinite(d1) || !float.IsFinite(d2) || !float.IsFinite(speed))
         {
@@ -41,7 +42,8 @@ internal static class BoardWorkers
             ">" => DirectionType.Right,
             _ => throw new FormatException($"'{line}': '{words[0]}' is not a facing"),
         };
-        if (!walks.TryAdd((col, row), new Walk(new WorkerData(d1, d2, direction), speed)))
+        // Column and row count from 1 at the top left, as a tunnel's line does.
+        if (!walks.TryAdd((col - 1, row - 1), new Walk(new WorkerData(d1, d2, direction), speed)))
         {
             throw new FormatException($"'{line}': cell {col},{row} has a worker line already");
         }
@@ -53,7 +55,7 @@ internal static class BoardWorkers
     {
         if (!walks.TryGetValue((col, row), out var walk))
         {
-            throw new FormatException($"row {row + 1}, cell {col + 1}: a worker needs a line 'worker {col},{row}: F D1 D2 speed S' after the board");
+            throw new FormatException($"row {row + 1}, cell {col + 1}: a worker needs a line 'worker {col + 1},{row + 1}: F D1 D2 speed S' after the board");
         }
         used.Add((col, row));
         return walk;
@@ -66,7 +68,7 @@ internal static class BoardWorkers
         {
             if (!used.Contains(cell))
             {
-                throw new FormatException($"worker {cell.Col},{cell.Row}: that cell holds no 'W'");
+                throw new FormatException($"worker {cell.Col + 1},{cell.Row + 1}: that cell holds no 'W'");
             }
         }
     }

@@ -19,7 +19,8 @@ public enum SolveOutcome
 /// Searches for a tap order that wins a level, each plane left to settle on the pad before the next tap.
 /// The game's level model decides who may leave, what an arrival does and when the level is won, so the
 /// search holds no rule of its own. Played one piece at a time, the pad's contents depend only on which
-/// pieces have left, so a position is the set of departed pieces.
+/// pieces have left, so a position is the set of pieces that no longer block: those that have left, and
+/// the obstacles forklifts have claimed (which obstacle a forklift claims depends on who went first).
 ///
 /// The order given is always the first winning one in a fixed order of trial (planes that pair before
 /// planes that park, each in level order), so a level keeps its solution whatever the search prunes.
@@ -183,9 +184,9 @@ public sealed class LevelSolver
                 {
                     continue;
                 }
-                ulong next = gone | (1UL << i);
                 after.CopyFrom(play);
                 after.Tap(i);
+                ulong next = NoLongerBlocking(after);
                 if (after.Outcome.State == PlayOutcome.Won)
                 {
                     order.Add(i);
@@ -245,7 +246,7 @@ public sealed class LevelSolver
                 {
                     return true;
                 }
-                if (GoesOn(after) && CanWin(gone | (1UL << i), depth + 1))
+                if (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1))
                 {
                     return true;
                 }
@@ -264,8 +265,23 @@ public sealed class LevelSolver
         play.MayLeave(piece) && (play.Pad.MatchingSlot(rules.Colour(piece)) >= 0) == (pass == 0);
 
     // A leaver held at the pad entry waits on a slot a later tap cannot give, so the search does not follow it.
+    // A forklift parks at the board edge and is never held.
     private static bool GoesOn(LevelPlay play) =>
-        play.Outcome.State == PlayOutcome.Playing && play.LastSeat is PadSeatKind.Paired or PadSeatKind.Parked;
+        play.Outcome.State == PlayOutcome.Playing && (!play.LastWentToPad || play.LastSeat is PadSeatKind.Paired or PadSeatKind.Parked);
+
+    // Without forklifts this is exactly the set of pieces that have left.
+    private ulong NoLongerBlocking(LevelPlay play)
+    {
+        ulong mask = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!play.StillBlocks(i))
+            {
+                mask |= 1UL << i;
+            }
+        }
+        return mask;
+    }
 
     /// <summary>
     /// A tap that can be made at once without losing a win: a free plane that pairs with one waiting, when

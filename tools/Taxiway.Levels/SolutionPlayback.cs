@@ -118,7 +118,9 @@ public static class SolutionPlayback
         foreach (var plane in host.World.FindAll<PlanePlayer>(includeInactive: true))
         {
             bool held = gc?.launchPadController?.holdPlanes.Contains(plane) ?? false;
-            if (plane.isMoving || plane.isFakeMoving || plane.planeTunelMove || (plane.IsPlaneBetweenExitedAndTakeOff() && !held))
+            // A forklift that has left is parked at the board edge for good: it never reaches a slot.
+            bool onTheWay = plane.IsPlaneBetweenExitedAndTakeOff() && !held && plane is not ForkLiftEntity;
+            if (plane.isMoving || plane.isFakeMoving || plane.planeTunelMove || onTheWay)
             {
                 return false;
             }

@@ -69,7 +69,7 @@ public partial class GameController : Component
     public event Action? OnCoinsUpdated;
     public bool isRunning;
     public float sessionTime;
-    public float obstacleScale { get; private set; }
+    public float obstacleScale { get; internal set; }
 
     /// <summary>The bottom bar, told when the level is placed.</summary>
     public BottomHudView? bottomHudView;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Taxiway.Engine.Scene;
 
 namespace Taxiway.Game.Planes;
@@ -15,5 +16,19 @@ public class ObstacleEntity : Component, IInteractable, IMilestoneInterface
     /// <summary>An obstacle has no reaction of its own to a blow.</summary>
     public void OnGetHitByPlane(Transform otherplane)
     {
+    }
+
+    /// <summary>Put back on the board at <paramref name="position"/>, square to the board and blocking again.</summary>
+    public void Drop(Vector3 position)
+    {
+        SceneObject.SetParent(baseParent, true);
+        Transform.Position = position;
+        Transform.Rotation = Quaternion.Identity;
+        isPicked = false;
+        var marker = GetComponent<InteractableEntity>();
+        if (marker != null)
+        {
+            marker.isInteractable = true;
+        }
     }
 }

@@ -93,7 +93,7 @@ public partial class PlanePlayer
         MovePlaneForTarget(path, callback, null, null, CalculateTimeToTravel(path, speed), RunStartDelay, null, update);
 
     /// <summary>A flipped body points backwards, so a plane driving along its way seems to reverse.</summary>
-    private void FlipPlane(bool normal)
+    protected void FlipPlane(bool normal)
     {
         if (planeBodyTransform != null)
         {

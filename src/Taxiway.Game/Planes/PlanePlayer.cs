@@ -95,6 +95,11 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 
     public bool IsPlaneExited => hasExited;
 
+    /// <summary>The controller that placed this piece, or none.</summary>
+    protected GameController? Game => game;
+
+    protected AudioManager? Audio => audio;
+
     /// <summary>World units per second along a route.</summary>
     public virtual float planeSpeed => game?.planeSpeed ?? 1f;
 
@@ -243,7 +248,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     }
 
     // A completion is either a plain callback or one with its state, so slot moves need no closure per move.
-    private void MovePlaneForTarget(List<Vector3> _path, Action? _callback, Action<object?>? _stateCallback, object? _state, float _duration, float _delay, Action<int>? _onWayPointChange, Action? _onUpdate)
+    protected void MovePlaneForTarget(List<Vector3> _path, Action? _callback, Action<object?>? _stateCallback, object? _state, float _duration, float _delay, Action<int>? _onWayPointChange, Action? _onUpdate)
     {
         audio?.PlayRandomEngineSFX();
         moveTween.Kill();
@@ -271,7 +276,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     }
 
     /// <summary>Seconds to drive through <paramref name="path"/>; a negative speed means the plane's own.</summary>
-    private float CalculateTimeToTravel(List<Vector3> path, float speed)
+    protected float CalculateTimeToTravel(List<Vector3> path, float speed)
     {
         if (speed < 0)
         {

@@ -37,6 +37,9 @@ public sealed partial class LevelPlay
     /// <summary>What the pad did with the last plane that left.</summary>
     public PadSeatKind LastSeat { get; private set; }
 
+    /// <summary>Whether the last piece that left went to the pad (a forklift parks at the board edge instead).</summary>
+    public bool LastWentToPad { get; private set; }
+
     /// <summary>Planes (forklifts aside) that have not flown away; the level is won when a take-off brings it to 1 or less.</summary>
     public int PlanesToFly { get; private set; }
 
@@ -59,6 +62,7 @@ public sealed partial class LevelPlay
         Outcome = LevelOutcome.Playing;
         LastSeat = PadSeatKind.Held;
         ResetBarrels();
+        LastWentToPad = false;
     }
 
     public void CopyFrom(LevelPlay other)
@@ -72,11 +76,16 @@ public sealed partial class LevelPlay
         Outcome = other.Outcome;
         LastSeat = other.LastSeat;
         CopyBarrelsFrom(other);
+        LastWentToPad = other.LastWentToPad;
     }
 
     /// <summary>The first piece on this piece's route that still blocks it; -1 when its way is clear.</summary>
     public int FirstBlocker(int piece)
     {
+        if (Rules.Kind(piece) == RulePieceKind.Forklift)
+        {
+            return ForkliftBlocker(piece);
+        }
         var route = Rules.BlockersOf(piece);
         int at = WayRule.FirstBlocker(route, new StillBlocking(blocking));
         return at < 0 ? -1 : route[at];
@@ -109,6 +118,11 @@ public sealed partial class LevelPlay
             Outcome = LevelOutcome.Lost(LossReason.WorkerHit);
             return TapResult.Left;
         }
+        if (Rules.Kind(piece) == RulePieceKind.Forklift)
+        {
+            ClaimFirstObstacle(piece);
+            return TapResult.Left;
+        }
         Arrive(piece);
         return TapResult.Left;
     }
@@ -116,6 +130,7 @@ public sealed partial class LevelPlay
     // The plane reaches the pad: held with no slot available, else seated as the pad model plans it.
     private void Arrive(int piece)
     {
+        LastWentToPad = true;
         ColorType colour = Rules.Colour(piece);
         pad.Plan(colour, plan);
         LastSeat = plan.Kind;

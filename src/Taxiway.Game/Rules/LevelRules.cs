@@ -73,8 +73,8 @@ public sealed partial class LevelRules
 
     public ColorType Colour(int piece) => colours[piece];
 
-    /// <summary>Planes and forklifts answer a tap; obstacles do not.</summary>
-    public bool CanBeTapped(int piece) => kinds[piece] != RulePieceKind.Obstacle;
+    /// <summary>Planes and forklifts answer a tap; obstacles and other blockers do not.</summary>
+    public bool CanBeTapped(int piece) => kinds[piece] is RulePieceKind.Plane or RulePieceKind.Forklift;
 
     /// <summary>The pieces on this piece's route, in route order; a piece may occur more than once.</summary>
     public ReadOnlySpan<int> BlockersOf(int piece) => blockers.AsSpan(blockerStart[piece], blockerStart[piece + 1] - blockerStart[piece]);

@@ -56,7 +56,9 @@ public static class PlacedLevelRules
         }
         for (int i = planes.Count; i < found.Count; i++)
         {
-            pieces.Add(new RulePiece(IdOf(found[i]), RulePieceKind.Obstacle, default(ColorType), []));
+            // Only obstacles can be carried off; a marker on no known piece blocks for good.
+            var kind = i < planes.Count + obstacles.Count ? RulePieceKind.Obstacle : RulePieceKind.Fixed;
+            pieces.Add(new RulePiece(IdOf(found[i]), kind, default(ColorType), []));
         }
         objects?.AddRange(found);
         economy.GetSlotData(level.isSpecialLevel, out int open, out int locked);

@@ -6,9 +6,12 @@ public enum RulePieceKind
     /// <summary>A plane: tapped, it leaves when its way is clear and pairs on the launch pad.</summary>
     Plane = 0,
 
-    /// <summary>A forklift: leaves and seats like a plane, but does not count towards the win.</summary>
+    /// <summary>A forklift: obstacles never stop it; leaving, it carries off the first unclaimed one on its route and parks at the edge, off the pad and out of the win count.</summary>
     Forklift = 1,
 
-    /// <summary>An obstacle, or any other blocker that is not a plane: it blocks and never leaves.</summary>
+    /// <summary>An obstacle: it blocks until a forklift claims it, and answers no tap.</summary>
     Obstacle = 2,
+
+    /// <summary>Any other blocker, which no tap and no forklift moves: it blocks for good.</summary>
+    Fixed = 3,
 }

@@ -19,6 +19,7 @@ namespace Taxiway.Game.Tests.Planes;
 internal sealed class PlaneBoard
 {
     private static readonly SceneObject PlanePrefab = PlaneTemplate.Create();
+    private static readonly SceneObject ForkLiftPrefab = ForkLiftTemplate.Create();
 
     public PlaneBoard(float scale = 1f)
     {
@@ -66,6 +67,19 @@ internal sealed class PlaneBoard
         plane.Setup(new PlaneData(color, direction, arrow));
         Game.HandOverTo(obj);
         return plane;
+    }
+
+    /// <summary>A forklift on the board, from the forklift template, counted as the level's set-up counts it.</summary>
+    public ForkLiftEntity ForkLift(float x, float z, DirectionType direction, ArrowType arrow = ArrowType.Up)
+    {
+        Level.forkLifterParent ??= new SceneObject("ForkLifters", Level.SceneObject);
+        var obj = SceneObject.Instantiate(ForkLiftPrefab, Level.forkLifterParent);
+        obj.Transform.LocalPosition = new Vector3(x, 0, z);
+        var fork = obj.GetComponent<ForkLiftEntity>()!;
+        fork.Setup(new PlaneData(ColorType.Red, direction, arrow));
+        Game.HandOverTo(obj);
+        Game.totalForkInLevel++;
+        return fork;
     }
 
     public TunnerEntity Turn(float x, float z) => BoardPieceTemplates.CreateTunner(Level.tunnerParent!, new Vector3(x, 0, z));

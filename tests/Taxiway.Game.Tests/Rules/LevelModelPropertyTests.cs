@@ -98,6 +98,26 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         Report();
     }
 
+    public static TheoryData<string, bool> FixtureBoards() => new()
+    {
+        { "ForkLifts", false },
+        { "ForkLifts", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixtureBoards))]
+    public void Scene_and_model_agree_on_random_taps_on_a_fixture_board(string board, bool tight)
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        var economy = tight ? TwoSlots : LevelEconomyData.Load();
+        var json = Scenarios.FixtureBoards.Level(board);
+        Gen.Int[0, 63].Array[1, 16].Sample(
+            taps => PlaySideBySide(1, json, economy, taps),
+            iter: Iterations(DefaultIterations / 3),
+            print: taps => string.Join(' ', taps));
+        Report();
+    }
+
     // Workers walk across the generated boards; each tap waits for the moment the model calls safe, and
     // only pieces the model lets leave are tapped (a bump's run is not a departure the model times).
     [Fact]
@@ -218,7 +238,16 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
                     ahead = 0;
                 }
                 double speed = 0.5 + (random.Next(4) * 0.5);
-                walk = string.Create(CultureInfo.InvariantCulture, $"worker {c},{r}: {(across ? ">" : "^")} {random.Next(back + 1)} {Math.Max(random.Next(ahead + 1), back + ahead == 0 ? 0 : 1)} speed {speed}\n");
+                walk = string.Create(CultureInfo.InvariantCulture, $"worker {c + 1},{r + 1}: {(across ? ">" : "^")} {random.Next(back + 1)} {Math.Max(random.Next(ahead + 1), back + ahead == 0 ? 0 : 1)} speed {speed}\n");
+            }
+        }
+        // Now and then a forklift and an obstacle or two, so forklifts claim, carry and bump with a load.
+        for (int extra = random.Next(-2, 4); extra > 0; extra--)
+        {
+            int r = 1 + random.Next(rows), c = 1 + random.Next(columns);
+            if (cells[r, c] == ".")
+            {
+                cells[r, c] = extra % 2 == 0 ? $"F{facings[random.Next(4)]}{arrows[random.Next(4)]}" : "X";
             }
         }
         var text = new StringBuilder("level 1\n");

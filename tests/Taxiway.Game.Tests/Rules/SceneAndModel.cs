@@ -127,6 +127,12 @@ internal sealed class SceneAndModel
             {
                 return $"{Rules.Id(i)} has left: scene {sceneLeft}, model {Model.HasLeft(i)}";
             }
+            // Obstacles stop blocking when a forklift claims them, without leaving.
+            var marker = objects[i].GetComponent<InteractableEntity>();
+            if (marker != null && marker.isInteractable != Model.StillBlocks(i))
+            {
+                return $"{Rules.Id(i)} still blocks: scene {marker.isInteractable}, model {Model.StillBlocks(i)}";
+            }
         }
         var pad = Game.launchPadController!;
         var seats = Model.Pad;

@@ -88,4 +88,96 @@ public class LevelSolverTests
         }
     }
 
+    /// <summary>
+    /// Small boards with two forklifts and three obstacles among six planes: what a forklift claims depends on
+    /// who went first, so the solver must tell apart positions with the same pieces gone. Its answer is checked
+    /// against trying every tap order, and its order is replayed on the model.
+    /// </summary>
+    [Fact]
+    public void With_forklifts_the_solver_wins_exactly_the_boards_some_tap_order_wins()
+    {
+        int won = 0, lost = 0;
+        for (int seed = 0; seed < 400; seed++)
+        {
+            var rules = ForkliftBoard(seed);
+            var solver = new LevelSolver(rules);
+            var order = solver.Solve();
+            bool winnable = AnyOrderWins(new LevelPlay(rules));
+
+            Assert.Equal(winnable, order != null);
+            if (order != null)
+            {
+                var play = new LevelPlay(rules);
+                foreach (int i in order)
+                {
+                    Assert.Equal(TapResult.Left, play.Tap(i));
+                }
+                Assert.Equal(PlayOutcome.Won, play.Outcome.State);
+                won++;
+            }
+            else
+            {
+                lost++;
+            }
+        }
+        Assert.True(won > 0 && lost > 0, $"{won} won, {lost} lost: the boards do not tell the cases apart");
+    }
+
+    private static LevelRules ForkliftBoard(int seed)
+    {
+        var random = new Random(seed);
+        // 0-5 planes in three pairs, 6-7 forklifts, 8-10 obstacles. Forklifts drive past two or three
+        // obstacles, sometimes behind a plane; a plane waits on an obstacle or another plane, or is free.
+        var pieces = new List<RulePiece>();
+        for (int i = 0; i < 8; i++)
+        {
+            var blockers = new List<int>();
+            bool fork = i >= 6;
+            for (int k = fork ? random.Next(2, 4) : random.Next(0, 3); k > 0; k--)
+            {
+                int b = fork ? random.Next(8, 11) : random.Next(11);
+                if (b != i && !blockers.Contains(b))
+                {
+                    blockers.Add(b);
+                }
+            }
+            if (fork && random.Next(3) == 0)
+            {
+                blockers.Insert(random.Next(blockers.Count + 1), random.Next(6));
+            }
+            pieces.Add(fork
+                ? new RulePiece($"f{i}", RulePieceKind.Forklift, ColorType.Red, [.. blockers])
+                : new RulePiece($"p{i}", RulePieceKind.Plane, (ColorType)(i / 2), [.. blockers]));
+        }
+        for (int i = 8; i < 11; i++)
+        {
+            pieces.Add(new RulePiece($"o{i}", RulePieceKind.Obstacle, default, []));
+        }
+        return new LevelRules(pieces, random.Next(2, 4), 0);
+    }
+
+    // Every order, no memory of positions: slow, and sure.
+    private static bool AnyOrderWins(LevelPlay play)
+    {
+        for (int i = 0; i < play.Rules.PieceCount; i++)
+        {
+            if (!play.MayLeave(i))
+            {
+                continue;
+            }
+            var after = new LevelPlay(play.Rules);
+            after.CopyFrom(play);
+            after.Tap(i);
+            if (after.Outcome.State == PlayOutcome.Won)
+            {
+                return true;
+            }
+            bool held = after.LastWentToPad && after.LastSeat == Taxiway.Game.LaunchPad.PadSeatKind.Held;
+            if (after.Outcome.State == PlayOutcome.Playing && !held && AnyOrderWins(after))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

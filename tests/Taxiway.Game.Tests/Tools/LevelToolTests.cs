@@ -105,6 +105,36 @@ public sealed class LevelToolTests : IDisposable
     }
 
     [Fact]
+    public void A_forklift_board_builds_and_stays_fresh_but_an_obstacle_no_forklift_passes_is_refused_by_name()
+    {
+        // The forklift drives up past the cone; the crate above the red plane lies on no forklift's route.
+        var (code, err, file) = Build("""
+            level 9
+            G E   E   G
+            G X   Xc  G
+            G R^u F^u G
+            G G   G   G
+            """);
+        Assert.True(code == 0, err);
+        var level = JsonNode.Parse(File.ReadAllText(file))!;
+        var fork = level["groups"]!["forkLifters"]![0]!;
+        Assert.Equal("forklift", fork["kind"]!.GetValue<string>());
+        Assert.Equal(["o2"], fork["data"]!["dependentPlanes"]!.AsArray().Select(n => n!.GetValue<string>()));
+        Assert.Equal(1, level["groups"]!["obstacles"]![1]!["data"]!["look"]!.GetValue<int>());
+        Assert.Equal(0, Run("set-all", "--check", file).Code); // read back and written again, nothing moves
+
+        var (vcode, _, verr) = Run("validate", file);
+
+        Assert.Equal(1, vcode);
+        Assert.Contains("obstacle o1 (Obstacle) stands in the way of plane p1 (RedPlane), and no forklift's route passes it", verr);
+        Assert.DoesNotContain("o2", verr);
+
+        level["groups"]!["obstacles"]![1]!["data"]!["look"] = 9;
+        File.WriteAllText(file, level.ToJsonString());
+        Assert.Contains("$.groups.obstacles[1].data.look", Run("validate", file).Err);
+    }
+
+    [Fact]
     public void Set_all_reports_every_plane_that_finds_no_way_out_by_name()
     {
         // Red faces grass; yellow meets a turn point and then grass, no exit; blue is fine.

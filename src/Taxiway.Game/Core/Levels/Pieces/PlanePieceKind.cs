@@ -67,7 +67,7 @@ public sealed class PlanePieceKind : IPieceKind
         return PieceWriteContext.ToElement(values, PlanePieceJsonContext.Default.PlanePieceData);
     }
 
-    private static void CheckEnum<T>(PieceReadContext context, T value, string path) where T : struct, Enum
+    internal static void CheckEnum<T>(PieceReadContext context, T value, string path) where T : struct, Enum
     {
         if (!Enum.IsDefined(value))
         {
