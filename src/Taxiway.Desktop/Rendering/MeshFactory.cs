@@ -28,7 +28,7 @@ public sealed class MeshFactory : IDisposable
         {
             whole.Append(part);
         }
-        model = new MeshModel(name, whole.Upload(), parts.Length);
+        model = new MeshModel(name, whole.Upload(), parts.Length, cache.Count);
         cache[name] = model;
         return model;
     }
