@@ -32,6 +32,11 @@ public sealed class SceneRenderer : IDisposable
     public record struct Solid(MeshRenderer Renderer, Matrix4x4 World, int Index)
     {
         public MeshModel? Model;
+
+        /// <summary>Its paint set in the draw that holds it; -1 when it has no material and is not drawn.</summary>
+        public int Set;
+
+        public Texture2D Texture;
     }
 
     private readonly List<Solid> meshes = [];
@@ -98,7 +103,6 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         BeginCamera(camera, host.Screen.Aspect);
-        shader.Reset();
         DrawSolids();
 
         Rlgl.DrawRenderBatchActive();
@@ -245,56 +249,79 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Paints first, then draws: the paint sets of as many solids as the shader holds are found and sent
+    /// in one go, then those solids are drawn, one instanced draw for each run of the same mesh and picture.
+    /// </summary>
     private void DrawRuns(List<Solid> items)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        Span<Vector4> slotColors = stackalloc Vector4[MeshModel.MaxSlots];
+        Span<bool> slotUnlit = stackalloc bool[MeshModel.MaxSlots];
+        int start = 0;
+        while (start < span.Length)
+        {
+            shader.Reset();
+            int end = start;
+            for (; end < span.Length; end++)
+            {
+                ref var item = ref span[end];
+                var model = item.Model!;
+                var materials = item.Renderer.Materials;
+                if (materials.Count == 0)
+                {
+                    item.Set = -1;
+                    continue;
+                }
+                // Slots past the renderer's list take its last material.
+                for (int slot = 0; slot < model.Slots; slot++)
+                {
+                    var material = materials[Math.Min(slot, materials.Count - 1)];
+                    var c = material.Color;
+                    slotColors[slot] = new Vector4(c.R, c.G, c.B, c.A);
+                    slotUnlit[slot] = material.Unlit;
+                }
+                int set = shader.FindOrAddSet(slotColors[..model.Slots], slotUnlit[..model.Slots]);
+                if (set < 0 && end > start)
+                {
+                    // Every paint set is taken: draw these, then start the sets afresh.
+                    break;
+                }
+                item.Set = set;
+                item.Texture = textures.Get(materials[0].Texture);
+            }
+            shader.ApplySets();
+            DrawPainted(span[start..end]);
+            start = end;
+        }
+    }
+
+    private void DrawPainted(Span<Solid> items)
     {
         int drawn = DrawnMeshes;
         int calls = SolidDrawCalls;
         MeshModel? batchModel = null;
         Texture2D batchTexture = default;
         int batchCount = 0;
-        Span<Vector4> slotColors = stackalloc Vector4[MeshModel.MaxSlots];
-        Span<bool> slotUnlit = stackalloc bool[MeshModel.MaxSlots];
-        var span = CollectionsMarshal.AsSpan(items);
-        for (int i = 0; i < span.Length; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            ref readonly var item = ref span[i];
-            var model = item.Model!;
-            var materials = item.Renderer.Materials;
-            if (materials.Count == 0)
+            ref readonly var item = ref items[i];
+            if (item.Set < 0)
             {
                 continue;
             }
-            var texture = textures.Get(materials[0].Texture);
-            // Slots past the renderer's list take its last material.
-            for (int slot = 0; slot < model.Slots; slot++)
-            {
-                var material = materials[Math.Min(slot, materials.Count - 1)];
-                var c = material.Color;
-                slotColors[slot] = new Vector4(c.R, c.G, c.B, c.A);
-                slotUnlit[slot] = material.Unlit;
-            }
-            if (batchCount > 0 && (model != batchModel || texture.Id != batchTexture.Id || batchCount == instances.Length))
+            var model = item.Model!;
+            if (batchCount > 0 && (model != batchModel || item.Texture.Id != batchTexture.Id || batchCount == instances.Length))
             {
                 calls += DrawBatch(batchModel!, batchTexture, ref batchCount);
-            }
-            int set = shader.FindOrAddSet(slotColors[..model.Slots], slotUnlit[..model.Slots]);
-            if (set < 0)
-            {
-                // Every paint set is taken: draw what is waiting and start the sets afresh.
-                if (batchCount > 0)
-                {
-                    calls += DrawBatch(batchModel!, batchTexture, ref batchCount);
-                }
-                shader.Reset();
-                set = shader.FindOrAddSet(slotColors[..model.Slots], slotUnlit[..model.Slots]);
             }
             var transform = Handedness.ModelMatrix(item.World);
             // The bottom row of an object's matrix is always (0, 0, 0, 1); the shader reads the paint set
             // from its first cell and puts the zero back.
-            transform.M41 = set;
+            transform.M41 = item.Set;
             instances[batchCount++] = transform;
             batchModel = model;
-            batchTexture = texture;
+            batchTexture = item.Texture;
             drawn++;
         }
         if (batchCount > 0)
@@ -307,7 +334,6 @@ public sealed class SceneRenderer : IDisposable
 
     private int DrawBatch(MeshModel model, Texture2D texture, ref int count)
     {
-        shader.ApplySets();
         shader.SetTexture(texture);
         Raylib.DrawMeshInstanced(model.Mesh, shader.Lit, instances, count);
         count = 0;
