@@ -116,7 +116,7 @@ public static class LevelLoop
                 ref var p = ref opaque[order[k]];
                 if (count > 0 && (p.Model != model || count == instances.Length))
                 {
-                    Raylib.DrawMeshInstanced(model!.Mesh, shader.Lit, instances, count);
+                    Draw(model!, shader, instances, count);
                     count = 0;
                 }
                 model = p.Model;
@@ -124,7 +124,7 @@ public static class LevelLoop
             }
             if (count > 0)
             {
-                Raylib.DrawMeshInstanced(model!.Mesh, shader.Lit, instances, count);
+                Draw(model!, shader, instances, count);
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -154,7 +154,7 @@ public static class LevelLoop
                 ref var p = ref clear[order[k]];
                 if (count > 0 && (p.Model != model || p.Texture.Id != texture || count == instances.Length))
                 {
-                    Raylib.DrawMeshInstanced(model!.Mesh, shader.Lit, instances, count);
+                    Draw(model!, shader, instances, count);
                     count = 0;
                 }
                 if (count == 0)
@@ -167,7 +167,7 @@ public static class LevelLoop
             }
             if (count > 0)
             {
-                Raylib.DrawMeshInstanced(model!.Mesh, shader.Lit, instances, count);
+                Draw(model!, shader, instances, count);
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -195,6 +195,16 @@ public static class LevelLoop
         textures.Dispose();
         meshes.Dispose();
         Raylib.CloseWindow();
+    }
+
+    // As the game does, a big instanced draw goes to the rasteriser at once (it measured faster).
+    private static void Draw(MeshModel model, SurfaceShader shader, Matrix4x4[] instances, int count)
+    {
+        Raylib.DrawMeshInstanced(model.Mesh, shader.Lit, instances, count);
+        if (count >= 128)
+        {
+            GlFlush.Now();
+        }
     }
 
     private static int FindSet(SurfaceShader shader, ref Piece p, Vector4[] paints, bool[] lit)

@@ -4,7 +4,6 @@ using System.Numerics;
 using Raylib_cs;
 using Taxiway.Desktop.Rendering;
 using Taxiway.Engine.Presentation;
-using Taxiway.RaylibBaseline;
 using Color = Taxiway.Engine.Presentation.Color;
 
 // The yardstick for the renderer: the same meshes, shader, trails and smoke as the showcase with N extra

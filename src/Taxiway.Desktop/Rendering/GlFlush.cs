@@ -1,15 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Taxiway.RaylibBaseline;
+namespace Taxiway.Desktop.Rendering;
 
 /// <summary>
 /// Hands the drawing commands given so far to the driver without waiting for them. On a software
 /// rasteriser (Mesa's llvmpipe) the worker threads then fill in those pixels while we go on preparing
 /// the rest of the frame, instead of all the pixels being filled in one go at the end of it.
-/// Where the OpenGL library cannot be found this does nothing. The showcase loop flushes after each
-/// instanced draw; the game does not any more: measured on the game scene, a flush after every batch
-/// doubled its frame time (level 5: 3.1 ms without, 7.0 ms with), and on the showcase it gained too
-/// little to tell from the noise.
+/// Where the OpenGL library cannot be found this does nothing.
 /// </summary>
 public static unsafe class GlFlush
 {
