@@ -4,11 +4,14 @@
 # with extra planes against the baseline's showcase loop. All under one virtual display at 540 x 960,
 # uncapped, the two sides alternating, RUNS runs each; a run's figure is its median frame time after
 # the first two seconds (start-up, first uploads), the table shows the median of the runs.
-# Usage: bench/render-benchmark.sh [SECONDS] [RUNS] [SHOWCASE-PLANES]
+# Usage: bench/render-benchmark.sh [SECONDS] [RUNS] [SHOWCASE-PLANES] [SCENES]
+# SCENES picks rows, for example "5 big showcase" (default: every level, the big board, the showcase).
 set -euo pipefail
 seconds=${1:-14}
 runs=${2:-3}
 planes=${3:-200}
+scenes=${4:-"1 2 3 4 5 big showcase"}
+has() { [[ " $scenes " == *" $1 "* ]]; }
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=$(mktemp -d)
 export TAXIWAY_PING_ADDRESS=127.0.0.1
@@ -47,14 +50,19 @@ echo
 echo "| Scene | Game (runs) | Plain loop (runs) | Ratio | Renderer bytes a frame (runs) |"
 echo "|---|---|---|---|---|"
 for n in 1 2 3 4 5; do
-  scene "Level $n" "$levels" "$n" "$root/bench/Scripts/Level_$n.txt"
+  if has "$n"; then scene "Level $n" "$levels" "$n" "$root/bench/Scripts/Level_$n.txt"; fi
 done
-scene "40-plane board" "$root/bench/Levels/BigBoard" 1 "$root/bench/Scripts/BigBoard.txt"
-
-TAXIWAY_LEVEL_FOLDER="$root/bench/Levels/BigBoard" display dotnet "$game" --level 1 --script "$root/bench/Scripts/BigBoard.txt" \
-  --quit-after "$seconds" --data-dir "$out/data-capped" --frame-stats "$out/capped.txt"
-echo
-echo "40-plane board at the game's frame cap: $(fps "$out/capped.txt") fps"
+if has big; then
+  scene "40-plane board" "$root/bench/Levels/BigBoard" 1 "$root/bench/Scripts/BigBoard.txt"
+  TAXIWAY_LEVEL_FOLDER="$root/bench/Levels/BigBoard" display dotnet "$game" --level 1 --script "$root/bench/Scripts/BigBoard.txt" \
+    --quit-after "$seconds" --data-dir "$out/data-capped" --frame-stats "$out/capped.txt"
+  echo
+  echo "40-plane board at the game's frame cap: $(fps "$out/capped.txt") fps"
+fi
+if ! has showcase; then
+  rm -rf "$out"
+  exit 0
+fi
 
 echo
 echo "Showcase with $planes extra planes (trails and smoke on each) against the baseline's showcase loop"
