@@ -9,6 +9,24 @@ using Color = Taxiway.Engine.Presentation.Color;
 // The yardstick for the renderer: the same meshes, shader, trails and smoke as the showcase with N extra
 // planes, drawn by the plainest loop the drawing library allows, with no scene graph and no engine frame.
 // Usage: Taxiway.RaylibBaseline PLANES SECONDS FRAME-TIMES-FILE [FPS]
+//    or: Taxiway.RaylibBaseline level LEVEL-FILE SCRIPT SECONDS FRAME-TIMES-FILE [FPS] (see LevelLoop)
+//    or: Taxiway.RaylibBaseline startup (open the window, draw one frame, close: the start-up yardstick)
+if (args.Length > 0 && args[0] == "level")
+{
+    Taxiway.RaylibBaseline.LevelLoop.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "startup")
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+    Raylib.InitWindow(540, 960, "Taxiway baseline");
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Raylib_cs.Color(120, 189, 237, 255));
+    Raylib.EndDrawing();
+    Raylib.CloseWindow();
+    return;
+}
 int planes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
 double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
 string? output = args.Length > 2 ? args[2] : null;
@@ -204,12 +222,7 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
 
 if (output != null)
 {
-    using var w = new StreamWriter(output);
-    w.WriteLine($"# peak-rss-kb {PeakRss()}");
-    foreach (var t in times)
-    {
-        w.WriteLine((t * 1000).ToString("0.###", CultureInfo.InvariantCulture));
-    }
+    WriteTimes(output, times);
 }
 shader.Dispose();
 fonts.Dispose();
@@ -217,14 +230,28 @@ textures.Dispose();
 meshes.Dispose();
 Raylib.CloseWindow();
 
-static long PeakRss()
+/// <summary>Frame times in milliseconds, one a line, after the peak memory, as the game writes them.</summary>
+public static partial class Program
 {
-    foreach (var line in File.ReadLines("/proc/self/status"))
+    public static void WriteTimes(string path, List<double> times)
     {
-        if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+        using var w = new StreamWriter(path);
+        w.WriteLine($"# peak-rss-kb {PeakRss()}");
+        foreach (var t in times)
         {
-            return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            w.WriteLine((t * 1000).ToString("0.###", CultureInfo.InvariantCulture));
         }
     }
-    return -1;
+
+    private static long PeakRss()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            }
+        }
+        return -1;
+    }
 }

@@ -37,20 +37,25 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes or a script or option ends it; returns the exit code.</summary>
     public int Run()
     {
+        // Building the first scene is all managed work (objects, the first read of a level, compiling the
+        // game's code on first use): it runs on another core while the window and its graphics context open.
+        var loading = Task.Run(LoadFirstScene);
         // The drawing library's own chatter stays out of the game's log; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Taxiway");
         if (!Raylib.IsWindowReady())
         {
+            loading.Wait();
             log.Error("The window could not be opened (is there a display?).");
+            log.CloseFile();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
 
         try
         {
-            return RunLoop();
+            return RunLoop(loading);
         }
         finally
         {
@@ -60,7 +65,8 @@ public sealed class DesktopApp
         }
     }
 
-    private int RunLoop()
+    /// <summary>The host with the first scene loaded into it, or null (said in the log) when there is no such scene.</summary>
+    private DesktopHost? LoadFirstScene()
     {
         var host = new DesktopHost(options.DataDirectory, log, options.Level);
         if (host.Storage.IsAvailable)
@@ -68,11 +74,30 @@ public sealed class DesktopApp
             log.OpenFile(Path.Combine(host.Storage.Directory, "Taxiway.log"));
         }
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
+        // The size asked for; the window's own is set before the first frame.
+        host.Screen.Resize(options.Width, options.Height);
+        string sceneName = options.Scene ?? DesktopHost.DefaultScene;
+        if (!host.Scenes.Has(sceneName))
+        {
+            log.Error($"There is no scene named '{sceneName}'.");
+            return null;
+        }
+        host.Scenes.Load(sceneName);
+        return host;
+    }
 
+    private int RunLoop(Task<DesktopHost?> loading)
+    {
+        using var meshes = new MeshFactory();
+        // Every model is made while the scene may still be loading, not in the first frame.
+        meshes.Prepare();
+        if (loading.GetAwaiter().GetResult() is not { } host)
+        {
+            return 2;
+        }
         using var audio = new AudioDevice(log);
         using var sound = new RaylibAudioBackend(audio.IsReady);
         host.Audio.Backend = sound;
-        using var meshes = new MeshFactory();
         using var textures = new TextureLibrary(log);
         using var fonts = new FontLibrary(log, options.FontFile);
         var text = new TextPainter(fonts);
@@ -83,13 +108,6 @@ public sealed class DesktopApp
         var stats = options.FrameStatsFile != null ? new FrameStats() : null;
 
         host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        string sceneName = options.Scene ?? DesktopHost.DefaultScene;
-        if (!host.Scenes.Has(sceneName))
-        {
-            log.Error($"There is no scene named '{sceneName}'.");
-            return 2;
-        }
-        host.Scenes.Load(sceneName);
 
         var clock = Stopwatch.StartNew();
         double last = 0;

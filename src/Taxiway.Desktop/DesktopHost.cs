@@ -1,6 +1,7 @@
 using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
 
@@ -20,12 +21,20 @@ public sealed class DesktopHost : Host
         GameScene.Register(this, ApplyStartLevel);
     }
 
+    /// <summary>Names a folder of Level_N.json files to play instead of the built-in levels.</summary>
+    public const string LevelFolderVariable = "TAXIWAY_LEVEL_FOLDER";
+
     /// <summary>The scene the window opens when none is asked for.</summary>
     public static string DefaultScene => GameController.GameSceneName;
 
     // --level N moves the progress counter once, for the first level placed, like the developer jump.
     private void ApplyStartLevel(GameController controller)
     {
+        // The benchmarks play boards that are not shipped from a folder of level files.
+        if (Environment.GetEnvironmentVariable(LevelFolderVariable) is { Length: > 0 } folder)
+        {
+            controller.levelSource = new FolderLevels(folder);
+        }
         if (startLevel is { } level)
         {
             controller.startLevel = level;

@@ -50,7 +50,8 @@ public sealed class FrameStats(int capacity = 1 << 16)
     {
         using var w = new StreamWriter(path);
         w.WriteLine($"# peak-rss-kb {PeakResidentKilobytes()}");
-        w.WriteLine($"# renderer-bytes-per-frame {(RendererFrames == 0 ? 0 : RendererBytes / RendererFrames)}");
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-bytes-per-frame {(RendererFrames == 0 ? 0 : (double)RendererBytes / RendererFrames):0.##}"));
+        w.WriteLine($"# renderer-bytes {RendererBytes} over {RendererFrames} frames");
         for (int i = 0; i < Count; i++)
         {
             w.WriteLine(millis[i].ToString("0.###", CultureInfo.InvariantCulture));

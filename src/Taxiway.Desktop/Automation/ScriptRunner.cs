@@ -94,7 +94,7 @@ public sealed class ScriptRunner(AutomationScript script)
         FindListener(host.World.Roots, name) is { } target ? ScreenPointOf(host, target) : null;
 
     /// <summary>The active level piece with this template id (ids are unique in a level, names are not).</summary>
-    private static SceneObject? FindPiece(Host host, string id)
+    public static SceneObject? FindPiece(Host host, string id)
     {
         foreach (var piece in host.World.FindAll<LevelPiece>())
         {
@@ -107,7 +107,7 @@ public sealed class ScriptRunner(AutomationScript script)
     }
 
     /// <summary>Where the object's collider (or, without one, its position) shows on screen.</summary>
-    private static Vector2? ScreenPointOf(Host host, SceneObject target)
+    public static Vector2? ScreenPointOf(Host host, SceneObject target)
     {
         var camera = host.World.FindFirst<Camera>();
         if (camera == null)

@@ -13,7 +13,7 @@ public static class Billboards
     public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        QuadTape.SetColor(color);
         Corner(a, 0, 0);
         Corner(b, 0, 1);
         Corner(c, 1, 1);
@@ -32,7 +32,6 @@ public static class Billboards
     private static void Corner(Vector3 engine, float u, float v)
     {
         var p = Handedness.Point(engine);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        QuadTape.Vertex(p, u, v);
     }
 }

@@ -9,6 +9,8 @@ namespace Taxiway.Desktop.Rendering;
 /// </summary>
 public sealed class MeshFactory : IDisposable
 {
+    private static readonly string[] Names = [Meshes.Box, Meshes.Cylinder, Meshes.Cone, Meshes.Sphere, Meshes.Quad, Meshes.ToyPlane, Meshes.ToyPlaneBody, Meshes.Propeller];
+
     private readonly Dictionary<string, MeshModel> cache = new(StringComparer.Ordinal);
 
     /// <summary>The model for a mesh name, or null for a name we do not make.</summary>
@@ -28,13 +30,21 @@ public sealed class MeshFactory : IDisposable
         {
             whole.Append(part);
         }
-        model = new MeshModel(name, whole.Upload(), parts.Length);
+        model = new MeshModel(name, whole.Upload(), parts.Length, cache.Count);
         cache[name] = model;
         return model;
     }
 
-    public static bool Knows(string name) => name is Meshes.Box or Meshes.Cylinder or Meshes.Cone or Meshes.Sphere or Meshes.Quad
-        or Meshes.ToyPlane or Meshes.ToyPlaneBody or Meshes.Propeller;
+    /// <summary>Makes every model there is now, so the first frame does not have to.</summary>
+    public void Prepare()
+    {
+        foreach (var name in Names)
+        {
+            Get(name);
+        }
+    }
+
+    public static bool Knows(string name) => Array.IndexOf(Names, name) >= 0;
 
     private static MeshBuilder[]? Build(string name)
     {

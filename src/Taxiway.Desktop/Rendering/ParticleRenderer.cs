@@ -39,10 +39,23 @@ public sealed class ParticleRenderer
         new(120, 214, 117, 255), new(186, 124, 255, 255), new(255, 140, 198, 255),
     ];
 
-    private readonly Dictionary<ParticleEffect, EffectState> states = [];
-    private readonly List<ParticleEffect> stale = [];
+    // Enough for the effects of a full board at once (every propeller blurs): states of effects that end
+    // go back to the pool, so a level being played makes no garbage.
+    private const int Prepared = 128;
+
+    private readonly Dictionary<ParticleEffect, EffectState> states = new(Prepared);
+    private readonly List<ParticleEffect> stale = new(Prepared);
+    private readonly Stack<EffectState> pool = new(Prepared);
     private readonly Random random = new(20240611);
     private long frame;
+
+    public ParticleRenderer()
+    {
+        for (int i = 0; i < Prepared; i++)
+        {
+            pool.Push(new EffectState());
+        }
+    }
 
     public int LiveParticles { get; private set; }
 
@@ -53,7 +66,10 @@ public sealed class ParticleRenderer
     {
         if (!states.TryGetValue(effect, out var state))
         {
-            state = new EffectState { SeenPlays = 0 };
+            state = pool.TryPop(out var free) ? free : new EffectState();
+            state.Count = 0;
+            state.SeenPlays = 0;
+            state.EmitDebt = 0;
             states[effect] = state;
         }
         state.LastSeenFrame = frame;
@@ -95,7 +111,10 @@ public sealed class ParticleRenderer
         }
         foreach (var effect in stale)
         {
-            states.Remove(effect);
+            if (states.Remove(effect, out var state))
+            {
+                pool.Push(state);
+            }
         }
         stale.Clear();
         LiveParticles = live;
@@ -105,8 +124,7 @@ public sealed class ParticleRenderer
     public void Draw(TextureLibrary textures, Vector3 cameraRight, Vector3 cameraUp)
     {
         // Soft particles first in one batch, then the flat confetti flakes.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(textures.Get(TextureLibrary.SoftSpot).Id);
+        QuadTape.Begin(textures.Get(TextureLibrary.SoftSpot).Id);
         foreach (var (effect, state) in states)
         {
             if (effect.Kind == ParticleKind.Confetti)
@@ -139,8 +157,7 @@ public sealed class ParticleRenderer
             }
         }
         Rlgl.End();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(textures.White.Id);
+        QuadTape.Begin(textures.White.Id);
         foreach (var (effect, state) in states)
         {
             if (effect.Kind != ParticleKind.Confetti)

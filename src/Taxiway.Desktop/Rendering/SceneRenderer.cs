@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Presentation;
@@ -27,8 +28,24 @@ public sealed class SceneRenderer : IDisposable
         return c != 0 ? c : a.Index.CompareTo(b.Index);
     };
 
-    private readonly List<Item<MeshRenderer>> meshes = [];
-    private readonly List<Item<MeshRenderer>> seeThrough = [];
+    /// <summary>A solid and its model, looked up once a frame; Index is its place in the scene.</summary>
+    public record struct Solid(MeshRenderer Renderer, Matrix4x4 World, int Index)
+    {
+        public MeshModel? Model;
+
+        /// <summary>Its paint set in the draw that holds it; -1 when it has no material and is not drawn.</summary>
+        public int Set;
+
+        public Texture2D Texture;
+    }
+
+    // Measured under software OpenGL: a flush after every batch doubled the frame of a level (3.1 ms to
+    // 7.0 ms on level 5), while one after a batch this big took the 40-plane board from 4.0 to 3.2 ms and the
+    // showcase's 200 planes from 11.8 to 10.7 ms.
+    private const int FlushAfter = 128;
+
+    private readonly List<Solid> meshes = [];
+    private readonly List<Solid> seeThrough = [];
     private readonly List<(Item<SpriteRenderer> Item, int Index)> sprites = [];
     private readonly List<Item<Text3D>> texts = [];
     private readonly Matrix4x4[] instances = new Matrix4x4[1024];
@@ -59,6 +76,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls the solids took in the last frame.</summary>
     public int SolidDrawCalls { get; private set; }
 
+    /// <summary>The opaque solids of the last frame, grouped by mesh (for the plain loop in bench/).</summary>
+    public IReadOnlyList<Solid> OpaqueSolids => meshes;
+
+    /// <summary>The see-through solids of the last frame, in scene order.</summary>
+    public IReadOnlyList<Solid> SeeThroughSolids => seeThrough;
+
     public void Draw(Host host)
     {
         meshes.Clear();
@@ -85,10 +108,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         BeginCamera(camera, host.Screen.Aspect);
-        shader.Reset();
-        DrawSolids(meshes);
-        DrawShadows();
-        DrawSolids(seeThrough);
+        DrawSolids();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -124,7 +144,8 @@ public sealed class SceneRenderer : IDisposable
             switch (c)
             {
                 case MeshRenderer m:
-                    (IsSeeThrough(m) ? seeThrough : meshes).Add(new Item<MeshRenderer>(m, world));
+                    var list = IsSeeThrough(m) ? seeThrough : meshes;
+                    list.Add(new Solid(m, world, list.Count));
                     break;
                 case SpriteRenderer s:
                     sprites.Add((new Item<SpriteRenderer>(s, world), sprites.Count));
@@ -168,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sets up the projection and view of the engine camera, the same ones its screen rays use.</summary>
-    private static void BeginCamera(EngineCamera cam, float aspect)
+    public static void BeginCamera(EngineCamera cam, float aspect)
     {
         var t = cam.Transform;
         var eye = Handedness.Point(t.Position);
@@ -189,22 +210,37 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the solids in their order, one instanced draw for each run of pieces that share a mesh and a
-    /// picture: the order on screen stays that of the scene (what is see-through blends over what came
-    /// before), while two hundred planes cost a single draw call instead of two hundred.
+    /// Draws the opaque solids grouped by mesh across the whole scene, one instanced draw per mesh (the
+    /// depth test makes their order irrelevant; within a mesh they keep scene order, so coplanar faces
+    /// settle the same way every frame), then the see-through ones in scene order, one draw for each run
+    /// of pieces that share a mesh and a picture, so they blend over what came before.
     /// </summary>
-    private void DrawSolids(List<Item<MeshRenderer>> items)
+    private void DrawSolids()
     {
-        int drawn = items == meshes ? 0 : DrawnMeshes;
-        int calls = items == meshes ? 0 : SolidDrawCalls;
-        MeshModel? batchModel = null;
-        Texture2D batchTexture = default;
-        int batchCount = 0;
-        Span<Vector4> slotColors = stackalloc Vector4[MeshModel.MaxSlots];
-        Span<bool> slotUnlit = stackalloc bool[MeshModel.MaxSlots];
-        for (int i = 0; i < items.Count; i++)
+        DrawnMeshes = 0;
+        SolidDrawCalls = 0;
+        Resolve(meshes);
+        CollectionsMarshal.AsSpan(meshes).Sort(ByMesh);
+        DrawRuns(meshes);
+        DrawShadows();
+        Resolve(seeThrough);
+        DrawRuns(seeThrough);
+    }
+
+    // Grouped by mesh, then in scene order. One delegate made once, like the sprites'.
+    private static readonly Comparison<Solid> ByMesh = static (a, b) =>
+    {
+        int c = a.Model!.Id.CompareTo(b.Model!.Id);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
+
+    /// <summary>Looks up the model of every solid, once a frame, warning once about each unknown name.</summary>
+    private void Resolve(List<Solid> items)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
         {
-            var (renderer, world) = items[i];
+            var renderer = span[i].Renderer;
             var model = meshFactory.Get(renderer.Mesh);
             if (model == null)
             {
@@ -214,42 +250,83 @@ public sealed class SceneRenderer : IDisposable
                 }
                 model = meshFactory.Get(Meshes.Box)!;
             }
-            var materials = renderer.Materials;
-            if (materials.Count == 0)
+            span[i].Model = model;
+        }
+    }
+
+    /// <summary>
+    /// Paints first, then draws: the paint sets of as many solids as the shader holds are found and sent
+    /// in one go, then those solids are drawn, one instanced draw for each run of the same mesh and picture.
+    /// </summary>
+    private void DrawRuns(List<Solid> items)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        Span<Vector4> slotColors = stackalloc Vector4[MeshModel.MaxSlots];
+        Span<bool> slotUnlit = stackalloc bool[MeshModel.MaxSlots];
+        int start = 0;
+        while (start < span.Length)
+        {
+            shader.Reset();
+            int end = start;
+            for (; end < span.Length; end++)
+            {
+                ref var item = ref span[end];
+                var model = item.Model!;
+                var materials = item.Renderer.Materials;
+                if (materials.Count == 0)
+                {
+                    item.Set = -1;
+                    continue;
+                }
+                // Slots past the renderer's list take its last material.
+                for (int slot = 0; slot < model.Slots; slot++)
+                {
+                    var material = materials[Math.Min(slot, materials.Count - 1)];
+                    var c = material.Color;
+                    slotColors[slot] = new Vector4(c.R, c.G, c.B, c.A);
+                    slotUnlit[slot] = material.Unlit;
+                }
+                int set = shader.FindOrAddSet(slotColors[..model.Slots], slotUnlit[..model.Slots]);
+                if (set < 0 && end > start)
+                {
+                    // Every paint set is taken: draw these, then start the sets afresh.
+                    break;
+                }
+                item.Set = set;
+                item.Texture = textures.Get(materials[0].Texture);
+            }
+            shader.ApplySets();
+            DrawPainted(span[start..end]);
+            start = end;
+        }
+    }
+
+    private void DrawPainted(Span<Solid> items)
+    {
+        int drawn = DrawnMeshes;
+        int calls = SolidDrawCalls;
+        MeshModel? batchModel = null;
+        Texture2D batchTexture = default;
+        int batchCount = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Set < 0)
             {
                 continue;
             }
-            var texture = textures.Get(materials[0].Texture);
-            // Slots past the renderer's list take its last material.
-            for (int slot = 0; slot < model.Slots; slot++)
-            {
-                var material = materials[Math.Min(slot, materials.Count - 1)];
-                var c = material.Color;
-                slotColors[slot] = new Vector4(c.R, c.G, c.B, c.A);
-                slotUnlit[slot] = material.Unlit;
-            }
-            if (batchCount > 0 && (model != batchModel || texture.Id != batchTexture.Id || batchCount == instances.Length))
+            var model = item.Model!;
+            if (batchCount > 0 && (model != batchModel || item.Texture.Id != batchTexture.Id || batchCount == instances.Length))
             {
                 calls += DrawBatch(batchModel!, batchTexture, ref batchCount);
             }
-            int set = shader.FindOrAddSet(slotColors[..model.Slots], slotUnlit[..model.Slots]);
-            if (set < 0)
-            {
-                // Every paint set is taken: draw what is waiting and start the sets afresh.
-                if (batchCount > 0)
-                {
-                    calls += DrawBatch(batchModel!, batchTexture, ref batchCount);
-                }
-                shader.Reset();
-                set = shader.FindOrAddSet(slotColors[..model.Slots], slotUnlit[..model.Slots]);
-            }
-            var transform = Handedness.ModelMatrix(world);
+            var transform = Handedness.ModelMatrix(item.World);
             // The bottom row of an object's matrix is always (0, 0, 0, 1); the shader reads the paint set
             // from its first cell and puts the zero back.
-            transform.M41 = set;
+            transform.M41 = item.Set;
             instances[batchCount++] = transform;
             batchModel = model;
-            batchTexture = texture;
+            batchTexture = item.Texture;
             drawn++;
         }
         if (batchCount > 0)
@@ -262,11 +339,14 @@ public sealed class SceneRenderer : IDisposable
 
     private int DrawBatch(MeshModel model, Texture2D texture, ref int count)
     {
-        shader.ApplySets();
         shader.SetTexture(texture);
         Raylib.DrawMeshInstanced(model.Mesh, shader.Lit, instances, count);
-        // Let the rasteriser fill these in while the next batch is prepared.
-        GlFlush.Now();
+        if (count >= FlushAfter)
+        {
+            // A big batch is handed to the rasteriser at once, so it fills those pixels in while the rest
+            // of the frame is prepared.
+            GlFlush.Now();
+        }
         count = 0;
         return 1;
     }
@@ -276,11 +356,10 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(textures.Get(TextureLibrary.ShadowSpot).Id);
+        QuadTape.Begin(textures.Get(TextureLibrary.ShadowSpot).Id);
         for (int i = 0; i < meshes.Count; i++)
         {
-            var (renderer, world) = meshes[i];
+            var (renderer, world, _) = meshes[i];
             if (!renderer.BlobShadow)
             {
                 continue;
@@ -324,8 +403,7 @@ public sealed class SceneRenderer : IDisposable
             var b = Vector3.Transform(-right - up, world);
             var c = Vector3.Transform(right - up, world);
             var d = Vector3.Transform(right + up, world);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.SetTexture(textures.Get(sprite.Sprite).Id);
+            QuadTape.Begin(textures.Get(sprite.Sprite).Id);
             Billboards.Quad(a, b, c, d, ColorConvert.ToRaylib(sprite.Color));
             Rlgl.End();
         }

@@ -69,9 +69,8 @@ public sealed class TextPainter(FontLibrary fonts)
         float width = MeasureLine(face, line, height);
         var origin = centre - right * (width / 2) - down * (height / 2);
         float texW = font.Texture.Width, texH = font.Texture.Height;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        QuadTape.Begin(font.Texture.Id);
+        QuadTape.SetColor(color);
         float x = 0;
         for (int i = 0; i < line.Length; i++)
         {
@@ -103,7 +102,6 @@ public sealed class TextPainter(FontLibrary fonts)
     private static void Vertex(Vector3 engine, float u, float v)
     {
         var p = Handedness.Point(engine);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        QuadTape.Vertex(p, u, v);
     }
 }

@@ -91,6 +91,13 @@ public sealed class TextureLibrary : IDisposable
 
     private static unsafe Texture2D Upload(byte[] rgba, int size, bool mipmaps)
     {
+        // The smaller levels are averaged here rather than by the driver: a software rasteriser compiles
+        // a program for its first mipmap pass, which cost the first frame about 45 ms.
+        int levels = 1;
+        if (mipmaps)
+        {
+            (rgba, levels) = WithMipmaps(rgba, size);
+        }
         Texture2D texture;
         fixed (byte* data = rgba)
         {
@@ -99,21 +106,49 @@ public sealed class TextureLibrary : IDisposable
                 Data = data,
                 Width = size,
                 Height = size,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
+    }
+
+    /// <summary>
+    /// The picture followed by each smaller level down to one pixel, each the average of 2 x 2 pixels of
+    /// the one before (rounded to nearest), as the drawing library lays out a picture with its mipmaps.
+    /// </summary>
+    public static (byte[] Data, int Levels) WithMipmaps(byte[] rgba, int size)
+    {
+        int levels = 1, total = size * size;
+        for (int s = size; s > 1; s /= 2)
+        {
+            levels++;
+            total += s / 2 * (s / 2);
+        }
+        var all = new byte[total * 4];
+        rgba.CopyTo(all, 0);
+        int from = 0, to = size * size * 4;
+        for (int s = size; s > 1; s /= 2)
+        {
+            int half = s / 2;
+            for (int y = 0; y < half; y++)
+            {
+                for (int x = 0; x < half; x++)
+                {
+                    int a = from + ((2 * y * s) + (2 * x)) * 4, b = a + s * 4;
+                    int o = to + (y * half + x) * 4;
+                    for (int c = 0; c < 4; c++)
+                    {
+                        all[o + c] = (byte)((all[a + c] + all[a + 4 + c] + all[b + c] + all[b + 4 + c] + 2) / 4);
+                    }
+                }
+            }
+            from = to;
+            to += half * half * 4;
+        }
+        return (all, levels);
     }
 
     public void Dispose()

@@ -25,9 +25,22 @@ public sealed class TrailRenderer
         public bool HasHead;
     }
 
-    private readonly Dictionary<Trail, TrailState> states = [];
-    private readonly List<Trail> stale = [];
+    // Enough for every trail of a full board in flight at once: states of trails that end go back to the
+    // pool, so planes taxiing out and taking off make no garbage while a level is played.
+    private const int Prepared = 128;
+
+    private readonly Dictionary<Trail, TrailState> states = new(Prepared);
+    private readonly List<Trail> stale = new(Prepared);
+    private readonly Stack<TrailState> pool = new(Prepared);
     private long frame;
+
+    public TrailRenderer()
+    {
+        for (int i = 0; i < Prepared; i++)
+        {
+            pool.Push(new TrailState());
+        }
+    }
 
     public void BeginFrame() => frame++;
 
@@ -35,7 +48,11 @@ public sealed class TrailRenderer
     {
         if (!states.TryGetValue(trail, out var s))
         {
-            s = new TrailState { SeenClears = trail.ClearCount };
+            s = pool.TryPop(out var free) ? free : new TrailState();
+            s.Start = 0;
+            s.Count = 0;
+            s.HasHead = false;
+            s.SeenClears = trail.ClearCount;
             states[trail] = s;
         }
         s.LastSeenFrame = frame;
@@ -75,7 +92,10 @@ public sealed class TrailRenderer
         }
         foreach (var trail in stale)
         {
-            states.Remove(trail);
+            if (states.Remove(trail, out var s))
+            {
+                pool.Push(s);
+            }
         }
         stale.Clear();
     }
@@ -83,8 +103,7 @@ public sealed class TrailRenderer
     /// <summary>Draws every ribbon turned towards the camera at <paramref name="eye"/>; blending on, depth writes off.</summary>
     public void Draw(Texture2D white, Vector3 eye, double now)
     {
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(white.Id);
+        QuadTape.Begin(white.Id);
         foreach (var (trail, s) in states)
         {
             int n = s.Count + (s.HasHead ? 1 : 0);
@@ -162,8 +181,7 @@ public sealed class TrailRenderer
     private static void Vertex(Vector3 engine, Raylib_cs.Color c)
     {
         var p = Handedness.Point(engine);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        QuadTape.SetColor(c);
+        QuadTape.Vertex(p, 0.5f, 0.5f);
     }
 }

@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Taxiway.Desktop.Tests;
+
+/// <summary>The renderer's frame path while a level is played: planes taxiing with trails and smoke, pairs taking off.</summary>
+public sealed class RendererAllocationTests
+{
+    [DisplayFact]
+    public void PlayedLevelDrawsWithoutGarbage()
+    {
+        // The first taps of level 5's winning order: planes leave the board, trails and smoke start and
+        // end, and the first pair takes off. Frames after the first two seconds are counted.
+        var run = GameProcess.Run("""
+            at 2.5 tap-piece p1
+            at 3.5 tap-piece p4
+            at 4.5 tap-piece p7
+            at 5.5 tap-piece p3
+            at 8.0 quit
+            """, "--level", "5", "--frame-stats", "stats.txt");
+
+        Assert.True(run.ExitCode == 0, run.All);
+        var line = File.ReadLines(run.PathOf("stats.txt")).First(l => l.StartsWith("# renderer-bytes ", StringComparison.Ordinal));
+        var words = line.Split(' ');
+        long bytes = long.Parse(words[2], CultureInfo.InvariantCulture);
+        int frames = int.Parse(words[4], CultureInfo.InvariantCulture);
+        Assert.True(frames > 60, line);
+        Assert.True(bytes == 0, line);
+    }
+}
