@@ -50,6 +50,9 @@ public class BarrelEntity : Component, IPlacedPiece
     private bool subscribed;
     private bool lockPending;
     private Action? hideBarrel;
+    private Action? unlockDone;
+    private Action<object?>? freeThen;
+    private Action<object?>? lockThen;
 
     public PlaneData planeData => barrelData.plane;
 
@@ -67,6 +70,9 @@ public class BarrelEntity : Component, IPlacedPiece
     {
         onAnyPlaneExited = OnAnyPlaneExited;
         hideBarrel = () => CheckBarrelVisibility(false);
+        unlockDone = () => lockPending = false;
+        freeThen = FreeThen;
+        lockThen = LockThen;
     }
 
     protected override void OnStart()
@@ -83,9 +89,14 @@ public class BarrelEntity : Component, IPlacedPiece
             clothSprite.Sprite = clothData?.GetSprite(direction) ?? "";
         }
         lockIcon?.Transform.Rotate(new Vector3(0, 0, clothData?.GetRotation(direction) ?? 0f));
+        // The cloth's parameter is made now, shut, so that opening it in play allocates nothing.
+        if (clothData?.GetTrigger(direction) is { } trigger)
+        {
+            clothAnim?.SetBool(trigger, false);
+        }
         SetPosition(direction);
         lockPending = true;
-        DelayCanMove(LockDelay, false, () => lockPending = false);
+        DelayCanMove(LockDelay, false, unlockDone);
         SetAlpha();
         foreach (var box in coverageCollider)
         {
@@ -145,15 +156,23 @@ public class BarrelEntity : Component, IPlacedPiece
     /// <summary>After <paramref name="_time"/> real seconds sets the hidden plane's <c>canMove</c>, then runs <paramref name="_callback"/>.</summary>
     public void DelayCanMove(float _time, bool _canMove, Action? _callback)
     {
-        // Real time: the lock and the opening keep their pace while game time stands still.
-        Host.Tweens.DelayedCall(_time, () =>
+        // Real time: the lock and the opening keep their pace while game time stands still. The callback
+        // rides as the call's state and the call is recycled: the opening allocates nothing.
+        var then = _canMove ? freeThen ??= FreeThen : lockThen ??= LockThen;
+        Host.Tweens.DelayedCall(_time, then, _callback, realTime: true).SetTarget(this).Recyclable();
+    }
+
+    private void FreeThen(object? callback) => SetCanMoveThen(true, callback as Action);
+
+    private void LockThen(object? callback) => SetCanMoveThen(false, callback as Action);
+
+    private void SetCanMoveThen(bool canMove, Action? callback)
+    {
+        if (playerInstance != null)
         {
-            if (playerInstance != null)
-            {
-                playerInstance.canMove = _canMove;
-            }
-            _callback?.Invoke();
-        }, realTime: true).SetTarget(this);
+            playerInstance.canMove = canMove;
+        }
+        callback?.Invoke();
     }
 
     /// <summary>Moves the cloth to the anchor of that side of the barrel.</summary>

@@ -58,10 +58,10 @@ public class TunnelEntity : Component, IPlacedPiece
         {
             game.OnContinuePurchased += extraSpacePurchased;
         }
-        counts = new string[planeInstance.Count + 1];
+        counts = new string[planeInstance.Count + 2];
         for (int i = 0; i < counts.Length; i++)
         {
-            counts[i] = i.ToString(CultureInfo.InvariantCulture);
+            counts[i] = (i - 1).ToString(CultureInfo.InvariantCulture);
         }
         currentIndex = 0;
         SetTunnelMesh();
@@ -163,8 +163,9 @@ public class TunnelEntity : Component, IPlacedPiece
     public void UpdateText()
     {
         int waiting = planeInstance.Count - currentIndex - 1;
-        string text = waiting >= 0 && waiting < counts.Length
-            ? counts[waiting]
+        // Made at the start: the last advance shows -1 under the hidden labels, and shows it without allocating.
+        string text = waiting >= -1 && waiting + 1 < counts.Length
+            ? counts[waiting + 1]
             : waiting.ToString(CultureInfo.InvariantCulture);
         foreach (var label in textCount)
         {

@@ -42,7 +42,7 @@ public static class TunnelTemplates
 
         // The label stands in its own x-y plane; the tunnel turns it to lie flat on the roof.
         var label = Make("Count", root);
-        label.Transform.LocalPosition = new Vector3(0, BodyHeight + 0.02f, -0.05f);
+        label.Transform.LocalPosition = new Vector3(0, BodyHeight + 0.02f, -0.12f);
         var text = label.AddComponent<Text3D>();
         text.Flat = false;
         text.Size = 0.42f;
@@ -58,6 +58,8 @@ public static class TunnelTemplates
         Part(model, "Body", new Vector3(0, BodyHeight / 2, -0.05f), new Vector3(0.9f, BodyHeight, 0.8f), Concrete, Meshes.Box);
         Part(model, "Roof", new Vector3(0, BodyHeight, -0.05f), new Vector3(0.8f, 0.04f, 0.7f), Roof, Meshes.Box);
         Part(model, "Mouth", new Vector3(0, 0.17f, 0.36f), new Vector3(0.62f, 0.34f, 0.1f), Mouth, Meshes.Box);
+        // From above the mouth itself is hidden: a dark recess at the roof's front edge shows which way it opens.
+        Part(model, "MouthTop", new Vector3(0, BodyHeight + 0.025f, 0.25f), new Vector3(0.62f, 0.01f, 0.16f), Mouth, Meshes.Box);
         // The lintel reads from above as a striped edge on the mouth's side.
         for (int i = 0; i < 5; i++)
         {

@@ -17,7 +17,7 @@ public class ForkLiftEntity : PlanePlayer
 
     public SceneObject? lifterParent;
     // Keyed by where each obstacle was lifted, in order of lifting; a forklift carries one or two at most.
-    public OrderedDictionary<Vector3, ObstacleEntity> pickupItems = new(2);
+    public PickupMap pickupItems = new();
     public ObstacleEntity? targetToPick;
 
     private Action? undoHome;
@@ -33,7 +33,9 @@ public class ForkLiftEntity : PlanePlayer
     {
         base.OnCreate();
         // A copied template must not share its load with the original.
-        pickupItems = new OrderedDictionary<Vector3, ObstacleEntity>(2);
+        pickupItems = new PickupMap();
+        // The load is attached in play, on the frame of the lift.
+        lifterParent?.ReserveChildren(lifterParent.Children.Count + PickupMap.Room);
         undoHome = UndoHome;
         dropUpdate = OnRewindUpdate;
     }
