@@ -37,7 +37,7 @@ public sealed class GrassTileFile
     public float[] rotate { get; set; } = [0, 0, 1];
 }
 
-[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSourceGenerationOptions(WriteIndented = true, RespectNullableAnnotations = true)]
 [JsonSerializable(typeof(GrassPieceData))]
 internal sealed partial class GrassPieceJsonContext : JsonSerializerContext
 {

@@ -46,6 +46,11 @@ public sealed class GrassPieceKind : IPieceKind
         {
             var tile = values.tiles[i];
             var path = $"data.tiles[{i}]";
+            // The reader refuses null properties, not null entries of a list.
+            if (tile == null)
+            {
+                throw context.Fail(path, "expected a tile, not null");
+            }
             if (tile.row < 0 || tile.row >= values.rows || tile.col < 0 || tile.col >= values.cols)
             {
                 throw context.Fail(path, $"cell ({tile.row}, {tile.col}) is outside the {values.rows} x {values.cols} grid");
