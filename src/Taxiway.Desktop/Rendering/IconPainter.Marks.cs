@@ -14,9 +14,9 @@ public static partial class IconPainter
     {
         Func<Vector2, float>? shape = name switch
         {
-            "Mark.Circle" => p => Circle(p, Vector2.Zero, 0.56f),
+            "Mark.Circle" => p => Circle(p, Vector2.Zero, 0.58f),
             "Mark.Triangle" => p => Polygon(p, [new(0, 0.6f), new(-0.6f, -0.46f), new(0.6f, -0.46f)]) - 0.04f,
-            "Mark.Square" => p => RoundedBox(p, Vector2.Zero, new Vector2(0.5f), 0.08f),
+            "Mark.Square" => p => RoundedBox(p, Vector2.Zero, new Vector2(0.56f), 0.02f),
             "Mark.Star" => p => Star(p, new Vector2(0, -0.04f), 0.7f, 0.32f) - 0.02f,
             // Across the tail, wing-tip to wing-tip.
             "Mark.Bar" => p => RoundedBox(p, Vector2.Zero, new Vector2(0.68f, 0.28f), 0.08f),

@@ -28,14 +28,15 @@ public static class PlaneTemplate
     };
 
     // The colours most alike to colour-blind eyes (red and green, yellow and green, the blues and the
-    // purple) get the marks least alike; square and diamond, the closest pair of shapes, go to red and blue.
+    // purple) get the marks least alike: the bar for green, and a star, a triangle and a circle for the
+    // three blues. The closest shapes, circle, square and diamond, go to colours nobody confuses.
     public static readonly Dictionary<ColorType, TailMark> Marks = new()
     {
         [ColorType.Red] = TailMark.Square,
-        [ColorType.Yellow] = TailMark.Triangle,
+        [ColorType.Yellow] = TailMark.Diamond,
         [ColorType.Green] = TailMark.Bar,
         [ColorType.Purple] = TailMark.Star,
-        [ColorType.Blue] = TailMark.Diamond,
+        [ColorType.Blue] = TailMark.Triangle,
         [ColorType.DarkBlue] = TailMark.Circle,
     };
 
