@@ -7,7 +7,7 @@ namespace Taxiway.Desktop.Rendering;
 /// signed distances (negative inside), filled one over the other. Coordinates run from -1 to 1 with y up.
 /// White shapes take the tint of whoever draws them; the coin keeps its own gold.
 /// </summary>
-public static class IconPainter
+public static partial class IconPainter
 {
     public static readonly string[] Names =
         ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded",
@@ -125,7 +125,7 @@ public static class IconPainter
             case "rounded":
                 return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
             default:
-                return PlaneArrow(name);
+                return PlaneArrow(name) ?? TailMark(name);
         }
     }
 

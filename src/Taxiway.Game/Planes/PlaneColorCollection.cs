@@ -14,6 +14,11 @@ public sealed class PlaneColorCollection
 
     public PlanePlayer? GetPlane(ColorType type) => TryFind(type, out var c) ? c.plane : null;
 
+    /// <summary>The tail mark of a colour, or null when the palette has no such colour.</summary>
+    public TailMark? GetMark(ColorType type) => TryFind(type, out var c) ? c.mark : null;
+
+    public Material? GetMarkMat(ColorType type) => TryFind(type, out var c) ? c.markMat : null;
+
     /// <summary>Index of the first entry with the key, or -1.</summary>
     public int IndexOf(ColorType type)
     {

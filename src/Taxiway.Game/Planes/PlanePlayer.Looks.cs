@@ -46,6 +46,10 @@ public partial class PlanePlayer
         {
             colorRenderer.Materials = MaterialList(colorCollection?.GetMat(planeData.color));
         }
+        if (tailMark != null)
+        {
+            tailMark.Materials = MaterialList(colorCollection?.GetMarkMat(planeData.color));
+        }
         if (arrowSprite != null)
         {
             arrowSprite.Sprite = arrowCollection?.GetColor(planeData.arrow) ?? "";
@@ -72,7 +76,13 @@ public partial class PlanePlayer
         }
         bool special = game?.levelData?.isSpecialLevel ?? false;
         int shift = special || game == null ? 0 : ((game.GetRepeatIndex() % n) + n) % n;
-        colorRenderer.Materials = MaterialList(colorCollection.variants[(shift + k) % n].colorMat);
+        var shown = colorCollection.variants[(shift + k) % n];
+        colorRenderer.Materials = MaterialList(shown.colorMat);
+        // The mark goes with the colour shown, so a pair that looks alike also carries the same mark.
+        if (tailMark != null)
+        {
+            tailMark.Materials = MaterialList(shown.markMat);
+        }
     }
 
     /// <summary>In play the arrow is the mesh on the plane's back, not the flat picture.</summary>

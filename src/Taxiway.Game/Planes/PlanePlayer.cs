@@ -22,6 +22,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public MeshRenderer? colorRenderer;
     public SpriteRenderer? arrowSprite;
     public MeshRenderer? arrowMat;
+    /// <summary>The quad on the tail showing the colour's mark; follows the body colour seen in play.</summary>
+    public MeshRenderer? tailMark;
     public BoxCollider? boxcollider;
     public Animator? animator;
     public InteractableEntity? interactable;

@@ -14,14 +14,30 @@ namespace Taxiway.Game.Planes;
 /// </summary>
 public static class PlaneTemplate
 {
+    // Bright toy paints, tuned so every pair stays well apart for normal sight and for players with
+    // deuteranopia or protanopia: the blues and the purple sit far apart in lightness, the red is deep
+    // and the green minty so they do not both turn olive, and the yellow is lighter than the green.
     public static readonly Dictionary<ColorType, Color> Palette = new()
     {
-        [ColorType.Red] = Color.FromHex("#E5483F"),
-        [ColorType.Yellow] = Color.FromHex("#F5C431"),
-        [ColorType.Green] = Color.FromHex("#4DB858"),
-        [ColorType.Purple] = Color.FromHex("#9A5BD0"),
-        [ColorType.Blue] = Color.FromHex("#3D9BE9"),
-        [ColorType.DarkBlue] = Color.FromHex("#2B4C9B"),
+        [ColorType.Red] = Color.FromHex("#D21611"),
+        [ColorType.Yellow] = Color.FromHex("#FFEB38"),
+        [ColorType.Green] = Color.FromHex("#5AB791"),
+        [ColorType.Purple] = Color.FromHex("#9B39D7"),
+        [ColorType.Blue] = Color.FromHex("#75C7EB"),
+        [ColorType.DarkBlue] = Color.FromHex("#0B1173"),
+    };
+
+    // The colours most alike to colour-blind eyes (red and green, yellow and green, the blues and the
+    // purple) get the marks least alike: the bar for green, and a star, a triangle and a circle for the
+    // three blues. The closest shapes, circle, square and diamond, go to colours nobody confuses.
+    public static readonly Dictionary<ColorType, TailMark> Marks = new()
+    {
+        [ColorType.Red] = TailMark.Square,
+        [ColorType.Yellow] = TailMark.Diamond,
+        [ColorType.Green] = TailMark.Bar,
+        [ColorType.Purple] = TailMark.Star,
+        [ColorType.Blue] = TailMark.Triangle,
+        [ColorType.DarkBlue] = TailMark.Circle,
     };
 
     // The plane's own sounds, made once and shared by every plane: a rising engine cough, a falling
@@ -33,13 +49,24 @@ public static class PlaneTemplate
     /// <summary>The name of the arrow picture of a kind; the pictures themselves are drawn in code by the renderer.</summary>
     public static string ArrowPicture(ArrowType arrow) => "Arrow." + arrow;
 
+    /// <summary>The name of a tail-mark picture, drawn in code by the renderer like the arrows.</summary>
+    public static string MarkPicture(TailMark mark) => "Mark." + mark;
+
     /// <summary>The palette, one entry per colour in enum order.</summary>
     public static PlaneColorCollection CreateColorCollection()
     {
         var collection = new PlaneColorCollection();
         foreach (var (type, color) in Palette)
         {
-            collection.variants.Add(new PlaneColor { color = color, colorMat = new Material(color, type + "Body"), variant = type });
+            var mark = Marks[type];
+            collection.variants.Add(new PlaneColor
+            {
+                color = color,
+                colorMat = new Material(color, type + "Body"),
+                variant = type,
+                mark = mark,
+                markMat = new Material(Color.White, type + "Mark") { Texture = MarkPicture(mark), Unlit = true },
+            });
         }
         return collection;
     }
@@ -105,6 +132,14 @@ public static class PlaneTemplate
         var arrowRenderer = arrowMesh.AddComponent<MeshRenderer>();
         arrowRenderer.Mesh = Meshes.Quad;
 
+        // The tail mark lies flat just above the fin, so the camera looking down sees it whole, and
+        // behind the arrow's end, so the two stay apart.
+        var markMesh = SceneObject.CreateTemplate("TailMark", model);
+        markMesh.Transform.LocalPosition = new Vector3(0, 0.49f, -0.42f);
+        markMesh.Transform.LocalScale = new Vector3(0.34f);
+        var markRenderer = markMesh.AddComponent<MeshRenderer>();
+        markRenderer.Mesh = Meshes.Quad;
+
         var arrowFlat = SceneObject.CreateTemplate("ArrowSprite", root);
         arrowFlat.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         var sprite = arrowFlat.AddComponent<SpriteRenderer>();
@@ -134,6 +169,7 @@ public static class PlaneTemplate
         plane.colorRenderer = hull;
         plane.arrowSprite = sprite;
         plane.arrowMat = arrowRenderer;
+        plane.tailMark = markRenderer;
         plane.boxcollider = box;
         plane.animator = animator;
         plane.interactable = marker;

@@ -21,9 +21,12 @@ public class PlaneLooksAndMovesTests
         var partner = board.Plane(1, 0, DirectionType.Top, color: color);
         board.Host.StepFrames(1);
 
-        var expected = plane.colorCollection!.variants[expectedEntry].colorMat;
-        Assert.Same(expected, Assert.Single(plane.colorRenderer!.Materials));
-        Assert.Same(expected, Assert.Single(partner.colorRenderer!.Materials));
+        var expected = plane.colorCollection!.variants[expectedEntry];
+        Assert.Same(expected.colorMat, Assert.Single(plane.colorRenderer!.Materials));
+        Assert.Same(expected.colorMat, Assert.Single(partner.colorRenderer!.Materials));
+        // The tail mark goes with the colour shown, so a pair that looks alike carries one mark.
+        Assert.Same(expected.markMat, Assert.Single(plane.tailMark!.Materials));
+        Assert.Same(expected.markMat, Assert.Single(partner.tailMark!.Materials));
         Assert.Equal(color, plane.color); // pairing keeps the logical colour
     }
 
