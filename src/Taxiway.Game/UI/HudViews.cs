@@ -77,7 +77,7 @@ public static class HudViews
         back.RaycastTarget = false;
         var hud = root.AddComponent<BottomHudView>();
 
-        var undo = SlotAt(root, "UndoButton", -375);
+        var undo = SlotAt(root, "UndoButton", -330);
         hud.undoObject = undo;
         var active = StateButton(undo, "ActiveUndo", PopupViews.Blue, "undo", hud.OnUndoClicked);
         hud.undoCoinText = PricePill(active, "coin", "100");
@@ -93,11 +93,11 @@ public static class HudViews
         hud.lockUndoState = locked;
 
         var soon = new UiButton[2];
-        soon[0] = ComingSoon(SlotAt(root, "HintSlot", -125), "star");
-        soon[1] = ComingSoon(SlotAt(root, "ShuffleSlot", 125), "plus");
+        soon[0] = ComingSoon(SlotAt(root, "HintSlot", -110), "star");
+        soon[1] = ComingSoon(SlotAt(root, "ShuffleSlot", 110), "plus");
         hud.lockButtons = soon;
 
-        var skip = SlotAt(root, "SkipSlot", 375);
+        var skip = SlotAt(root, "SkipSlot", 330);
         var skipButton = StateButton(skip, "SkipButton", PopupViews.Orange, "play", hud.OnSkipLevelButton);
         PricePill(skipButton, null, "Skip");
         hud.skipObject = skip;
@@ -112,7 +112,7 @@ public static class HudViews
 
         // The bubble's pivot sits under its tail, so placing it on a button's centre puts it just above.
         var tip = new SceneObject("ToolTip", root);
-        hud.toolTip = tip.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -1.1f), Vector2.Zero, new Vector2(460, 110));
+        hud.toolTip = tip.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -1.1f), Vector2.Zero, new Vector2(400, 110));
         var tail = PopupViews.Image(tip, "Tail", PopupViews.Ink, 6);
         tail.RaycastTarget = false;
         tail.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(44, 44));
