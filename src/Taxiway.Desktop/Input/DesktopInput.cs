@@ -6,11 +6,20 @@ namespace Taxiway.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's input to the engine: the left mouse button (or the first touch) as the pointer,
-/// its moves for hover, and typed text, backspace and enter for input fields.
+/// its moves for hover, typed text, backspace and enter for input fields, and the shortcut keys.
 /// </summary>
 public sealed class DesktopInput
 {
     private static readonly string[] Ascii = BuildAscii();
+
+    // Ctrl+Z is Z with a modifier held; the game answers both the same way.
+    private static readonly (KeyboardKey Raylib, InputKey Engine)[] Shortcuts =
+    [
+        (KeyboardKey.Z, InputKey.Z),
+        (KeyboardKey.R, InputKey.R),
+        (KeyboardKey.Escape, InputKey.Escape),
+        (KeyboardKey.Space, InputKey.Space),
+    ];
     private bool held;
     private Vector2 last = new(float.NaN);
 
@@ -45,6 +54,14 @@ public sealed class DesktopInput
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
         {
             input.Submit();
+            input.PressKey(InputKey.Enter);
+        }
+        for (int i = 0; i < Shortcuts.Length; i++)
+        {
+            if (Raylib.IsKeyPressed(Shortcuts[i].Raylib))
+            {
+                input.PressKey(Shortcuts[i].Engine);
+            }
         }
     }
 

@@ -12,7 +12,7 @@ public enum PointerPhase
 public readonly record struct PointerEvent(PointerPhase Phase, Vector2 Position);
 
 /// <summary>
-/// The pointer (left mouse button or a touch) and typed text, as the host fed them this frame.
+/// The pointer (left mouse button or a touch), typed text and key presses, as the host fed them this frame.
 /// Screen points are pixels from the top-left corner.
 /// </summary>
 public sealed class PointerInput
@@ -53,6 +53,16 @@ public sealed class PointerInput
 
     public void Backspace() => pendingBackspaces++;
 
+    // One bit per key: a frame's presses are a set, and reading them allocates nothing.
+    private int pendingKeys;
+    private int frameKeys;
+
+    /// <summary>A key went down; the next frame sees it.</summary>
+    public void PressKey(InputKey key) => pendingKeys |= 1 << (int)key;
+
+    /// <summary>Whether <paramref name="key"/> went down since the frame before this one.</summary>
+    public bool KeyPressed(InputKey key) => (frameKeys & (1 << (int)key)) != 0;
+
     public void Submit() => pendingSubmit = true;
 
     /// <summary>Moves what was fed since the last frame into this frame.</summary>
@@ -85,5 +95,7 @@ public sealed class PointerInput
         pendingBackspaces = 0;
         SubmitThisFrame = pendingSubmit;
         pendingSubmit = false;
+        frameKeys = pendingKeys;
+        pendingKeys = 0;
     }
 }

@@ -37,10 +37,11 @@ public static class GameScene
         camera.FieldOfView = 30f;
         camera.Background = new Color(0.47f, 0.74f, 0.93f);
         // Looking down on the board from high above and a little in front, so planes still read as solid
-        // toys while the board stays close to square. In a portrait window the widest board fills the
-        // width under a strip left free at the top for the HUD, and the pad's row of bays sits whole
-        // below it; the narrow view keeps the near pad from looking much wider than the far board.
-        cameraObject.Transform.Position = new Vector3(0, 32.5f, -9.6f);
+        // toys while the board stays close to square. The widest board, the pad's row of bays and the
+        // runway sit whole between the top and bottom bars, in a portrait window and a wide one alike
+        // (both bars take a fixed share of the height); the narrow view keeps the near pad from looking
+        // much wider than the far board.
+        cameraObject.Transform.Position = new Vector3(0, 35.25f, -11.6f);
         cameraObject.Transform.Rotation = Rotations.Euler(74f, 0, 0);
 
         var light = new SceneObject("Directional Light");
@@ -80,7 +81,12 @@ public static class GameScene
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>();
         controller.popupHandler = canvasObject.AddComponent<PopupController>();
-        controller.bottomHudView = new SceneObject("BottomHud", canvasObject).AddComponent<BottomHudView>();
+        // The bars come first on the canvas, so every screen draws over them.
+        var topHud = HudViews.CreateTop(canvasObject);
+        controller.bottomHudView = HudViews.CreateBottom(canvasObject, controller.launchPadController.Transform.Position + new Vector3(0, 1f, 0));
+        var shortcuts = canvasObject.AddComponent<KeyboardShortcuts>();
+        shortcuts.topHud = topHud;
+        shortcuts.bottomHud = controller.bottomHudView;
         controller.levelMessage = LevelMessage.Create(canvasObject);
         controller.popupHandler.bottomHudView = controller.bottomHudView;
         AdPopups.Create(canvasObject, controller.popupHandler, ads);

@@ -17,6 +17,11 @@ public class FtueController : Component
     /// <summary>The lesson refuses taps on other planes; only a lesson sets it.</summary>
     public bool isForceFtueRunning { get; protected set; }
 
+    /// <summary>Told by the bottom bar once the lesson's undo has started.</summary>
+    public virtual void OnUndoClicked()
+    {
+    }
+
     /// <summary>Whether a plane other than the one the lesson asks for was tapped.</summary>
     public virtual bool IsNonForcePlaneClicked(Planes.PlanePlayer plane) => false;
 }

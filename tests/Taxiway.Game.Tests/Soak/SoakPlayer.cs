@@ -331,6 +331,14 @@ internal sealed class SoakPlayer
 
     private void Press(Vector2 point)
     {
+        // The bars' restart and skip reload the scene: the soak asks for those through its own moves, so
+        // a stray tap that would land on one is not made.
+        if (Host.Ui.HitTest(point)?.SceneObject.GetComponentInParent<Taxiway.Engine.UI.UiButton>() is { IsInteractable: true } hit
+            && hit.SceneObject.Name is "RestartButton" or "SkipButton")
+        {
+            Note($"  (not on the {hit.SceneObject.Name})");
+            return;
+        }
         figures.Taps++;
         if (Game.TryGetMovingPlane(out _))
         {
