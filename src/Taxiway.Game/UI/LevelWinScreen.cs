@@ -91,6 +91,9 @@ public class LevelWinScreen : Popup
     /// <summary>Coins sent flying by the coin routine, for tests and tools.</summary>
     public int CoinsFlown { get; private set; }
 
+    /// <summary>Where the coin routine's count stands (it may pass the target by the per-coin bonus).</summary>
+    public int CountedCoins => counted;
+
     /// <summary>What the coin counter shows now.</summary>
     public int CounterValue => shownHud;
 
@@ -113,6 +116,7 @@ public class LevelWinScreen : Popup
         base.Show();
         Game?.AudioManager?.PlayAudioClipByKey(SoundKey.LevelWin);
         UpdateText(Reward);
+        ShowCounter(BalanceBeforeReward());
         continueBtn?.SetActive(false);
         watchAd?.SceneObject.SetActive(AdvertReady);
         // The stream's coins are made now, while the screen opens, so the flight itself allocates nothing.
@@ -222,12 +226,7 @@ public class LevelWinScreen : Popup
         var game = Game;
         int reward = Reward;
         int levelCoin = reward;
-        int currentStart = game?.Coins ?? 0;
-        // A balance of 0 means the reward never reached it; otherwise count up from before the reward.
-        if (currentStart != 0)
-        {
-            currentStart -= reward;
-        }
+        int currentStart = BalanceBeforeReward();
         ShowCounter(currentStart);
         int extraEarning = reward;
         if (watchAdSuccess)
@@ -366,6 +365,13 @@ public class LevelWinScreen : Popup
         {
             coinHUD.Text = value.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    // A balance of 0 means the reward never reached it; otherwise count up from before the reward.
+    private static int BalanceBeforeReward()
+    {
+        int coins = Game?.Coins ?? 0;
+        return coins != 0 ? coins - Reward : coins;
     }
 
     private Vector2 TargetPosition() =>

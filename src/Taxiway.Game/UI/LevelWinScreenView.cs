@@ -148,7 +148,8 @@ public static class LevelWinScreenView
         root.AddComponent<PlayDefaultOnEnable>().animator = animator;
         screen.lvlAnimator = animator;
         screen.colorCollection = PlaneTemplate.CreateColorCollection();
-        screen.delay = 0.03f;
+        // The closing wait lets the last coins of a plain reward land before the plane goes.
+        screen.delay = 0.1f;
         root.SetActive(false);
         return screen;
     }
