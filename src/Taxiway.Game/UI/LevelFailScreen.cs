@@ -22,11 +22,44 @@ public class LevelFailScreen : Popup, IFailScreen
 
     private Action? extraSlotWatched;
     private Action? workerHitWatched;
+    private Action? continued;
+    private GameController? listenedTo;
+    private bool closing;
 
     /// <summary>Told after every change of which buttons show, so a view can lay out the ones left.</summary>
     public event Action? OnButtonsChanged;
 
     private static GameController? Game => GameController.instance;
+
+    // A continue bought by any other way (a shortcut, a tool) must not leave the screen over the board.
+    protected override void OnEnable()
+    {
+        closing = false;
+        listenedTo = Game;
+        if (listenedTo != null)
+        {
+            listenedTo.OnContinuePurchased += continued ??= CloseOnce;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (listenedTo != null && continued != null)
+        {
+            listenedTo.OnContinuePurchased -= continued;
+        }
+        listenedTo = null;
+    }
+
+    private void CloseOnce()
+    {
+        if (closing || !IsShown)
+        {
+            return;
+        }
+        closing = true;
+        Close();
+    }
 
     public void Configure(bool isWorkerHit, bool canContinueLevel, bool canWatchAd) =>
         LevelFailView(isWorkerHit, canContinueLevel, canWatchAd);
@@ -62,7 +95,7 @@ public class LevelFailScreen : Popup, IFailScreen
     public void PurchaseExtraSlot()
     {
         Game?.UndoLevelFail(false);
-        Close();
+        CloseOnce();
     }
 
     public void WatchAdPurchaseExtraSlot()
@@ -74,7 +107,7 @@ public class LevelFailScreen : Popup, IFailScreen
     public void UndoWorkerHit()
     {
         Game?.UndoWorkerHit(false);
-        Close();
+        CloseOnce();
     }
 
     public void WatchAdUndoWorkerHit()
@@ -86,12 +119,12 @@ public class LevelFailScreen : Popup, IFailScreen
     private void ExtraSlotWatched()
     {
         Game?.UndoLevelFail(true);
-        Close();
+        CloseOnce();
     }
 
     private void WorkerHitWatched()
     {
         Game?.UndoWorkerHit(true);
-        Close();
+        CloseOnce();
     }
 }
