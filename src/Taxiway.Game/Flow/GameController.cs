@@ -330,6 +330,11 @@ public partial class GameController : Component
     {
         lastFailOffer = (isWorkerHit, canContinueLevel, canWatchAd);
         yield return new WaitRealSeconds(1f);
+        // A loss already continued (by a tool or a shortcut) opens no screen over the board.
+        if (!isGameOver || Outcome.State != PlayOutcome.Lost)
+        {
+            yield break;
+        }
         popupHandler?.OpenLevelFailScreen(isWorkerHit, canContinueLevel, canWatchAd);
     }
 

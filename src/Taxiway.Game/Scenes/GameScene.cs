@@ -90,6 +90,7 @@ public static class GameScene
         controller.levelMessage = LevelMessage.Create(canvasObject);
         controller.popupHandler.bottomHudView = controller.bottomHudView;
         AdPopups.Create(canvasObject, controller.popupHandler, ads);
+        EndScreens.Create(canvasObject, controller.popupHandler);
 
         var events = new SceneObject("EventSystem");
         events.AddComponent<UiInputDispatcher>();

@@ -50,6 +50,7 @@ public class LevelSoundScenarios
             "Engine Engine 0.8", "plane PlaneStart 1.0",                      // fourth tap meanwhile
             "Effects Whoosh 1.0", "Effects Whoosh 1.0",                       // the first pair flies off
             "Effects TakeOff 1.0", "Effects Whoosh 1.0", "Effects Whoosh 1.0", // the last pair
+            "Effects WinFanfare 1.0",                                         // the win screen opens
         ], heard);
 
         // When: the music 0.1 s into the level, each engine on its tap, each whoosh soon after its take-off.

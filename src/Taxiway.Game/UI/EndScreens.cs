@@ -1,0 +1,20 @@
+using Taxiway.Engine.Scene;
+using Taxiway.Engine.UI;
+
+namespace Taxiway.Game.UI;
+
+/// <summary>The win and fail screens of the game screen, on a layer over the bars and under the advert popups.</summary>
+public static class EndScreens
+{
+    public const int SortOrder = 5;
+
+    /// <summary>Builds both under <paramref name="canvas"/> and hands them to the popup controller.</summary>
+    public static void Create(SceneObject canvas, PopupController popups)
+    {
+        var layer = new SceneObject("EndScreens", canvas);
+        layer.AddComponent<Canvas>().SortOrder = SortOrder;
+        layer.AddComponent<UiRect>();
+        popups.LevelWinScreen = LevelWinScreenView.Create(layer);
+        popups.LevelFailScreen = LevelFailScreenView.Create(layer);
+    }
+}
