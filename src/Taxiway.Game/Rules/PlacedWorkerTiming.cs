@@ -24,9 +24,7 @@ public static class PlacedWorkerTiming
         {
             walks.Add(WalkOf(worker));
         }
-        var controller = world.FindFirst<GameController>(includeInactive: true);
-        float speed = controller?.planeSpeed ?? GameScene.PlaneSpeed;
-        float forkSpeed = controller?.forkSpeed ?? GameScene.PlaneSpeed;
+        float speed = world.FindFirst<GameController>(includeInactive: true)?.planeSpeed ?? GameScene.PlaneSpeed;
         var runs = new PlaneRun?[pieceCount];
         var route = new List<Vector2>();
         for (int i = 0; i < planes.Count; i++)
@@ -40,9 +38,7 @@ public static class PlacedWorkerTiming
                 route.Add(Flat(p));
             }
             float cell = MathF.Abs(plane.Transform.LossyScale.X);
-            // A forklift may carry a load on its forks, which reaches out in front of it.
-            float load = plane is ForkLiftEntity ? cell : 0;
-            runs[i] = new PlaneRun(route, plane is ForkLiftEntity ? forkSpeed : speed, PlanePlayer.RunStartDelay, HalfSize(plane.SceneObject, turned: false) + load, HalfSize(plane.SceneObject, turned: true) + load, cell);
+            runs[i] = new PlaneRun(route, speed, PlanePlayer.RunStartDelay, HalfSize(plane.SceneObject, turned: false), HalfSize(plane.SceneObject, turned: true), cell);
         }
         return new WorkerTiming(walks, runs);
     }

@@ -13,6 +13,7 @@ namespace Taxiway.Game.Tests.Flow;
 /// The board with every feature (grass grids, turn arrows, a barrel, a tunnel of three, a forklift with a
 /// crate and a fuel cart, a walking worker) played a second time: its logic frames allocate nothing.
 /// </summary>
+[Collection(AllocationMeasurement.Name)]
 public class AllFeaturesFrameAllocationTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Flow;
 
+[Collection(AllocationMeasurement.Name)]
 public class PlayedFrameAllocationTests
 {
     private static readonly string[] Taps = ["p1", "p4", "p7", "p3", "p9", "p2", "p5", "p10", "p8", "p12", "p11", "p6"];

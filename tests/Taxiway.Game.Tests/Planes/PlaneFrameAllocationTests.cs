@@ -2,6 +2,7 @@ using Taxiway.Game.Core;
 
 namespace Taxiway.Game.Tests.Planes;
 
+[Collection(AllocationMeasurement.Name)]
 public class PlaneFrameAllocationTests
 {
     [Fact]

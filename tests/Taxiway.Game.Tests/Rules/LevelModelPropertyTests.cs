@@ -244,7 +244,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         // Now and then a forklift and an obstacle or two, so forklifts claim, carry and bump with a load.
         // Not beside a worker: the model times a plane's run against the walk, and a forklift's run (it
         // lifts on the way and parks at the edge) is not timed yet.
-        for (int extra = random.Next(-2, 4); extra > 0; extra--)
+        for (int extra = worker ? 0 : random.Next(-2, 4); extra > 0; extra--)
         {
             int r = 1 + random.Next(rows), c = 1 + random.Next(columns);
             if (cells[r, c] == ".")
