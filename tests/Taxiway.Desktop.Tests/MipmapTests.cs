@@ -28,4 +28,22 @@ public sealed class MipmapTests
         Assert.Equal(120, data[80]);
         Assert.Equal(128, data[83]);
     }
+
+    [Fact]
+    public void AWidePictureHalvesAlongItsLongSideOnceTheShortOneIsDown()
+    {
+        // A font atlas is two bytes a pixel (grey, alpha) and may be twice as wide as tall: 4 x 2 here.
+        byte[] pixels = [0, 10, 40, 20, 80, 30, 120, 40, 160, 50, 200, 60, 240, 70, 255, 80];
+
+        var (data, levels) = TextureLibrary.WithMipmaps(pixels, 4, 2, 2);
+
+        // 4 x 2, then 2 x 1, then 1 x 1.
+        Assert.Equal(3, levels);
+        Assert.Equal((8 + 2 + 1) * 2, data.Length);
+        Assert.Equal(pixels, data[..16]);
+        // Level 1: the left 2 x 2 block (0, 40, 160, 200) and the right one (80, 120, 240, 255).
+        Assert.Equal(new byte[] { 100, 35, 174, 55 }, data[16..20]);
+        // Level 2: the two pixels of level 1, each counted twice.
+        Assert.Equal(new byte[] { 137, 45 }, data[20..22]);
+    }
 }

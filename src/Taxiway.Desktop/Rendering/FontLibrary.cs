@@ -43,6 +43,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The atlas sizes; a request uses the smallest one at least as big.</summary>
     private static readonly int[] Sizes = [16, 22, 28, 36, 46, 58, 72, 90, 112, 140, 176];
 
+    /// <summary>The drawing library's own padding around each glyph of an atlas.</summary>
+    private const int GlyphPadding = 4;
+
     private readonly FontFace?[] faces = new FontFace?[Sizes.Length];
     private readonly string? path;
     private readonly int[] codepoints;
@@ -91,12 +94,45 @@ public sealed class FontLibrary : IDisposable
         {
             return face;
         }
-        var font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        var font = Load(path, Sizes[i]);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         face = new FontFace(font, owned: true);
         faces[i] = face;
         return face;
+    }
+
+    /// <summary>
+    /// The face as the drawing library loads it, but with the atlas's smaller levels averaged here: a
+    /// software rasteriser compiles a program for its first mipmap pass, which cost the first frame about 40 ms.
+    /// </summary>
+    private unsafe Font Load(string file, int size)
+    {
+        var bytes = File.ReadAllBytes(file);
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length };
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+        }
+        if (font.Glyphs == null)
+        {
+            // Not a typeface the library can read: its own loader falls back to the built-in font.
+            var fallback = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+            return fallback;
+        }
+        font.GlyphPadding = GlyphPadding;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        font.Recs = recs;
+        int channels = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var (pixels, levels) = TextureLibrary.WithMipmaps(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
+            font.Texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     public void Dispose()

@@ -119,34 +119,46 @@ public sealed class TextureLibrary : IDisposable
     /// The picture followed by each smaller level down to one pixel, each the average of 2 x 2 pixels of
     /// the one before (rounded to nearest), as the drawing library lays out a picture with its mipmaps.
     /// </summary>
-    public static (byte[] Data, int Levels) WithMipmaps(byte[] rgba, int size)
+    public static (byte[] Data, int Levels) WithMipmaps(byte[] rgba, int size) => WithMipmaps(rgba, size, size, 4);
+
+    /// <summary>
+    /// The same for a picture of any power-of-two sides and bytes per pixel: once one side is down to a
+    /// pixel, the other goes on halving alone, to one pixel, as the driver's own pass does.
+    /// </summary>
+    public static (byte[] Data, int Levels) WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
-        int levels = 1, total = size * size;
-        for (int s = size; s > 1; s /= 2)
+        int levels = 1, total = width * height;
+        for (int w = width, h = height; w > 1 || h > 1;)
         {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
             levels++;
-            total += s / 2 * (s / 2);
+            total += w * h;
         }
-        var all = new byte[total * 4];
-        rgba.CopyTo(all, 0);
-        int from = 0, to = size * size * 4;
-        for (int s = size; s > 1; s /= 2)
+        var all = new byte[total * channels];
+        pixels[..(width * height * channels)].CopyTo(all);
+        int from = 0, to = width * height * channels;
+        for (int w = width, h = height; w > 1 || h > 1;)
         {
-            int half = s / 2;
-            for (int y = 0; y < half; y++)
+            int hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2);
+            // A side already at one pixel reads the same pixel twice.
+            int dx = w > 1 ? channels : 0, dy = h > 1 ? w * channels : 0;
+            for (int y = 0; y < hh; y++)
             {
-                for (int x = 0; x < half; x++)
+                for (int x = 0; x < hw; x++)
                 {
-                    int a = from + ((2 * y * s) + (2 * x)) * 4, b = a + s * 4;
-                    int o = to + (y * half + x) * 4;
-                    for (int c = 0; c < 4; c++)
+                    int a = from + ((h > 1 ? 2 * y : y) * w + (w > 1 ? 2 * x : x)) * channels, b = a + dy;
+                    int o = to + (y * hw + x) * channels;
+                    for (int c = 0; c < channels; c++)
                     {
-                        all[o + c] = (byte)((all[a + c] + all[a + 4 + c] + all[b + c] + all[b + 4 + c] + 2) / 4);
+                        all[o + c] = (byte)((all[a + c] + all[a + dx + c] + all[b + c] + all[b + dx + c] + 2) / 4);
                     }
                 }
             }
             from = to;
-            to += half * half * 4;
+            to += hw * hh * channels;
+            w = hw;
+            h = hh;
         }
         return (all, levels);
     }

@@ -17,10 +17,10 @@ public static class AudioScene
         manager.nonLoopedAudioSource = Source(root, "Effects", loop: false, 1f);
         manager.musicAudioSource = Source(root, "Music", loop: true, 1f);
         manager.engineSFX = Source(root, "Engine", loop: false, EngineVolume);
-        var loading = GameSounds.Loading;
-        if (sounds == null && loading.IsCompletedSuccessfully)
+        // Not asked for here: the loader starts the making once the first frame is out.
+        if (sounds == null && GameSounds.IsStarted && GameSounds.Loading.IsCompletedSuccessfully)
         {
-            sounds = loading.Result;
+            sounds = GameSounds.Loading.Result;
         }
         if (sounds != null)
         {

@@ -54,6 +54,9 @@ public sealed class GameSounds
     /// <summary>The process's one set, being made on a worker thread from the first ask on.</summary>
     public static Task<GameSounds> Loading => loading.Value;
 
+    /// <summary>Whether the set has been asked for (and so is being made or made).</summary>
+    public static bool IsStarted => loading.IsValueCreated;
+
     /// <summary>The process's one set, waiting for it if it is still being made.</summary>
     public static GameSounds Shared => Loading.GetAwaiter().GetResult();
 

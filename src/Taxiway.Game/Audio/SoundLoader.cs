@@ -10,8 +10,17 @@ public sealed class SoundLoader : Component
 {
     public AudioManager? manager;
 
+    private bool waited;
+
     protected override void OnUpdate()
     {
+        // Making the sounds allocates a lot, and the collections it sets off would stop the first scene's
+        // load and first frame too: it starts on the next update, when that frame is out.
+        if (!GameSounds.IsStarted && !waited)
+        {
+            waited = true;
+            return;
+        }
         var loading = GameSounds.Loading;
         if (!loading.IsCompleted)
         {
