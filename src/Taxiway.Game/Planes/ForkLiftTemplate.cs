@@ -55,32 +55,10 @@ public static class ForkLiftTemplate
         var lifter = SceneObject.CreateTemplate("Lifter", body);
         lifter.Transform.LocalPosition = LoadPosition;
 
-        var arrowMesh = SceneObject.CreateTemplate("ArrowMesh", body);
-        arrowMesh.Transform.LocalPosition = new Vector3(0, 0.53f, -0.12f);
-        arrowMesh.Transform.LocalScale = new Vector3(0.36f);
-        var arrowRenderer = arrowMesh.AddComponent<MeshRenderer>();
-        arrowRenderer.Mesh = Meshes.Quad;
-
-        var arrowFlat = SceneObject.CreateTemplate("ArrowSprite", root);
-        arrowFlat.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
-        var sprite = arrowFlat.AddComponent<SpriteRenderer>();
-        sprite.Size = new Vector2(0.6f);
-        arrowFlat.SetActive(false);
-
-        var smoke = SceneObject.CreateTemplate("Smoke", body);
-        smoke.Transform.LocalPosition = new Vector3(0.18f, 0.3f, -0.42f);
-        var smokeFx = smoke.AddComponent<ParticleEffect>();
-        smokeFx.Kind = ParticleKind.Stream;
-        smokeFx.Loop = true;
-        smokeFx.Rate = 12;
-        smokeFx.Color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
-        smoke.SetActive(false);
-
-        var puff = SceneObject.CreateTemplate("BumpPuff", root);
-        puff.Transform.LocalPosition = new Vector3(0, 0.3f, 0.5f);
-        var puffFx = puff.AddComponent<ParticleEffect>();
-        puffFx.Kind = ParticleKind.Puff;
-        puffFx.Burst = 10;
+        var arrowRenderer = PlaneTemplate.FlatQuad(body, "ArrowMesh", new Vector3(0, 0.53f, -0.12f), 0.36f);
+        var sprite = PlaneTemplate.ArrowSprite(root);
+        var smokeFx = PlaneTemplate.SmokeStream(body, new Vector3(0.18f, 0.3f, -0.42f), 12, new Color(0.5f, 0.5f, 0.5f, 0.5f));
+        var puffFx = PlaneTemplate.BumpPuff(root, new Vector3(0, 0.3f, 0.5f));
 
         fork.lifterParent = lifter;
         fork.arrowSprite = sprite;

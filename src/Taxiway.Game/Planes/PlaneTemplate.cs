@@ -124,42 +124,16 @@ public static class PlaneTemplate
         hull.BlobShadow = true;
         hull.BlobShadowSize = 1.1f;
 
-        var arrowMesh = SceneObject.CreateTemplate("ArrowMesh", model);
         // Just clear of the canopy, over the fuselage and the wing roots: big enough to read at a glance,
         // small enough that the wings and nose still show the plane's colour round it.
-        arrowMesh.Transform.LocalPosition = new Vector3(0, 0.44f, -0.1f);
-        arrowMesh.Transform.LocalScale = new Vector3(0.48f);
-        var arrowRenderer = arrowMesh.AddComponent<MeshRenderer>();
-        arrowRenderer.Mesh = Meshes.Quad;
+        var arrowRenderer = FlatQuad(model, "ArrowMesh", new Vector3(0, 0.44f, -0.1f), 0.48f);
 
         // The tail mark lies flat just above the fin, so the camera looking down sees it whole, and
         // behind the arrow's end, so the two stay apart.
-        var markMesh = SceneObject.CreateTemplate("TailMark", model);
-        markMesh.Transform.LocalPosition = new Vector3(0, 0.49f, -0.42f);
-        markMesh.Transform.LocalScale = new Vector3(0.34f);
-        var markRenderer = markMesh.AddComponent<MeshRenderer>();
-        markRenderer.Mesh = Meshes.Quad;
-
-        var arrowFlat = SceneObject.CreateTemplate("ArrowSprite", root);
-        arrowFlat.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
-        var sprite = arrowFlat.AddComponent<SpriteRenderer>();
-        sprite.Size = new Vector2(0.6f);
-        arrowFlat.SetActive(false);
-
-        var smoke = SceneObject.CreateTemplate("Smoke", model);
-        smoke.Transform.LocalPosition = new Vector3(0, 0.1f, -0.55f);
-        var smokeFx = smoke.AddComponent<ParticleEffect>();
-        smokeFx.Kind = ParticleKind.Stream;
-        smokeFx.Loop = true;
-        smokeFx.Rate = 18;
-        smokeFx.Color = new Color(0.85f, 0.85f, 0.85f, 0.6f);
-        smoke.SetActive(false);
-
-        var puff = SceneObject.CreateTemplate("BumpPuff", root);
-        puff.Transform.LocalPosition = new Vector3(0, 0.3f, 0.4f);
-        var puffFx = puff.AddComponent<ParticleEffect>();
-        puffFx.Kind = ParticleKind.Puff;
-        puffFx.Burst = 10;
+        var markRenderer = FlatQuad(model, "TailMark", new Vector3(0, 0.49f, -0.42f), 0.34f);
+        var sprite = ArrowSprite(root);
+        var smokeFx = SmokeStream(model, new Vector3(0, 0.1f, -0.55f), 18, new Color(0.85f, 0.85f, 0.85f, 0.6f));
+        var puffFx = BumpPuff(root, new Vector3(0, 0.3f, 0.4f));
 
         plane.tyreTrail = [Trail(model, "TyreTrailLeft", new Vector3(-0.15f, 0, 0), new Color(0.15f, 0.15f, 0.15f, 0.5f)),
             Trail(model, "TyreTrailRight", new Vector3(0.15f, 0, 0), new Color(0.15f, 0.15f, 0.15f, 0.5f))];
@@ -198,5 +172,52 @@ public static class PlaneTemplate
         trail.Emitting = false;
         obj.SetActive(false);
         return trail;
+    }
+
+    /// <summary>A flat picture on a piece's back (its arrow, its tail mark), shown through the renderer's material.</summary>
+    internal static MeshRenderer FlatQuad(SceneObject parent, string name, Vector3 position, float size)
+    {
+        var obj = SceneObject.CreateTemplate(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = new Vector3(size);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Quad;
+        return renderer;
+    }
+
+    /// <summary>The arrow as a sprite over the piece, hidden until a look asks for it.</summary>
+    internal static SpriteRenderer ArrowSprite(SceneObject root)
+    {
+        var obj = SceneObject.CreateTemplate("ArrowSprite", root);
+        obj.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Size = new Vector2(0.6f);
+        obj.SetActive(false);
+        return sprite;
+    }
+
+    /// <summary>The exhaust smoke a moving piece trails, off until it drives.</summary>
+    internal static ParticleEffect SmokeStream(SceneObject parent, Vector3 position, float rate, Color color)
+    {
+        var obj = SceneObject.CreateTemplate("Smoke", parent);
+        obj.Transform.LocalPosition = position;
+        var fx = obj.AddComponent<ParticleEffect>();
+        fx.Kind = ParticleKind.Stream;
+        fx.Loop = true;
+        fx.Rate = rate;
+        fx.Color = color;
+        obj.SetActive(false);
+        return fx;
+    }
+
+    /// <summary>The puff a bump throws up in front of the piece.</summary>
+    internal static ParticleEffect BumpPuff(SceneObject root, Vector3 position)
+    {
+        var obj = SceneObject.CreateTemplate("BumpPuff", root);
+        obj.Transform.LocalPosition = position;
+        var fx = obj.AddComponent<ParticleEffect>();
+        fx.Kind = ParticleKind.Puff;
+        fx.Burst = 10;
+        return fx;
     }
 }
