@@ -152,7 +152,7 @@ public sealed class DesktopApp
             canvas.Draw(host);
             if (stats != null && now > 2)
             {
-                stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated);
+                stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated, now);
             }
             TakeScreenshots(runner);
             Raylib.EndDrawing();

@@ -14,10 +14,19 @@ public sealed class FrameStats(int capacity = 1 << 16)
 
     public int RendererFrames { get; private set; }
 
-    public void AddRendererAllocation(long bytes)
+    // The first frames that allocated, with when: enough to tell a one-off (a pool growing the first
+    // time an effect plays) from steady garbage.
+    private readonly (float Seconds, long Bytes)[] allocating = new (float, long)[16];
+    private int allocatingCount;
+
+    public void AddRendererAllocation(long bytes, double seconds)
     {
         RendererBytes += bytes;
         RendererFrames++;
+        if (bytes > 0 && allocatingCount < allocating.Length)
+        {
+            allocating[allocatingCount++] = ((float)seconds, bytes);
+        }
     }
 
     public void Add(double seconds)
@@ -52,6 +61,10 @@ public sealed class FrameStats(int capacity = 1 << 16)
         w.WriteLine($"# peak-rss-kb {PeakResidentKilobytes()}");
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-bytes-per-frame {(RendererFrames == 0 ? 0 : (double)RendererBytes / RendererFrames):0.##}"));
         w.WriteLine($"# renderer-bytes {RendererBytes} over {RendererFrames} frames");
+        for (int i = 0; i < allocatingCount; i++)
+        {
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-allocated {allocating[i].Bytes} bytes at {allocating[i].Seconds:0.###} s"));
+        }
         for (int i = 0; i < Count; i++)
         {
             w.WriteLine(millis[i].ToString("0.###", CultureInfo.InvariantCulture));
