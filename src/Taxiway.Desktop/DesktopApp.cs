@@ -147,6 +147,7 @@ public sealed class DesktopApp
             sound.Update();
 
             Raylib.BeginDrawing();
+            Multisample.Follow(host.Quality.AntiAliasing);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             scene.Draw(host);
             canvas.Draw(host);
