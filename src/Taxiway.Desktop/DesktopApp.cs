@@ -73,6 +73,7 @@ public sealed class DesktopApp
         {
             log.OpenFile(Path.Combine(host.Storage.Directory, "Taxiway.log"));
         }
+        log.Info($"Device id: {Game.Platform.DeviceIdentity.ThisMachine.Identifier}");
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
         // The size asked for; the window's own is set before the first frame.
         host.Screen.Resize(options.Width, options.Height);
