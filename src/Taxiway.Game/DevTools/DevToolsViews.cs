@@ -29,7 +29,8 @@ public static class DevToolsViews
         var strip = new SceneObject("CheatStrip", root);
         strip.AddComponent<UiRect>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -HudViews.TopBarHeight - 12), new Vector2(470, 84));
         var fps = PopupViews.Label(strip, "FPS", "", 48, HUDFPS.Good);
-        fps.Rect.Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(150, 84));
+        fps.Rect.Place(new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(150, 84));
+        fps.Alignment = UiTextAlignment.Left;
         fps.OutlineWidth = 3;
         fps.OutlineColor = PopupViews.Ink;
         var counter = strip.AddComponent<HUDFPS>();
@@ -38,10 +39,10 @@ public static class DevToolsViews
         var view = root.AddComponent<CheatView>();
         view.cheatRoot = root;
         view.testerDevices = testerList ?? (ContentFiles.TryReadText(TesterListPath, out var list) ? list : "");
-        Small(strip, "CheatButton", "Cheats", new Vector2(170, 0), 150, view.ShowCheatPage);
+        Small(strip, "CheatButton", "Cheats", new Vector2(235, 0), 150, view.ShowCheatPage);
 
         var second = root.AddComponent<CheatPannelUI>();
-        Small(strip, "PanelToggle", "Tools", new Vector2(330, 0), 130, second.TooglePannel);
+        Small(strip, "PanelToggle", "Tools", new Vector2(395, 0), 130, second.TooglePannel);
 
         view.CheatPanel = CheatPage(root, view);
         second.CheatPannel = SecondPanel(root, second);
@@ -67,7 +68,7 @@ public static class DevToolsViews
 
     private static SceneObject SecondPanel(SceneObject root, CheatPannelUI ui)
     {
-        var panel = Panel(root, "CheatPannel", new Vector2(960, 820), "Tools");
+        var panel = Panel(root, "CheatPannel", new Vector2(960, 740), "Tools");
         ui.lvlJump = Input(panel, "LvlJump", "level", new Vector2(-220, 180));
         Small(panel, "LevelJumpButton", "Jump", new Vector2(220, 180), 360, ui.LevelJump, top: true);
         Small(panel, "LevelWinButton", "Level win", new Vector2(-220, 320), 360, ui.LevelWin, top: true);
