@@ -73,6 +73,7 @@ public sealed class DesktopApp
         {
             log.OpenFile(Path.Combine(host.Storage.Directory, "Taxiway.log"));
         }
+        log.Info($"Device id: {Game.Platform.DeviceIdentity.ThisMachine.Identifier}");
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
         // The size asked for; the window's own is set before the first frame.
         host.Screen.Resize(options.Width, options.Height);
@@ -147,6 +148,7 @@ public sealed class DesktopApp
             sound.Update();
 
             Raylib.BeginDrawing();
+            Multisample.Follow(host.Quality.AntiAliasing);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             scene.Draw(host);
             canvas.Draw(host);

@@ -94,6 +94,7 @@ public sealed class DesktopOptions
     public static void WriteHelp(TextWriter output)
     {
         new CommandLine().Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+        output.WriteLine($"This device's id (add it to Content/Settings/TesterDevices.txt for the testers' cheat page): {Game.Platform.DeviceIdentity.ThisMachine.Identifier}");
     }
 
     /// <summary>The options as System.CommandLine symbols, each with its own check and message.</summary>

@@ -5,12 +5,13 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Board;
 
 namespace Taxiway.Desktop.Showcase;
 
 /// <summary>
 /// A scene that uses every kind of thing the renderer draws: planes and boxes in colours, a spinning
-/// propeller, a taxiing plane with a trail and smoke, confetti, flat 3D text, sprites, and a canvas
+/// propeller, a taxiing plane with a trail and smoke, confetti, flat 3D text, sprites, crates the pointer drags, and a canvas
 /// whose button changes the label and a box's colour. Extra planes can be added to load the renderer.
 /// </summary>
 public static class ShowcaseScene
@@ -97,8 +98,7 @@ public static class ShowcaseScene
         coinSprite.Sprite = "coin";
         coinSprite.Flat = false;
         coinSprite.Size = new Vector2(0.7f, 0.7f);
-        coin.AddComponent<Spinner>().Axis = Vector3.UnitY;
-        coin.GetComponent<Spinner>()!.DegreesPerSecond = 120f;
+        coin.AddComponent<Rotate>();
         post.GetComponent<MeshRenderer>()!.BlobShadow = true;
         Solid("Cone", Meshes.Cone, new Vector3(-2.9f, 0.3f, 0.4f), new Vector3(0.4f, 0.6f, 0.4f), Palette.Orange).GetComponent<MeshRenderer>()!.BlobShadow = true;
         Solid("Barrel", Meshes.Cylinder, new Vector3(2.9f, 0.35f, 0.6f), new Vector3(0.5f, 0.7f, 0.5f), Palette.Teal).GetComponent<MeshRenderer>()!.BlobShadow = true;
@@ -207,6 +207,10 @@ public static class ShowcaseScene
         crate.Transform.Rotation = Rotations.Euler(0, yaw, 0);
         crate.GetComponent<MeshRenderer>()!.BlobShadow = true;
         crate.GetComponent<MeshRenderer>()!.BlobShadowSize = 1.5f;
+        // Crates can be pushed around the field with the pointer.
+        var collider = crate.AddComponent<BoxCollider>();
+        collider.Size = Vector3.One;
+        crate.AddComponent<DragCube>();
     }
 
     private static SceneObject Solid(string name, string mesh, Vector3 position, Vector3 scale, Color color)

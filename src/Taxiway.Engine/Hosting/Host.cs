@@ -86,6 +86,8 @@ public class Host
 
     public Services Services { get; } = new();
 
+    public QualitySettings Quality { get; } = new();
+
     /// <summary>True while a frame runs; a scene load asked for then waits for the frame's end.</summary>
     public bool InFrame { get; private set; }
 

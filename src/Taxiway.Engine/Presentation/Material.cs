@@ -21,7 +21,43 @@ public sealed class Material : ICopyOnInstantiate
     /// <summary>Unlit surfaces keep their colour whatever the light (markings, glows).</summary>
     public bool Unlit { get; set; }
 
-    public Material Clone() => new(Color, Name) { Texture = Texture, Unlit = Unlit };
+    // Named float parameters a shader would read ("_LineSize"). Few per material, so a short list
+    // beats a dictionary, and writing an existing one allocates nothing.
+    private List<(string Name, float Value)>? floats;
+
+    public bool HasFloat(string name) => IndexOf(name) >= 0;
+
+    /// <summary>The named float, or 0 when the material has none of that name.</summary>
+    public float GetFloat(string name) => IndexOf(name) is var i and >= 0 ? floats![i].Value : 0f;
+
+    public void SetFloat(string name, float value)
+    {
+        int i = IndexOf(name);
+        if (i >= 0)
+        {
+            floats![i] = (name, value);
+            return;
+        }
+        (floats ??= []).Add((name, value));
+    }
+
+    private int IndexOf(string name)
+    {
+        if (floats == null)
+        {
+            return -1;
+        }
+        for (int i = 0; i < floats.Count; i++)
+        {
+            if (string.Equals(floats[i].Name, name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    public Material Clone() => new(Color, Name) { Texture = Texture, Unlit = Unlit, floats = floats == null ? null : [.. floats] };
 
     object ICopyOnInstantiate.CopyForInstance(Func<object?, object?> remap) => Clone();
 }

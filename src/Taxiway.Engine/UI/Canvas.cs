@@ -22,6 +22,12 @@ public sealed class Canvas : Component
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution has a positive width and height.");
     }
 
+    /// <summary>The camera the layer is attached to, if any; it still covers the whole screen.</summary>
+    public Presentation.Camera? WorldCamera { get; set; }
+
+    /// <summary>World units in front of <see cref="WorldCamera"/> at which the layer sits.</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
     /// <summary>Canvases with a higher sort order draw later, on top, and are hit first.</summary>
     public int SortOrder { get; set; }
 

@@ -6,7 +6,9 @@ using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Ads;
 using Taxiway.Game.Audio;
+using Taxiway.Game.Board;
 using Taxiway.Game.Data;
+using Taxiway.Game.DevTools;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Platform;
@@ -91,6 +93,8 @@ public static class GameScene
         controller.popupHandler.bottomHudView = controller.bottomHudView;
         AdPopups.Create(canvasObject, controller.popupHandler, ads);
         EndScreens.Create(canvasObject, controller.popupHandler);
+        DevToolsViews.Create(canvasObject);
+        canvasObject.AddComponent<CameraFetcher>().canvas = canvasObject.GetComponent<Canvas>();
 
         var events = new SceneObject("EventSystem");
         events.AddComponent<UiInputDispatcher>();
