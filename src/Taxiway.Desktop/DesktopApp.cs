@@ -76,7 +76,7 @@ public sealed class DesktopApp
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
         // The size asked for; the window's own is set before the first frame.
         host.Screen.Resize(options.Width, options.Height);
-        string sceneName = options.Scene ?? DesktopHost.DefaultScene;
+        string sceneName = DesktopHost.FirstScene(options.Scene, options.Level);
         if (!host.Scenes.Has(sceneName))
         {
             log.Error($"There is no scene named '{sceneName}'.");
@@ -156,6 +156,10 @@ public sealed class DesktopApp
             }
             TakeScreenshots(runner);
             Raylib.EndDrawing();
+            if (options.QuitInScene != null && host.Scenes.ActiveSceneName == options.QuitInScene)
+            {
+                quitRequested = true;
+            }
         }
 
         if (stats != null && options.FrameStatsFile != null)
