@@ -6,6 +6,7 @@ using Taxiway.Desktop.Input;
 using Taxiway.Desktop.Rendering;
 using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Scenes;
 
 namespace Taxiway.Desktop;
 
@@ -94,6 +95,10 @@ public sealed class DesktopApp
         if (loading.GetAwaiter().GetResult() is not { } host)
         {
             return 2;
+        }
+        if (host.Scenes.ActiveSceneName == SplashScene.Name)
+        {
+            GameSceneWarmUp.Start();
         }
         using var audio = new AudioDevice(log);
         using var sound = new RaylibAudioBackend(audio.IsReady);
