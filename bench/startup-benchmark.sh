@@ -1,9 +1,12 @@
 #!/usr/bin/env bash
-# Start-up: wall time from process start to the end of the first interactive frame of level 1 (the game
-# run with --quit-after 0 draws one frame and closes) against a plain Raylib program that opens the
-# same window, draws one frame and closes. The game is timed both as built (what dotnet run starts)
-# and as published (compiled ahead of time). All are timed the same way, in turn, under one virtual
-# display, after one warm-up run each; prints each one's median and the ratios of the medians.
+# Start-up: wall time from process start to the end of a first frame, against a plain Raylib program
+# that opens the same window, draws one frame and closes. Three first frames of the game: level 1's
+# when started with --level 1 (a developer's start, no splash; --quit-after 0 draws one frame and
+# closes), the splash's on a plain start (what a player sees first), and level 1's on a plain start,
+# reached through the splash (--quit-in-scene GameScene; it includes the logo's length, which the
+# player watches). The game is timed both as built (what dotnet run starts) and as published
+# (compiled ahead of time). All are timed the same way, in turn, under one virtual display, after one
+# warm-up run each; prints each one's median and the ratios of the medians to the plain program.
 # Usage: bench/startup-benchmark.sh [RUNS]
 set -euo pipefail
 runs=${1:-11}
@@ -26,20 +29,34 @@ INNER
 chmod +x "$out/time.sh"
 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   out=$1; game=$2; base=$3; runs=$4
-  "$out/time.sh" dotnet "$game" --level 1 --quit-after 0 --data-dir "$out/data" >/dev/null
-  "$out/time.sh" dotnet "$out/published/Taxiway.dll" --level 1 --quit-after 0 --data-dir "$out/data" >/dev/null
+  for exe in "$game" "$out/published/Taxiway.dll"; do
+    "$out/time.sh" dotnet "$exe" --level 1 --quit-after 0 --data-dir "$out/data" >/dev/null
+    "$out/time.sh" dotnet "$exe" --quit-after 0 --data-dir "$out/data" >/dev/null
+  done
   "$out/time.sh" dotnet "$base" startup >/dev/null
   for r in $(seq "$runs"); do
-    "$out/time.sh" dotnet "$game" --level 1 --quit-after 0 --data-dir "$out/data" >>"$out/game.txt"
-    "$out/time.sh" dotnet "$out/published/Taxiway.dll" --level 1 --quit-after 0 --data-dir "$out/data" >>"$out/published.txt"
+    for kind in built published; do
+      exe=$game; [ "$kind" = published ] && exe=$out/published/Taxiway.dll
+      "$out/time.sh" dotnet "$exe" --level 1 --quit-after 0 --data-dir "$out/data" >>"$out/$kind-level.txt"
+      "$out/time.sh" dotnet "$exe" --quit-after 0 --data-dir "$out/data" >>"$out/$kind-splash.txt"
+      "$out/time.sh" dotnet "$exe" --quit-in-scene GameScene --data-dir "$out/data" >>"$out/$kind-through.txt"
+    done
     "$out/time.sh" dotnet "$base" startup >>"$out/base.txt"
   done' _ "$out" "$game" "$base" "$runs"
 
 median() { sort -g "$1" | awk '{a[NR]=$1} END{ if (NR%2) print a[(NR+1)/2]; else print (a[NR/2]+a[NR/2+1])/2 }'; }
-g=$(median "$out/game.txt"); p=$(median "$out/published.txt"); b=$(median "$out/base.txt")
-awk -v g="$g" -v p="$p" -v b="$b" -v n="$runs" 'BEGIN{
-  printf "start-up, median of %d runs each, in turn\n", n
-  printf "  game as built, level 1 first frame:      %.0f ms   ratio %.2f\n", g/1000, g/b
-  printf "  game as published, level 1 first frame:  %.0f ms   ratio %.2f\n", p/1000, p/b
-  printf "  plain window and first frame:            %.0f ms\n", b/1000 }'
+b=$(median "$out/base.txt")
+printf "start-up, median of %d runs each, in turn\n" "$runs"
+for kind in built published; do
+  for what in level splash through; do
+    m=$(median "$out/$kind-$what.txt")
+    case $what in
+      level) label="level 1 first frame (--level 1)" ;;
+      splash) label="splash first frame (plain start)" ;;
+      through) label="level 1 first frame through the splash" ;;
+    esac
+    awk -v m="$m" -v b="$b" -v k="$kind" -v l="$label" 'BEGIN{ printf "  game as %-9s %-42s %6.0f ms   ratio %.2f\n", k",", l":", m/1000, m/b }'
+  done
+done
+awk -v b="$b" 'BEGIN{ printf "  plain window and first frame:                                %6.0f ms\n", b/1000 }'
 rm -rf "$out"

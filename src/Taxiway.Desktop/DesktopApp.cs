@@ -6,6 +6,7 @@ using Taxiway.Desktop.Input;
 using Taxiway.Desktop.Rendering;
 using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Scenes;
 
 namespace Taxiway.Desktop;
 
@@ -77,7 +78,7 @@ public sealed class DesktopApp
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
         // The size asked for; the window's own is set before the first frame.
         host.Screen.Resize(options.Width, options.Height);
-        string sceneName = options.Scene ?? DesktopHost.DefaultScene;
+        string sceneName = DesktopHost.FirstScene(options.Scene, options.Level);
         if (!host.Scenes.Has(sceneName))
         {
             log.Error($"There is no scene named '{sceneName}'.");
@@ -95,6 +96,10 @@ public sealed class DesktopApp
         if (loading.GetAwaiter().GetResult() is not { } host)
         {
             return 2;
+        }
+        if (host.Scenes.ActiveSceneName == SplashScene.Name)
+        {
+            GameSceneWarmUp.Start();
         }
         using var audio = new AudioDevice(log);
         using var sound = new RaylibAudioBackend(audio.IsReady);
@@ -158,6 +163,10 @@ public sealed class DesktopApp
             }
             TakeScreenshots(runner);
             Raylib.EndDrawing();
+            if (options.QuitInScene != null && host.Scenes.ActiveSceneName == options.QuitInScene)
+            {
+                quitRequested = true;
+            }
         }
 
         if (stats != null && options.FrameStatsFile != null)

@@ -18,14 +18,21 @@ public sealed class DesktopHost : Host
         this.startLevel = startLevel;
         ShowcaseScene.Register(this);
         OrientationScene.Register(this);
+        SplashScene.Register(this);
         GameScene.Register(this, ApplyStartLevel);
     }
 
     /// <summary>Names a folder of Level_N.json files to play instead of the built-in levels.</summary>
     public const string LevelFolderVariable = "TAXIWAY_LEVEL_FOLDER";
 
-    /// <summary>The scene the window opens when none is asked for.</summary>
-    public static string DefaultScene => GameController.GameSceneName;
+    /// <summary>The scene the window opens when none is asked for: the splash, which leads into the game.</summary>
+    public static string DefaultScene => SplashScene.Name;
+
+    /// <summary>
+    /// The scene a run opens: the one named, else the game scene when a level is named (a developer
+    /// going straight to a level has no use for the splash), else the splash.
+    /// </summary>
+    public static string FirstScene(string? scene, int? level) => scene ?? (level != null ? GameController.GameSceneName : DefaultScene);
 
     // --level N moves the progress counter once, for the first level placed, like the developer jump.
     private void ApplyStartLevel(GameController controller)

@@ -38,6 +38,8 @@ public sealed class DesktopOptions
 
     public double? QuitAfter { get; private set; }
 
+    public string? QuitInScene { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>The number of the last level that ships with the game.</summary>
@@ -87,6 +89,7 @@ public sealed class DesktopOptions
         o.FontFile = result.GetValue(line.Font);
         o.FrameStatsFile = result.GetValue(line.FrameStats);
         o.QuitAfter = result.GetValue(line.QuitAfter);
+        o.QuitInScene = result.GetValue(line.QuitInScene);
         return o;
     }
 
@@ -104,7 +107,7 @@ public sealed class DesktopOptions
 
         public readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer showcase scene." };
 
-        public readonly Option<string?> Scene = new("--scene") { Description = "Open a scene by name (GameScene, the default; Showcase, Orientation).", HelpName = "NAME" };
+        public readonly Option<string?> Scene = new("--scene") { Description = "Open a scene by name (Splash, the default, which leads into GameScene; GameScene; Showcase, Orientation).", HelpName = "NAME" };
 
         public readonly Option<int?> Level = new("--level")
         {
@@ -163,9 +166,15 @@ public sealed class DesktopOptions
             CustomParser = r => Seconds(r),
         };
 
+        public readonly Option<string?> QuitInScene = new("--quit-in-scene")
+        {
+            Description = "Close the window after the first frame drawn in scene NAME (start-up timing).",
+            HelpName = "NAME",
+        };
+
         public CommandLine()
         {
-            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FrameStats, QuitAfter })
+            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FrameStats, QuitAfter, QuitInScene })
             {
                 Root.Options.Add(option);
             }

@@ -10,7 +10,7 @@ namespace Taxiway.Desktop.Rendering;
 public static partial class IconPainter
 {
     public static readonly string[] Names =
-        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded",
+        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane",
          "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn"];
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
@@ -122,6 +122,14 @@ public static partial class IconPainter
                 return [(p => Min(Segment(p, new Vector2(0, -0.7f), new Vector2(0, 0.25f), 0.18f), Polygon(p, [new(-0.6f, 0.1f), new(0, 0.8f), new(0.6f, 0.1f)]) - 0.05f), White)];
             case "circle":
                 return [(p => Circle(p, Vector2.Zero, 0.96f), White)];
+            case "plane":
+                // Seen from above, nose to the right: the splash's plane taxiing across.
+                return
+                [
+                    (p => Min(Segment(p, new Vector2(-0.78f, 0), new Vector2(0.82f, 0), 0.14f),
+                        Min(Polygon(p, [new(0.28f, 0.1f), new(-0.18f, 0.88f), new(-0.38f, 0.88f), new(-0.2f, 0.1f), new(-0.2f, -0.1f), new(-0.38f, -0.88f), new(-0.18f, -0.88f), new(0.28f, -0.1f)]),
+                            Polygon(p, [new(-0.56f, 0.06f), new(-0.8f, 0.4f), new(-0.92f, 0.4f), new(-0.82f, 0.06f), new(-0.82f, -0.06f), new(-0.92f, -0.4f), new(-0.8f, -0.4f), new(-0.56f, -0.06f)]))), White),
+                ];
             case "rounded":
                 return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
             default:

@@ -53,6 +53,9 @@ public sealed class SceneManager
 
     public int ActiveSceneIndex { get; private set; } = -1;
 
+    /// <summary>The asynchronous load begun and not yet activated, if any.</summary>
+    public SceneLoad? PendingAsync => pendingAsync;
+
     /// <summary>Raised after a scene was built and its hooks ran.</summary>
     public event Action<string>? SceneLoaded;
 
