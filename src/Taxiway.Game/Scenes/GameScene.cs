@@ -91,6 +91,7 @@ public static class GameScene
         controller.popupHandler.bottomHudView = controller.bottomHudView;
         AdPopups.Create(canvasObject, controller.popupHandler, ads);
         EndScreens.Create(canvasObject, controller.popupHandler);
+        MenuScreens.Create(host, canvasObject, controller.popupHandler, controller.bottomHudView);
 
         var events = new SceneObject("EventSystem");
         events.AddComponent<UiInputDispatcher>();
