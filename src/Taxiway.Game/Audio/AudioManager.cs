@@ -141,7 +141,7 @@ public class AudioManager : Component
     }
 
     /// <summary>The application went to the background (true) or came back (false): the music holds, then fades in again.</summary>
-    public void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool pause)
     {
         if (pause)
         {
