@@ -35,9 +35,9 @@ public static class SettingScreenView
         }
         panel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(880, 1060));
 
-        screen.toggleSFX = Row(panel, "SoundRow", "Sound", "sound", PopupViews.Orange, -250);
-        screen.toggleBG = Row(panel, "MusicRow", "Music", "music", PopupViews.Green, -430);
-        screen.toggleVibration = Row(panel, "VibrationRow", "Vibration", "vibrate", PopupViews.Red, -610);
+        screen.toggleSFX = Row(panel, "SoundRow", "Sound", "sound", PopupViews.Orange, -300);
+        screen.toggleBG = Row(panel, "MusicRow", "Music", "music", PopupViews.Green, -480);
+        screen.toggleVibration = Row(panel, "VibrationRow", "Vibration", "vibrate", PopupViews.Red, -660);
 
         PopupViews.Button(panel, "SupportButton", "Support", "mail", PopupViews.Blue, new Vector2(0, 140), 560, screen.PrepareAndShowMailData);
         PopupViews.CloseButton(panel, screen.Close);

@@ -20,7 +20,7 @@ public static class SpecialLevelScreenView
         var screen = PopupViews.Create<SpecialLevelScreen>(layer, "SpecialLevelScreen", "Special Level",
             "A tougher airfield with a bigger reward. Win it to earn", "star", Gold, closeAnimated: true, out var panel);
         screen.bootomHud = bottomBar;
-        panel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(880, 1000));
+        panel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(880, 1160));
         foreach (var child in panel.Children)
         {
             if (child.Name == "Message")
@@ -47,7 +47,7 @@ public static class SpecialLevelScreenView
         screen.skipGroup = skip.AddComponent<UiGroup>();
         screen.skipGroup.Alpha = 0;
         var skipButton = PopupViews.Button(skip, "SkipButton", "Skip", "play", Slate, new Vector2(0, 60), 360, screen.SkipClick);
-        skipButton.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(360, 120));
+        skipButton.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(360, 120));
 
         var confetti = new SceneObject("Confetti", screen.SceneObject);
         confetti.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(10, 10));
