@@ -119,6 +119,7 @@ public sealed class DesktopApp
         double last = 0;
         bool screenshotTaken = false;
         int appliedFps = -1;
+        bool hadFocus = false;
         while (!quitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -149,6 +150,11 @@ public sealed class DesktopApp
             {
                 quitRequested = true;
             }
+            // Minimised, or the focus gone elsewhere after the window once had it: the game is in the
+            // background. A window that never got focus (a display with no window manager) is not.
+            bool focused = Raylib.IsWindowFocused();
+            hadFocus |= focused;
+            host.SetApplicationPaused(Raylib.IsWindowMinimized() || (hadFocus && !focused));
             host.Step(dt);
             sound.Update();
 

@@ -3,6 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Storage;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Platform;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Desktop;
@@ -20,6 +21,7 @@ public sealed class DesktopHost : Host
         OrientationScene.Register(this);
         SplashScene.Register(this);
         GameScene.Register(this, ApplyStartLevel);
+        Services.Set<IUrlOpener>(new SystemUrlOpener(log));
     }
 
     /// <summary>Names a folder of Level_N.json files to play instead of the built-in levels.</summary>

@@ -11,7 +11,8 @@ public static partial class IconPainter
 {
     public static readonly string[] Names =
         ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane",
-         "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn"];
+         "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn",
+         "sound", "music", "vibrate", "mail", "Switch.On", "Switch.Off"];
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
 
@@ -133,7 +134,7 @@ public static partial class IconPainter
             case "rounded":
                 return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
             default:
-                return PlaneArrow(name) ?? TailMark(name);
+                return PlaneArrow(name) ?? SettingsIcon(name) ?? TailMark(name);
         }
     }
 

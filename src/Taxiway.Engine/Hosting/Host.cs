@@ -101,6 +101,36 @@ public class Host
     /// <summary>Makes this host the one that <see cref="Current"/> answers on this thread.</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>The application is in the background (the window lost focus or was minimised).</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// Tells the scene that the application went to the background or came back; only a change is
+    /// passed on, so a window that reports the same state every frame calls each hook once.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsApplicationPaused)
+        {
+            return;
+        }
+        IsApplicationPaused = paused;
+        var previous = current;
+        current = this;
+        try
+        {
+            World.BroadcastApplicationPause(paused);
+        }
+        finally
+        {
+            current = previous;
+        }
+        if (stepDepth == 0 && faults.Count > 0)
+        {
+            ThrowFaults();
+        }
+    }
+
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
     public void Step(double realSeconds)
     {

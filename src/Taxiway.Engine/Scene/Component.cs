@@ -66,6 +66,9 @@ public abstract class Component
 
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>The application went to the background (true) or came back to the front (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
     /// <summary>A pointer press on one of this object's colliders reached this object.</summary>
     protected internal virtual void OnTap() { }
 

@@ -335,6 +335,50 @@ public sealed class World
         frameComponents.Clear();
     }
 
+    /// <summary>Tells every live component of an active object that the application paused or resumed, in scene order.</summary>
+    internal void BroadcastApplicationPause(bool paused)
+    {
+        var live = new List<Component>();
+        foreach (var root in Roots.ToArray())
+        {
+            CollectLive(root, live);
+        }
+        foreach (var c in live)
+        {
+            if (!c.live || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Host.ReportFault(e, "OnApplicationPause", c);
+            }
+        }
+    }
+
+    private static void CollectLive(SceneObject obj, List<Component> live)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c.live)
+            {
+                live.Add(c);
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            CollectLive(child, live);
+        }
+    }
+
     private void CollectFrameComponents(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)

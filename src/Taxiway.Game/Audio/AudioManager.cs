@@ -32,6 +32,10 @@ public class AudioManager : Component
     public List<int> playedPlaneIndexes = [];
     public List<int> playedEngineIndexes = [];
     public AudioClip? inGameClip;
+
+    /// <summary>The engine start and stop every plane and forklift plays on its own source.</summary>
+    public AudioClip? planeStartClip;
+    public AudioClip? planeEndClip;
     public AudioSource? nonLoopedAudioSource;
     public AudioSource? musicAudioSource;
     public AudioSource? engineSFX;
@@ -141,7 +145,7 @@ public class AudioManager : Component
     }
 
     /// <summary>The application went to the background (true) or came back (false): the music holds, then fades in again.</summary>
-    public void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool pause)
     {
         if (pause)
         {

@@ -39,6 +39,8 @@ public static class AudioScene
         manager.planeFly = sounds.PlaneFly;
         manager.engine = sounds.Engine;
         manager.inGameClip = sounds.Music;
+        manager.planeStartClip = sounds.EngineStart;
+        manager.planeEndClip = sounds.EngineStop;
         // A shuffle remembers at most every clip it has; sized now, the first pick of a level grows nothing.
         manager.playedPlaneIndexes.EnsureCapacity(sounds.PlaneFly.Length);
         manager.playedEngineIndexes.EnsureCapacity(sounds.Engine.Length);

@@ -21,7 +21,6 @@ public static class ForkLiftTemplate
     /// <summary>Where a load rests: on the forks, ahead of the mast.</summary>
     public static readonly Vector3 LoadPosition = new(0, 0.12f, 0.42f);
 
-    private static readonly AudioClip EngineStart = AudioClip.Tone("ForkStart", 70f, 0.3f, 0.3f, AudioWaveform.Square, endFrequency: 110f);
 
     public static SceneObject Create(SceneObject? parent = null, ArrowTypeCollection? arrows = null)
     {
@@ -71,7 +70,6 @@ public static class ForkLiftTemplate
         fork.collideSmoke = puffFx;
         fork.planeBodyTransform = body;
         fork.planeAudioSource = sound;
-        fork.planeStar = EngineStart;
         fork.tunnerExitLayer = LayerMask.Of(PlaneLayers.Route);
         fork.pathObstacleLayer = LayerMask.Of(PlaneLayers.Blocking);
         return root;

@@ -180,7 +180,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
             return;
         }
         StartRun();
-        PlayPlaneSFX(planeStar);
+        // The synthesized start, unless a template brings its own.
+        PlayPlaneSFX(planeStar ?? audio?.planeStartClip);
         HapticPop();
     }
 

@@ -42,9 +42,6 @@ public static class PlaneTemplate
 
     // The plane's own sounds, made once and shared by every plane: a rising engine cough, a falling
     // one, and a breathy whoosh.
-    public static readonly AudioClip EngineStart = AudioClip.Tone("PlaneStart", 90f, 0.35f, 0.35f, AudioWaveform.Sawtooth, endFrequency: 180f);
-    public static readonly AudioClip EngineStop = AudioClip.Tone("PlaneEnd", 170f, 0.3f, 0.3f, AudioWaveform.Sawtooth, endFrequency: 80f);
-    public static readonly AudioClip FlyBy = AudioClip.Noise("PlaneFly", 0.8f, 0.3f, decay: 3f, seed: 7);
 
     /// <summary>The name of the arrow picture of a kind; the pictures themselves are drawn in code by the renderer.</summary>
     public static string ArrowPicture(ArrowType arrow) => "Arrow." + arrow;
@@ -155,9 +152,6 @@ public static class PlaneTemplate
         plane.planeBladeVfx = blur;
         plane.planeBodyTransform = body;
         plane.planeAudioSource = sound;
-        plane.planeStar = EngineStart;
-        plane.planeEnd = EngineStop;
-        plane.planeFly = FlyBy;
         plane.tunnerExitLayer = LayerMask.Of(PlaneLayers.Route);
         plane.pathObstacleLayer = LayerMask.Of(PlaneLayers.Blocking);
         return root;

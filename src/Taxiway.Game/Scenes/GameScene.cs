@@ -93,6 +93,7 @@ public static class GameScene
         controller.popupHandler.bottomHudView = controller.bottomHudView;
         AdPopups.Create(canvasObject, controller.popupHandler, ads);
         EndScreens.Create(canvasObject, controller.popupHandler);
+        MenuScreens.Create(host, canvasObject, controller.popupHandler, controller.bottomHudView);
         DevToolsViews.Create(canvasObject);
         canvasObject.AddComponent<CameraFetcher>().canvas = canvasObject.GetComponent<Canvas>();
 

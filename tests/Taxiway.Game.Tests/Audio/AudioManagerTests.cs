@@ -137,10 +137,10 @@ public class AudioManagerTests
         host.Advance(0.6);
         Assert.Equal(1f, music.Volume);
 
-        audio.OnApplicationPause(true);
+        host.SetApplicationPaused(true);
         Assert.False(music.IsPlaying);
         double heldAt = music.PlaybackPosition;
-        audio.OnApplicationPause(false);
+        host.SetApplicationPaused(false);
         host.Advance(0.1);
         Assert.True(music.IsPlaying);
         Assert.Equal(0f, music.Volume, 0.11f); // back from 0, where it was held

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
 using Taxiway.Game.Planes;
 
@@ -165,10 +166,13 @@ public class PlaneLooksAndMovesTests
         board.Exit(0, 5);
         board.Entry(0, 8);
         board.AuthorAndStart();
+        // The plane plays the game's synthesized engine start, handed to the audio manager with the other sounds.
+        var start = GameSounds.Shared.EngineStart;
+        board.Game.audioManager!.planeStartClip = start;
 
         plane.OnClickPlane();
 
-        Assert.Equal(played, board.Host.RecordedAudio.CountOf(PlaneTemplate.EngineStart.Name));
+        Assert.Equal(played, board.Host.RecordedAudio.CountOf(start.Name));
         plane.StopSFX();
         Assert.False(plane.planeAudioSource!.IsPlaying);
         Assert.Null(plane.planeAudioSource.Clip);

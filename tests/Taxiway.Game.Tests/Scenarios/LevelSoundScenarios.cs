@@ -69,6 +69,10 @@ public class LevelSoundScenarios
         // The shuffles: no engine repeats within three picks, no whoosh within four.
         Assert.Equal(3, engines.Take(3).Select(p => p.ClipName).Distinct().Count());
         Assert.Equal(4, whooshes.Select(p => p.ClipName).Distinct().Count());
+        // Every clip heard is one the game synthesized, the planes' own engine start too.
+        var made = GameSounds.Shared.All.Select(c => c.Name).ToHashSet();
+        Assert.All(played, p => Assert.Contains(p.ClipName, made));
+        Assert.Same(GameSounds.Shared.EngineStart, game.audioManager!.planeStartClip);
         Assert.Equal(1f, game.audioManager!.musicAudioSource!.Volume);
         Assert.True(game.audioManager.musicAudioSource.IsPlaying);
     }

@@ -165,8 +165,10 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         }
         else if (before != SoakOutcome.Reloading)
         {
-            // Completing the running moves must neither lose the level nor stop time.
-            Require(before == SoakOutcome.Lost || gc.Time.TimeScale != 0, $"Game time stopped while {what} reloaded the scene.");
+            // Completing the running moves must neither lose the level nor stop time (the open settings
+            // screen stops it itself).
+            Require(before == SoakOutcome.Lost || gc.Time.TimeScale != 0 || gc.PopupHandler?.SettingScreen is { IsShown: true },
+                $"Game time stopped while {what} reloaded the scene.");
         }
         CheckLedger(what);
         before = now;

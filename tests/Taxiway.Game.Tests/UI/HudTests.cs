@@ -128,6 +128,10 @@ public class HudTests
             return;
         }
         int coins = game.Coins;
+        // The special-level greeting covers the bar until it is played past.
+        var greeting = (SpecialLevelScreen)game.PopupHandler!.specialLevelScreen!;
+        greeting.PLayClick();
+        scene.Host.Advance(0.6);
         scene.Host.TapWidget(skip.GetComponentInChildren<UiButton>()!);
         scene.FinishReload();
         Assert.Equal(4, scene.Controller.ActualLevel);
