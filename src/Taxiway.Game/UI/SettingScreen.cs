@@ -163,6 +163,9 @@ public class SettingScreen : Popup
         if (sw?.toggle != null)
         {
             sw.toggle.IsOn = value;
+            // Without this a switch would show its last look (on the first opening, "on") until the
+            // screen's delayed refresh, which only runs once the screen has closed.
+            sw.ShowState(value);
         }
     }
 }

@@ -30,13 +30,33 @@ public class SwitchToggle : Component
     private Tween? slide;
     private bool slidingOn;
     private Action? showLook;
+    private bool hasHandlePosition;
 
-    protected override void OnStart()
+    protected override void OnStart() => CaptureHandlePosition();
+
+    // The authored place of the handle is its "on" place; the screen may ask for a state before this
+    // switch's first frame.
+    private void CaptureHandlePosition()
     {
-        if (uiHandleRectTransform != null)
+        if (!hasHandlePosition && uiHandleRectTransform != null)
         {
             handlePosition = uiHandleRectTransform.AnchoredPosition;
+            hasHandlePosition = true;
         }
+    }
+
+    /// <summary>Puts the switch in the given state at once, without sliding: how it must look when a screen opens.</summary>
+    public void ShowState(bool on)
+    {
+        if (uiHandleRectTransform == null)
+        {
+            return;
+        }
+        CaptureHandlePosition();
+        slide?.Kill();
+        slidingOn = on;
+        uiHandleRectTransform.AnchoredPosition = on ? handlePosition : -handlePosition;
+        ShowLook();
     }
 
     public void OnSwitch(bool on)
@@ -45,6 +65,7 @@ public class SwitchToggle : Component
         {
             return;
         }
+        CaptureHandlePosition();
         // A flip during a slide takes over from where the handle is rather than fighting it.
         slide?.Kill();
         slidingOn = on;

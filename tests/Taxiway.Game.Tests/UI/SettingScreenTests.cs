@@ -61,6 +61,10 @@ public class SettingScreenTests
         Assert.True(game.isGamePaused);
         Assert.Equal(0, scene.Host.Time.TimeScale);
         Assert.Equal((true, false, true), (screen.toggleSFX!.toggle!.IsOn, screen.toggleBG!.toggle!.IsOn, screen.toggleVibration!.toggle!.IsOn));
+        // The music switch shows "off" from the first frame, not the look it was drawn with.
+        Assert.Equal(-screen.toggleBG.handlePosition, screen.toggleBG.uiHandleRectTransform!.AnchoredPosition);
+        Assert.Equal(SettingScreenView.KnobOff, screen.toggleBG.handleImage!.Sprite);
+        Assert.Equal(SettingScreenView.KnobOn, screen.toggleSFX.handleImage!.Sprite);
         scene.Host.Advance(1);
         Assert.Equal(before, SavedFile());
         Assert.Equal((true, false, true), (player.sfxON, player.musicOn, player.vibration));
