@@ -70,6 +70,11 @@ public static class LevelTool
         solve.SetAction(r => Solve.Run(r.GetValue(solveFiles)!, r.GetValue(script), output, errors, r.GetValue(maxPositions)));
 
         var generate = GenerateCommand(output, errors);
+        var reportOut = new Option<string>("--out") { Description = "The folder for report.md and report.png.", HelpName = "DIR", DefaultValueFactory = _ => "." };
+        var reportFiles = Files("FILE", "The level files (default: the shipped levels).");
+        var report = new Command("report", "Measure every level (pieces, open slots, shortest win, fewest slots, random win share, traps) as a table, report.md and report.png.") { reportFiles, reportOut };
+        report.SetAction(r => Report.Run(r.GetValue(reportFiles) ?? [], r.GetValue(reportOut)!, output, errors));
+
 
         var topic = new Argument<string?>("COMMAND") { Description = "The command to tell about.", Arity = ArgumentArity.ZeroOrOne };
         var help = new Command("help", "Show the usage, or a command's.") { topic };
@@ -85,7 +90,7 @@ public static class LevelTool
             return 0;
         });
 
-        foreach (var command in new[] { NeedsFiles(setAll, setAllFiles), NeedsFiles(validate, validateFiles), NeedsFiles(build, boards), NeedsFiles(solve, solveFiles), generate, help })
+        foreach (var command in new[] { NeedsFiles(setAll, setAllFiles), NeedsFiles(validate, validateFiles), NeedsFiles(build, boards), NeedsFiles(solve, solveFiles), generate, report, help })
         {
             root.Subcommands.Add(command);
         }
