@@ -1,5 +1,6 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 
@@ -15,7 +16,19 @@ internal sealed class AuthoringLoad
     {
         Host = host;
         Level = level;
+        // The authoring scene's editors beside the level, so the tool runs the very steps an author would.
+        var holder = new SceneObject("Level Editor");
+        Editor = holder.AddComponent<LevelEditor>();
+        Editor.currentLevelData = level;
+        Editor.planeEditor = holder.AddComponent<PlaneLevelEditor>();
+        Editor.workerEditor = holder.AddComponent<WorkerLevelEditor>();
+        Editor.barrelEditor = holder.AddComponent<BarrelLevelEditor>();
+        Editor.tunnelEditor = holder.AddComponent<TunnelLevelEditor>();
+        Editor.lifterEditor = holder.AddComponent<ForkLiftLevelEditor>();
+        Editor.grassEditor = holder.AddComponent<GrassLevelEditor>();
     }
+
+    public LevelEditor Editor { get; }
 
     public HeadlessHost Host { get; }
 

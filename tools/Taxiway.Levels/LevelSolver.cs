@@ -171,6 +171,36 @@ public sealed class LevelSolver
         return won && !aborted ? order.ToArray() : null;
     }
 
+    /// <summary>
+    /// Whether some order still wins from a position reached in play (null when the bound was reached
+    /// first). Dead ends found stay known between calls, so asking about many positions of one level is cheap.
+    /// </summary>
+    public bool? CanWinFrom(LevelPlay position)
+    {
+        if (position.Outcome.State != PlayOutcome.Playing)
+        {
+            return position.Outcome.State == PlayOutcome.Won;
+        }
+        if (rules.PlaneCount < 2 || refuted)
+        {
+            return false;
+        }
+        if (plays.Length != n + 2)
+        {
+            plays = new LevelPlay[n + 2];
+            for (int i = 0; i < plays.Length; i++)
+            {
+                plays[i] = new LevelPlay(rules);
+            }
+        }
+        StatesSearched = 0;
+        aborted = false;
+        clock = MaxTime != null ? Stopwatch.StartNew() : null;
+        plays[0].CopyFrom(position);
+        bool won = GoesOn(position) && CanWin(NoLongerBlocking(position), 0);
+        return aborted ? null : won;
+    }
+
     /// <summary>Follows the first winning tap in trial order at each step, asking <see cref="CanWin"/> which taps lead anywhere.</summary>
     private bool FirstOrder(ulong gone, int depth)
     {

@@ -48,22 +48,11 @@ internal static class SetAll
     {
         var planes = load.Host.World.FindAll<PlanePlayer>(includeInactive: true);
         int from = load.Host.LogLines.Count;
-        foreach (var plane in planes)
-        {
-            plane.SetDependentPlanes();
-        }
-        WorkerChecks.SetAll(load.Host.World);
-        load.Level.SetData();
-        // Barrels find their dependents among the planes then standing, after the routes are laid.
-        foreach (var barrel in load.Host.World.FindAll<BarrelEntity>())
-        {
-            barrel.SetDependentPlanes();
-        }
-        // The tunnel step: every plane of an active tunnel's queue, whether it is shown or not.
-        foreach (var tunnel in load.Host.World.FindAll<Taxiway.Game.Board.TunnelEntity>())
-        {
-            tunnel.SetDependentPlanes();
-        }
+        // The authoring steps as an author runs them: routes, worker way points and the plane count; then
+        // the barrels find their dependents among the routed planes; then every plane of every tunnel's queue.
+        load.Editor.SetAll();
+        load.Editor.barrelEditor!.SetAll();
+        load.Editor.tunnelEditor!.SetAll();
         for (int i = from; i < load.Host.LogLines.Count; i++)
         {
             var line = load.Host.LogLines[i];

@@ -5,22 +5,12 @@ using Taxiway.Game.Board;
 namespace Taxiway.Levels;
 
 /// <summary>
-/// What the level tool holds of workers: the worker step of set-all, and the checks of validate. A worker
+/// What the level tool holds of workers: the checks of validate (the worker step of set-all is the worker editor's). A worker
 /// needs two way points, a figure and a speed above 0 to walk; the game would let a worker without them
 /// stand still, so the tool refuses it and names it.
 /// </summary>
 internal static class WorkerChecks
 {
-    /// <summary>The worker step: every active worker turns onto its axis and lays its way points from its data.</summary>
-    public static void SetAll(World world)
-    {
-        foreach (var worker in world.FindAll<WorkerEntity>(includeInactive: false))
-        {
-            worker.SetDirection();
-            worker.SetWaypoints();
-        }
-    }
-
     /// <summary>Every problem of every worker, one line each, naming the worker.</summary>
     public static IEnumerable<string> Problems(World world, (Vector3 Min, Vector3 Max)? board)
     {
