@@ -9,7 +9,7 @@ namespace Taxiway.Game.Tutorial;
 public static class FtueTemplate
 {
     /// <summary>Height of the caption's letters, in board cells.</summary>
-    public const float CaptionSize = 0.42f;
+    public const float CaptionSize = 0.45f;
 
     // Above the planes' roofs, so the hand is never hidden by the plane it points at.
     private const float HandHeight = 1.1f;
@@ -30,11 +30,11 @@ public static class FtueTemplate
         var hand = SceneObject.CreateTemplate("HandPointer", root);
         // The finger's tip rests just below and right of the plane's middle, pointing up and to the left at it.
         var picture = SceneObject.CreateTemplate("Hand", hand);
-        picture.Transform.LocalPosition = new Vector3(0.32f, HandHeight, -0.55f);
+        picture.Transform.LocalPosition = new Vector3(0.5f, HandHeight, -0.85f);
         picture.Transform.LocalRotation = Rotations.Euler(new Vector3(0, -20, 0));
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.Sprite = "hand";
-        sprite.Size = new Vector2(0.95f);
+        sprite.Size = new Vector2(1.1f);
         sprite.SortOrder = 5;
         picture.AddComponent<HandBob>();
         hand.SetActive(false);
@@ -50,8 +50,8 @@ public static class FtueTemplate
         var plate = backing.AddComponent<SpriteRenderer>();
         plate.Sprite = "rounded";
         plate.Color = new Color(0.08f, 0.1f, 0.16f, 0.78f);
-        // Letters of this font are a little over half as wide as they are tall.
-        plate.Size = new Vector2((text.Length * 0.5f * CaptionSize) + 0.5f, CaptionSize * 1.9f);
+        // A line of this font runs about 0.4 of its height per letter.
+        plate.Size = new Vector2((text.Length * 0.4f * CaptionSize) + 0.6f, CaptionSize * 1.9f);
         plate.SortOrder = 4;
         var label = SceneObject.CreateTemplate("Label", caption);
         label.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
