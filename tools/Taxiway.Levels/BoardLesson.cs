@@ -77,7 +77,7 @@ internal sealed class BoardLesson
             w.WriteString("caption", caption);
             w.WriteStartArray("captionPosition");
             w.WriteNumberValue(captionX);
-            w.WriteNumberValue(0.05f);
+            w.WriteNumberValue(0.6f); // over the top row's tiles, which would hide the letters' lower half
             w.WriteNumberValue(captionZ);
             w.WriteEndArray();
         }
