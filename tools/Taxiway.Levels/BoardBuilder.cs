@@ -21,6 +21,8 @@ namespace Taxiway.Levels;
 ///   row or column next to it leaves.
 ///   W  a worker, with its walk on a line of its own (see <see cref="BoardWorkers"/>).
 ///   F  a forklift: "F", facing, arrow, e.g. "F^u"      X  an obstacle: "X" a crate, "Xc" a cone, "Xf" a fuel cart
+/// A tutorial level adds lines after the board (see <see cref="BoardLesson"/>): "lesson forced 2,2 3,2",
+/// "undo 3,2", "caption Tap the plane".
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -74,6 +76,7 @@ internal static class BoardBuilder
         var queues = new Dictionary<(int Row, int Column), string[]>();
         var walks = new Dictionary<(int Col, int Row), BoardWorkers.Walk>();
         var walkers = new HashSet<(int, int)>();
+        var lesson = new BoardLesson();
         foreach (var raw in drawing.Split('\n'))
         {
             var line = raw.Trim();
@@ -95,7 +98,7 @@ internal static class BoardBuilder
                 }
                 continue;
             }
-            if (BoardWorkers.TryRead(line, walks))
+            if (BoardWorkers.TryRead(line, walks) || lesson.TryRead(line))
             {
                 continue;
             }
@@ -126,6 +129,8 @@ internal static class BoardBuilder
         };
         var counts = new Dictionary<string, int>();
         var queueCells = new HashSet<(int, int)>();
+        var planeAt = new Dictionary<(int Col, int Row), string>();
+        string LastPlane() => "p" + counts["p"].ToString(CultureInfo.InvariantCulture);
         for (int r = 0; r < height; r++)
         {
             for (int c = 0; c < width; c++)
@@ -163,6 +168,7 @@ internal static class BoardBuilder
                         var hidden = ParsePlane(token[1..], r, c);
                         string planeId = "p" + (counts.GetValueOrDefault("p") + 1).ToString(CultureInfo.InvariantCulture);
                         groups["planes"].Add(Piece("p", "plane", x, z, Yaw(hidden.direction), w => WritePlaneData(w, "planeData", hidden)));
+                        planeAt[(c, r)] = LastPlane();
                         groups["barrels"].Add(Piece("o", "barrel", x, z, 0, w =>
                         {
                             w.WriteStartObject("barrelData");
@@ -181,6 +187,7 @@ internal static class BoardBuilder
                     default:
                         var data = ParsePlane(token, r, c);
                         groups["planes"].Add(Piece("p", "plane", x, z, Yaw(data.direction), w => WritePlaneData(w, "planeData", data)));
+                        planeAt[(c, r)] = LastPlane();
                         break;
                 }
             }
@@ -289,6 +296,8 @@ internal static class BoardBuilder
             w.WriteNumber("levelNumber", number);
             Vec(w, "position", x0, 0, z0);
             Vec(w, "scale", scale, scale, scale);
+            // The caption stands centred just beyond the top row, where the eye starts reading the board.
+            lesson.Write(w, planeAt, (width - 1) / 2f, height - 0.4f);
             w.WriteEndObject();
             w.WriteStartObject("groups");
             foreach (var (key, pieces) in groups)

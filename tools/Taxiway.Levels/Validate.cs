@@ -105,6 +105,7 @@ internal static class Validate
             Problem(text);
         }
         ForkLiftChecks.Check(load.Host.World, Problem);
+        LessonChecks.Check(load.Level, Problem);
         if (load.Level.totalPlanes != planes.Count)
         {
             Problem($"the root says {load.Level.totalPlanes} planes, the level has {planes.Count}");

@@ -10,7 +10,7 @@ namespace Taxiway.Desktop.Rendering;
 public static partial class IconPainter
 {
     public static readonly string[] Names =
-        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane",
+        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane", "hand",
          "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn",
          "sound", "music", "vibrate", "mail", "Switch.On", "Switch.Off"];
 
@@ -133,6 +133,20 @@ public static partial class IconPainter
                 ];
             case "rounded":
                 return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
+            case "hand":
+                {
+                    // The tutorial's pointing hand: a white glove, index finger up, on a dark rim so it reads on any board.
+                    var rim = Hex(0x1B2233);
+                    var glove = Hex(0xFFF8EE);
+                    var cuff = Hex(0x49A3F2);
+                    return
+                    [
+                        (p => Hand(p) - 0.09f, rim),
+                        (Hand, glove),
+                        (p => Segment(p, new Vector2(-0.02f, 0.02f), new Vector2(0.28f, 0.02f), 0.035f), rim with { W = 0.5f }),
+                        (p => RoundedBox(p, new Vector2(0.06f, -0.8f), new Vector2(0.36f, 0.1f), 0.06f), cuff),
+                    ];
+                }
             default:
                 return PlaneArrow(name) ?? SettingsIcon(name) ?? TailMark(name);
         }
@@ -163,6 +177,13 @@ public static partial class IconPainter
         }
         return [(p => shape(p) - ArrowRimWidth, ArrowRim), (shape, White)];
     }
+
+    // Index finger up on the left, the other fingers folded over the palm, the thumb along the right.
+    private static float Hand(Vector2 p) =>
+        Min(Min(Segment(p, new Vector2(-0.2f, -0.15f), new Vector2(-0.2f, 0.72f), 0.14f),
+                RoundedBox(p, new Vector2(0.06f, -0.38f), new Vector2(0.38f, 0.36f), 0.16f)),
+            Min(Min(Circle(p, new Vector2(0.08f, -0.04f), 0.13f), Circle(p, new Vector2(0.32f, -0.08f), 0.12f)),
+                Segment(p, new Vector2(0.36f, -0.4f), new Vector2(0.58f, -0.12f), 0.11f)));
 
     /// <summary>A head whose tip is at <paramref name="tip"/>, pointing along <paramref name="dir"/>.</summary>
     private static float Head(Vector2 p, Vector2 tip, Vector2 dir, float length, float halfWidth)

@@ -204,6 +204,7 @@ public class BottomHudView : Component
         {
             undoCoinText.Text = "0";
         }
+        SetStates();
     }
 
     private void OnStateChange(bool state)
@@ -238,7 +239,8 @@ public class BottomHudView : Component
             return;
         }
         bool locked = game.CurrentLevel is 0 or 1;
-        bool affordable = game.Coins >= UndoPrice;
+        // The undo lesson's undo is free, so its button is usable whatever the balance.
+        bool affordable = isUndoFtueRunning || game.Coins >= UndoPrice;
         lockUndoState?.SetActive(locked);
         activeUndo?.SetActive(!locked && affordable);
         inActiveUndo?.SetActive(!locked && !affordable && !canWatchAdd);

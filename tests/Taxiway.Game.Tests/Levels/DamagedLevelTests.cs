@@ -74,8 +74,8 @@ public class DamagedLevelTests
     [InlineData("$.groups.exits[1].rotation", "null", "$.groups.exits[1].rotation")]
     [InlineData("$.groups.grass[1].position", "[0, 1e38, 0]", "$.groups.grass[1].position")] // a tarmac tile
     [InlineData("$.groups.grass[1].rotation", "[\"90\", 0, 0]", "$.groups.grass[1].rotation[0]")]
-    [InlineData("$.groups.tunners[0].position", "null", "$.groups.tunners[0].position", 3)]
-    [InlineData("$.groups.tunners[0].scale", "[1, -1, 1]", "$.groups.tunners[0].scale", 3)]
+    [InlineData("$.groups.tunners[0].position", "null", "$.groups.tunners[0].position", 4)]
+    [InlineData("$.groups.tunners[0].scale", "[1, -1, 1]", "$.groups.tunners[0].scale", 4)]
     public void A_level_with_a_null_or_absurd_value_is_refused_naming_the_file_and_the_path(string path, string value, string refusedAt, int level = 1)
     {
         var json = Damaged(path, value, level);

@@ -11,8 +11,8 @@ public class FirstLevelTests
     public void On_level_one_a_blocked_plane_bumps_and_rolls_back_and_a_clear_one_drives_to_the_pad_entry()
     {
         var game = new GameSceneFixture();
-        Assert.True(new BuiltInLevels().TryGetJson(1, out var json, out _));
-        game.Levels.Levels[1] = json;
+        // The board of level 1 without its lesson, which would refuse the blocked plane's tap.
+        game.Levels.Levels[1] = Tutorial.TutorialHelp.BoardOnly(1)!;
         game.Load();
         var planes = game.Host.World.FindAll<PlanePlayer>();
         // Left column: red in front, blue behind it.

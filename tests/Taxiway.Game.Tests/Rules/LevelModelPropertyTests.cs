@@ -47,8 +47,9 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     {
         Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
+        var board = Tutorial.TutorialHelp.BoardOnly(level);
         Gen.Int[0, 63].Array[1, 24].Sample(
-            taps => PlaySideBySide(level, null, economy, taps),
+            taps => PlaySideBySide(level, board, economy, taps),
             iter: Iterations(DefaultIterations),
             print: taps => string.Join(' ', taps));
         Report();

@@ -27,6 +27,7 @@ public class HudScenarios
         });
         host.Scenes.Load(GameController.GameSceneName);
         host.Advance(0.5);
+        Tutorial.TutorialHelp.FinishUndoLesson(host);
         var game = GameController.instance!;
         var rules = PlacedLevelRules.Read(game.levelData!, game.levelEconomyData);
         var order = new LevelSolver(rules).Solve()!;
@@ -50,6 +51,8 @@ public class HudScenarios
 
         // Long enough for every flight, pad hand-over and win call of the old attempt to have come due.
         host.Advance(8);
+        // The new attempt runs level 3's undo lesson again; played out, it leaves the board as it started.
+        Tutorial.TutorialHelp.FinishUndoLesson(host);
         var again = GameController.instance!;
         Assert.Equal(3, again.ActualLevel);
         Assert.Equal(PlayOutcome.Playing, again.Outcome.State);

@@ -30,6 +30,7 @@ public class PlayLevelScenarios
             Host.Scenes.Load(GameController.GameSceneName);
             Host.Advance(0.5);
             Assert.Equal(level, Game.ActualLevel);
+            Tutorial.TutorialHelp.FinishUndoLesson(Host);
             Pieces = SolutionPlayback.PiecesById(Host);
             Outcomes = new Outcomes(Game);
         }

@@ -35,6 +35,27 @@ public sealed class LevelRootFile
 
     /// <summary>The level carries a tutorial controller on its root.</summary>
     public bool ftue { get; set; }
+
+    /// <summary>What the tutorial teaches; a lesson makes the level a tutorial level even without <see cref="ftue"/>.</summary>
+    public LessonFile? lesson { get; set; }
+}
+
+/// <summary>A tutorial level's lessons, naming its planes by piece id.</summary>
+public sealed class LessonFile
+{
+    /// <summary>The plane lesson's planes, in the order the hand shows them.</summary>
+    public List<string> planes { get; set; } = [];
+
+    public bool isForced { get; set; }
+
+    /// <summary>The plane that drives off by itself in the undo lesson.</summary>
+    public string? forceplane { get; set; }
+
+    /// <summary>The caption's words; without them the level has no caption.</summary>
+    public string? caption { get; set; }
+
+    /// <summary>Where the caption's middle stands, in the root's units.</summary>
+    public float[] captionPosition { get; set; } = [0, 0, 0];
 }
 
 /// <summary>One piece: where it stands, and the values its kind reads and writes.</summary>

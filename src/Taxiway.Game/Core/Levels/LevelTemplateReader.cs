@@ -39,9 +39,17 @@ public static class LevelTemplateReader
         data.levelNumber = level.root.levelNumber;
         data.isSpecialLevel = level.root.isSpecialLevel;
         data.totalPlanes = level.root.totalPlanes;
-        if (level.root.ftue)
+        var lesson = level.root.lesson;
+        Tutorial.FtueController? ftue = null;
+        if (lesson != null)
         {
-            root.AddComponent<Tutorial.FtueController>();
+            var captionAt = LevelValues.Point(lesson.captionPosition, file, "$.root.lesson.captionPosition");
+            ftue = Tutorial.FtueTemplate.Create(root, lesson.caption, captionAt);
+            ftue.isForced = lesson.isForced;
+        }
+        else if (level.root.ftue)
+        {
+            ftue = root.AddComponent<Tutorial.FtueController>();
         }
         foreach (var key in LevelGroups.All)
         {
@@ -104,8 +112,28 @@ public static class LevelTemplateReader
             context.PieceId = piece.id;
             kind.Link(context, obj, piece.data);
         }
+        if (ftue != null && lesson != null)
+        {
+            LinkLesson(ftue, lesson, byId, file);
+        }
         return root;
     }
+
+    private static void LinkLesson(Tutorial.FtueController ftue, LessonFile lesson, Dictionary<string, SceneObject> byId, string file)
+    {
+        for (int i = 0; i < lesson.planes.Count; i++)
+        {
+            ftue.planes.Add(LessonPlane(lesson.planes[i], byId, file, $"$.root.lesson.planes[{i}]"));
+        }
+        if (lesson.forceplane != null)
+        {
+            ftue.forceplane = LessonPlane(lesson.forceplane, byId, file, "$.root.lesson.forceplane");
+        }
+    }
+
+    private static Planes.PlanePlayer LessonPlane(string? id, Dictionary<string, SceneObject> byId, string file, string path) =>
+        (id != null && byId.TryGetValue(id, out var obj) ? obj.GetComponent<Planes.PlanePlayer>() : null)
+        ?? throw new LevelTemplateException(file, path, $"the lesson names '{id}', which is no plane of this level");
 
     /// <summary>
     /// The serializer's complaint as one short line: without its path and position suffix (the exception

@@ -26,6 +26,7 @@ public static class LevelTemplateWriter
                 position = Arr(root.Transform.LocalPosition),
                 scale = Arr(root.Transform.LocalScale),
                 ftue = level.IsLevelFtue,
+                lesson = level.GetLevelFtue(out var ftue) ? Lesson(ftue, ids) : null,
             },
         };
         foreach (var key in LevelGroups.All)
@@ -62,6 +63,28 @@ public static class LevelTemplateWriter
             }
         }
         return JsonSerializer.Serialize(file, LevelFileJsonContext.Default.LevelFile) + "\n";
+    }
+
+    /// <summary>The controller's lesson, or none for a bare controller (older files wrote only the flag).</summary>
+    private static LessonFile? Lesson(Tutorial.FtueController ftue, Dictionary<SceneObject, string> ids)
+    {
+        var caption = Tutorial.FtueTemplate.CaptionOf(ftue);
+        if (ftue.planes.Count == 0 && ftue.forceplane == null && caption == null && !ftue.isForced)
+        {
+            return null;
+        }
+        var lesson = new LessonFile
+        {
+            isForced = ftue.isForced,
+            forceplane = ftue.forceplane != null ? ids[ftue.forceplane.SceneObject] : null,
+            caption = caption,
+            captionPosition = ftue.ftueText != null ? Arr(ftue.ftueText.Transform.LocalPosition) : [0, 0, 0],
+        };
+        foreach (var plane in ftue.planes)
+        {
+            lesson.planes.Add(ids[plane.SceneObject]);
+        }
+        return lesson;
     }
 
     private static float[] Arr(System.Numerics.Vector3 v) => [v.X, v.Y, v.Z];
