@@ -10,7 +10,7 @@ namespace Taxiway.Desktop.Rendering;
 public static partial class IconPainter
 {
     public static readonly string[] Names =
-        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded",
+        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "rays",
          "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn"];
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
@@ -124,6 +124,13 @@ public static partial class IconPainter
                 return [(p => Circle(p, Vector2.Zero, 0.96f), White)];
             case "rounded":
                 return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
+            case "rays":
+                // A burst of twelve soft wedges round a glow, for the new-item screen to turn and pulse.
+                return
+                [
+                    (p => Max(Rays(p, 12, 0.2f), Vector2.Distance(p, Vector2.Zero) - 0.98f), new Vector4(1, 1, 1, 0.55f)),
+                    (p => Circle(p, Vector2.Zero, 0.42f), new Vector4(1, 1, 1, 0.45f)),
+                ];
             default:
                 return PlaneArrow(name) ?? TailMark(name);
         }
@@ -191,6 +198,18 @@ public static partial class IconPainter
     private static Vector4 Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
 
     private static float Min(float a, float b) => MathF.Min(a, b);
+
+    private static float Max(float a, float b) => MathF.Max(a, b);
+
+    /// <summary>Wedges from the centre, each <paramref name="share"/> of its turn wide.</summary>
+    private static float Rays(Vector2 p, int count, float share)
+    {
+        float r = p.Length();
+        float sector = MathF.Tau / count;
+        float a = MathF.Atan2(p.Y, p.X) / sector;
+        float off = MathF.Abs(a - MathF.Floor(a) - 0.5f) - share;
+        return off * sector * r;
+    }
 
     private static float Subtract(float a, float b) => MathF.Max(a, -b);
 

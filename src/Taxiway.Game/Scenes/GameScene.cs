@@ -88,6 +88,10 @@ public static class GameScene
         shortcuts.topHud = topHud;
         shortcuts.bottomHud = controller.bottomHudView;
         controller.levelMessage = LevelMessage.Create(canvasObject);
+        // The pieces' pictures for the new-item screen and the win screen's unlock panel.
+        var itemPictures = ItemPictures.Create();
+        var elements = ElementUnlockData.Load(host.Log);
+        controller.popupHandler.NewItemScreen = NewItemView.Create(canvasObject, itemPictures, elements);
         controller.popupHandler.bottomHudView = controller.bottomHudView;
         AdPopups.Create(canvasObject, controller.popupHandler, ads);
         EndScreens.Create(canvasObject, controller.popupHandler);
