@@ -67,10 +67,10 @@ public sealed class ItemPictures : Component
         var colours = PlaneTemplate.CreateColorCollection();
         var arrows = PlaneTemplate.CreateArrowCollection();
 
-        pictures.Add(TurnArrow, 3.2f, subject => PlaneCopy(subject, colours, arrows, ColorType.Red, ArrowType.RightTurn, 20));
-        pictures.Add(UTurn, 3.2f, subject => PlaneCopy(subject, colours, arrows, ColorType.Blue, ArrowType.LeftUTurn, -20));
-        pictures.Add(Barrel, 3.2f, subject => BarrelCopy(subject));
-        pictures.Add(BarrelReveal, 3.2f, subject =>
+        pictures.Add(TurnArrow, 2.3f, subject => PlaneCopy(subject, colours, arrows, ColorType.Red, ArrowType.RightTurn, 20));
+        pictures.Add(UTurn, 2.3f, subject => PlaneCopy(subject, colours, arrows, ColorType.Blue, ArrowType.LeftUTurn, -20));
+        pictures.Add(Barrel, 2.5f, subject => BarrelCopy(subject));
+        pictures.Add(BarrelReveal, 2.5f, subject =>
         {
             var loop = subject.AddComponent<BarrelRevealLoop>();
             var barrel = BarrelCopy(subject);
@@ -79,35 +79,38 @@ public sealed class ItemPictures : Component
             loop.clothSprite = loop.cloth?.GetComponent<SpriteRenderer>();
             loop.plane = PlaneCopy(subject, colours, arrows, ColorType.Yellow, ArrowType.Up, 0);
         });
-        pictures.Add(Tunnel, 3.4f, subject =>
+        pictures.Add(Tunnel, 3.2f, subject =>
         {
             var tunnel = TunnelTemplates.Create(SceneObject.CreateTemplate("Holder"));
             var copy = VisualCopy.Of(tunnel.SceneObject, subject, "TunnelB", "TunnelL", "TunnelR", "TunnelEditor", "StartPoint");
             if (copy.FindChild("Count")?.GetComponent<Text3D>() is { } count)
             {
+                // The tunnel lays its counter flat on the roof itself; the picture does the same.
                 count.Text = "3";
+                count.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
             }
             copy.Transform.LocalRotation = Rotations.Euler(0, 200, 0);
             var waiting = PlaneCopy(subject, colours, arrows, ColorType.Green, ArrowType.Up, 200);
-            waiting.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0, 0.9f), Rotations.Euler(0, 200, 0));
-            copy.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0, -0.1f), Rotations.Euler(0, 200, 0));
+            waiting.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0, 0.62f), Rotations.Euler(0, 200, 0));
+            waiting.Transform.LocalScale = new Vector3(0.8f);
+            copy.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0, -0.35f), Rotations.Euler(0, 200, 0));
         });
-        pictures.Add(Forklift, 3.6f, subject =>
+        pictures.Add(Forklift, 2.8f, subject =>
         {
             var fork = VisualCopy.Of(ForkLiftTemplate.Create(null, arrows), subject, "ArrowSprite");
-            fork.Transform.LocalRotation = Rotations.Euler(0, -30, 0);
+            fork.Transform.LocalRotation = Rotations.Euler(0, 215, 0);
             SetArrow(fork, arrows, ArrowType.Up);
             var crate = VisualCopy.Of(ObstacleTemplate.Create(ObstacleLook.Crate), fork);
             crate.Transform.LocalPosition = ForkLiftTemplate.LoadPosition + new Vector3(0, 0.18f, 0.1f);
             crate.Transform.LocalScale = new Vector3(0.85f);
         });
-        pictures.Add(Worker, 2.6f, subject =>
+        pictures.Add(Worker, 3.1f, subject =>
         {
             var worker = WorkerTemplates.Create(SceneObject.CreateTemplate("Holder"), new WorkerData(1, 1, DirectionType.Bottom), 1f);
             // Every look starts hidden until the walk picks one: the picture shows the first.
             worker.topBottom[0].SetActive(true);
             var copy = VisualCopy.Of(worker.SceneObject, subject, "Waypoint0", "Waypoint1", "Stars");
-            copy.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
+            copy.Transform.LocalPosition = new Vector3(0, -0.55f, 0);
             copy.Transform.LocalRotation = Rotations.Euler(0, 200, 0);
         });
         return pictures;

@@ -29,20 +29,14 @@ public static class NewItemView
         var shade = PopupViews.Image(panel, "Shade", PopupViews.PanelShade, 64);
         shade.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -16), Vector2.Zero);
         PopupViews.Image(panel, "Face", PopupViews.PanelFace, 64).Rect.Stretch();
-        var ribbon = PopupViews.Image(panel, "Ribbon", Accent, 48);
-        ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 140));
-        var title = PopupViews.Label(ribbon.SceneObject, "Title", "New Item!", 70, Color.White);
-        title.Rect.Stretch(20);
-        title.OutlineWidth = 4;
-        title.OutlineColor = PopupViews.Shade(Accent, 0.6f);
 
         // The picture sits on a soft sky-blue disc with the rays turning behind it.
         var stage = new SceneObject("PictureStage", panel);
         stage.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(560, 560));
-        var rays = PopupViews.Image(stage, "Rays", new Color(1f, 0.84f, 0.35f, 0.9f), 0);
+        var rays = PopupViews.Image(stage, "Rays", new Color(1f, 0.8f, 0.3f, 0.75f), 0);
         rays.Sprite = "rays";
         rays.RaycastTarget = false;
-        rays.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 640));
+        rays.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
         screen.rays = rays.SceneObject;
         var disc = PopupViews.Image(stage, "Disc", Color.FromHex("#CFEAFB"), 0);
         disc.Sprite = "circle";
@@ -50,6 +44,14 @@ public static class NewItemView
         disc.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
         screen.itemImage = Picture(stage, "ItemImage", null);
         screen.itemGif = Picture(stage, "ItemGif", ItemPictures.BarrelReveal);
+
+        // The ribbon goes over the rays' tips.
+        var ribbon = PopupViews.Image(panel, "Ribbon", Accent, 48);
+        ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 140));
+        var title = PopupViews.Label(ribbon.SceneObject, "Title", "New Item!", 70, Color.White);
+        title.Rect.Stretch(20);
+        title.OutlineWidth = 4;
+        title.OutlineColor = PopupViews.Shade(Accent, 0.6f);
 
         var name = PopupViews.Label(panel, "ItemName", "", 78, PopupViews.Ink);
         name.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -210), new Vector2(760, 100));
