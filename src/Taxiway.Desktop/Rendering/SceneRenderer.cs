@@ -57,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<string, RenderTexture2D> pictures = new(StringComparer.Ordinal);
     private EngineCamera? camera;
     private bool gatheringPicture;
+    private Vector3 pictureEye;
+    private float pictureFieldOfView;
+    private float pictureHeight;
     private float deltaTime;
     private double gameTime;
 
@@ -214,6 +217,10 @@ public sealed class SceneRenderer : IDisposable
             Gather(children[i], world);
         }
         gatheringPicture = false;
+        camera = null;
+        pictureEye = obj.Transform.Position;
+        pictureFieldOfView = picture.FieldOfView;
+        pictureHeight = height;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ColorConvert.ToRaylib(picture.Background));
         BeginPose(obj.Transform.Position, obj.Transform.Forward, obj.Transform.Up, picture.FieldOfView, width / (float)height, 0.1f, 200f);
@@ -222,6 +229,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawSprites();
+        DrawTexts();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -513,7 +521,13 @@ public sealed class SceneRenderer : IDisposable
 
     private float ApproximatePixels(Vector3 point, float worldHeight)
     {
-        var cam = camera!;
+        if (camera == null)
+        {
+            // Drawing a picture: its own eye, lens and height in pixels.
+            float d = MathF.Max(Vector3.Distance(point, pictureEye), 0.1f);
+            return worldHeight / (2 * d * MathF.Tan(pictureFieldOfView * 0.5f * Taxiway.Engine.Geometry.Rotations.Deg2Rad)) * pictureHeight;
+        }
+        var cam = camera;
         float screenHeight = cam.Host.Screen.Height;
         if (cam.Orthographic)
         {

@@ -69,8 +69,8 @@ public sealed class ItemPictures : Component
 
         pictures.Add(TurnArrow, 2.3f, subject => PlaneCopy(subject, colours, arrows, ColorType.Red, ArrowType.RightTurn, 20));
         pictures.Add(UTurn, 2.3f, subject => PlaneCopy(subject, colours, arrows, ColorType.Blue, ArrowType.LeftUTurn, -20));
-        pictures.Add(Barrel, 2.5f, subject => BarrelCopy(subject));
-        pictures.Add(BarrelReveal, 2.5f, subject =>
+        pictures.Add(Barrel, 3.3f, subject => BarrelCopy(subject));
+        pictures.Add(BarrelReveal, 3.3f, subject =>
         {
             var loop = subject.AddComponent<BarrelRevealLoop>();
             var barrel = BarrelCopy(subject);
@@ -83,13 +83,14 @@ public sealed class ItemPictures : Component
         {
             var tunnel = TunnelTemplates.Create(SceneObject.CreateTemplate("Holder"));
             var copy = VisualCopy.Of(tunnel.SceneObject, subject, "TunnelB", "TunnelL", "TunnelR", "TunnelEditor", "StartPoint");
+            copy.Transform.LocalRotation = Rotations.Euler(0, 200, 0);
             if (copy.FindChild("Count")?.GetComponent<Text3D>() is { } count)
             {
-                // The tunnel lays its counter flat on the roof itself; the picture does the same.
+                // Lying flat on the roof, its top away from the camera, like the question mark on a barrel's lid.
                 count.Text = "3";
-                count.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
+                count.Flat = true;
+                count.Transform.Rotation = Quaternion.Identity;
             }
-            copy.Transform.LocalRotation = Rotations.Euler(0, 200, 0);
             var waiting = PlaneCopy(subject, colours, arrows, ColorType.Green, ArrowType.Up, 200);
             waiting.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0, 0.62f), Rotations.Euler(0, 200, 0));
             waiting.Transform.LocalScale = new Vector3(0.8f);
@@ -101,10 +102,10 @@ public sealed class ItemPictures : Component
             fork.Transform.LocalRotation = Rotations.Euler(0, 215, 0);
             SetArrow(fork, arrows, ArrowType.Up);
             var crate = VisualCopy.Of(ObstacleTemplate.Create(ObstacleLook.Crate), fork);
-            crate.Transform.LocalPosition = ForkLiftTemplate.LoadPosition + new Vector3(0, 0.18f, 0.1f);
-            crate.Transform.LocalScale = new Vector3(0.85f);
+            crate.Transform.LocalPosition = ForkLiftTemplate.LoadPosition + new Vector3(0, 0.1f, 0.05f);
+            crate.Transform.LocalScale = new Vector3(0.6f);
         });
-        pictures.Add(Worker, 3.1f, subject =>
+        pictures.Add(Worker, 2.7f, subject =>
         {
             var worker = WorkerTemplates.Create(SceneObject.CreateTemplate("Holder"), new WorkerData(1, 1, DirectionType.Bottom), 1f);
             // Every look starts hidden until the walk picks one: the picture shows the first.
