@@ -77,7 +77,9 @@ public sealed class CanvasRenderer(TextPainter text, TextureLibrary textures)
             DrawRadial(texture, dst, fill, image.FillOrigin, image.FillClockwise, color);
             return;
         }
-        var src = new Rectangle(0, 0, texture.Width, texture.Height);
+        var src = textures.IsPicture(image.Sprite)
+            ? new Rectangle(0, 0, texture.Width, -texture.Height)
+            : new Rectangle(0, 0, texture.Width, texture.Height);
         if (fill < 1)
         {
             (dst, src) = Cut(dst, src, fill, image.FillMethod, image.FillOrigin);

@@ -10,7 +10,7 @@ namespace Taxiway.Desktop.Rendering;
 public static partial class IconPainter
 {
     public static readonly string[] Names =
-        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane", "hand",
+        ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane", "hand", "rays",
          "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn",
          "sound", "music", "vibrate", "mail", "Switch.On", "Switch.Off"];
 
@@ -147,6 +147,13 @@ public static partial class IconPainter
                         (p => RoundedBox(p, new Vector2(0.06f, -0.8f), new Vector2(0.36f, 0.1f), 0.06f), cuff),
                     ];
                 }
+            case "rays":
+                // A burst of twelve soft wedges round a glow, for the new-item screen to turn and pulse.
+                return
+                [
+                    (p => Max(Rays(p, 12, 0.2f), Vector2.Distance(p, Vector2.Zero) - 0.98f), new Vector4(1, 1, 1, 0.55f)),
+                    (p => Circle(p, Vector2.Zero, 0.42f), new Vector4(1, 1, 1, 0.45f)),
+                ];
             default:
                 return PlaneArrow(name) ?? SettingsIcon(name) ?? TailMark(name);
         }
@@ -221,6 +228,18 @@ public static partial class IconPainter
     private static Vector4 Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
 
     private static float Min(float a, float b) => MathF.Min(a, b);
+
+    private static float Max(float a, float b) => MathF.Max(a, b);
+
+    /// <summary>Wedges from the centre, each <paramref name="share"/> of its turn wide.</summary>
+    private static float Rays(Vector2 p, int count, float share)
+    {
+        float r = p.Length();
+        float sector = MathF.Tau / count;
+        float a = MathF.Atan2(p.Y, p.X) / sector;
+        float off = MathF.Abs(a - MathF.Floor(a) - 0.5f) - share;
+        return off * sector * r;
+    }
 
     private static float Subtract(float a, float b) => MathF.Max(a, -b);
 

@@ -54,7 +54,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureLibrary textures;
     private readonly TextPainter text;
     private readonly HashSet<string> unknownMeshes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RenderTexture2D> pictures = new(StringComparer.Ordinal);
     private EngineCamera? camera;
+    private bool gatheringPicture;
+    private Vector3 pictureEye;
+    private float pictureFieldOfView;
+    private float pictureHeight;
     private float deltaTime;
     private double gameTime;
 
@@ -84,16 +89,23 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Host host)
     {
+        deltaTime = host.Time.DeltaTime;
+        gameTime = host.Time.Time;
+        var roots = host.World.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].ActiveSelf && roots[i].GetComponent<PictureCamera>() is { IsActiveAndEnabled: true } picture)
+            {
+                DrawPicture(picture);
+            }
+        }
         meshes.Clear();
         seeThrough.Clear();
         sprites.Clear();
         texts.Clear();
         camera = null;
-        deltaTime = host.Time.DeltaTime;
-        gameTime = host.Time.Time;
         Particles.BeginFrame();
         Trails.BeginFrame();
-        var roots = host.World.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             Gather(roots[i], Matrix4x4.Identity);
@@ -141,6 +153,11 @@ public sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            if (c is PictureCamera && !gatheringPicture)
+            {
+                // A picture's subject is drawn only into its picture.
+                return;
+            }
             switch (c)
             {
                 case MeshRenderer m:
@@ -153,10 +170,10 @@ public sealed class SceneRenderer : IDisposable
                 case Text3D text3D:
                     texts.Add(new Item<Text3D>(text3D, world));
                     break;
-                case ParticleEffect effect:
+                case ParticleEffect effect when !gatheringPicture:
                     Particles.Update(effect, world.Translation, deltaTime);
                     break;
-                case Trail trail:
+                case Trail trail when !gatheringPicture:
                     Trails.Update(trail, world.Translation, gameTime);
                     break;
                 case EngineCamera cam:
@@ -169,6 +186,71 @@ public sealed class SceneRenderer : IDisposable
         {
             Gather(children[i], world);
         }
+    }
+
+    /// <summary>The picture camera's children, drawn from its pose into its picture (made on first use, kept after).</summary>
+    private void DrawPicture(PictureCamera picture)
+    {
+        int width = Math.Max(1, (int)picture.Size.X), height = Math.Max(1, (int)picture.Size.Y);
+        if (!pictures.TryGetValue(picture.Picture, out var target) || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            pictures[picture.Picture] = target;
+            textures.SetPicture(picture.Picture, target.Texture);
+        }
+        meshes.Clear();
+        seeThrough.Clear();
+        sprites.Clear();
+        texts.Clear();
+        gatheringPicture = true;
+        var obj = picture.SceneObject;
+        var children = obj.Children;
+        var world = Matrix4x4.CreateScale(obj.Transform.LocalScale) * Matrix4x4.CreateFromQuaternion(obj.Transform.LocalRotation)
+            * Matrix4x4.CreateTranslation(obj.Transform.LocalPosition);
+        for (int i = 0; i < children.Count; i++)
+        {
+            Gather(children[i], world);
+        }
+        gatheringPicture = false;
+        camera = null;
+        pictureEye = obj.Transform.Position;
+        pictureFieldOfView = picture.FieldOfView;
+        pictureHeight = height;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ColorConvert.ToRaylib(picture.Background));
+        BeginPose(obj.Transform.Position, obj.Transform.Forward, obj.Transform.Up, picture.FieldOfView, width / (float)height, 0.1f, 200f);
+        DrawSolids();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawSprites();
+        DrawTexts();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private static void BeginPose(Vector3 position, Vector3 forward, Vector3 upward, float fieldOfView, float aspect, float near, float far)
+    {
+        var eye = Handedness.Point(position);
+        var target = eye + Handedness.Direction(forward);
+        var up = Handedness.Direction(upward);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(fieldOfView * Taxiway.Engine.Geometry.Rotations.Deg2Rad, aspect, near, far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, target, up));
+        Rlgl.EnableDepthTest();
     }
 
     /// <summary>
@@ -439,7 +521,13 @@ public sealed class SceneRenderer : IDisposable
 
     private float ApproximatePixels(Vector3 point, float worldHeight)
     {
-        var cam = camera!;
+        if (camera == null)
+        {
+            // Drawing a picture: its own eye, lens and height in pixels.
+            float d = MathF.Max(Vector3.Distance(point, pictureEye), 0.1f);
+            return worldHeight / (2 * d * MathF.Tan(pictureFieldOfView * 0.5f * Taxiway.Engine.Geometry.Rotations.Deg2Rad)) * pictureHeight;
+        }
+        var cam = camera;
         float screenHeight = cam.Host.Screen.Height;
         if (cam.Orthographic)
         {
@@ -450,5 +538,13 @@ public sealed class SceneRenderer : IDisposable
         return worldHeight / viewHeight * screenHeight;
     }
 
-    public void Dispose() => shader.Dispose();
+    public void Dispose()
+    {
+        foreach (var target in pictures.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        pictures.Clear();
+        shader.Dispose();
+    }
 }

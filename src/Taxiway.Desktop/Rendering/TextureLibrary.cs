@@ -26,6 +26,18 @@ public sealed class TextureLibrary : IDisposable
 
     public Texture2D White { get; }
 
+    /// <summary>Pictures drawn into render textures: the scene renderer owns them; they are stored upside down.</summary>
+    private readonly HashSet<string> pictures = new(StringComparer.Ordinal);
+
+    public void SetPicture(string key, Texture2D texture)
+    {
+        textures[key] = texture;
+        pictures.Add(key);
+    }
+
+    /// <summary>A picture of a picture camera: its rows run bottom to top.</summary>
+    public bool IsPicture(string? key) => key != null && pictures.Contains(key);
+
     /// <summary>The texture for a key; an unknown key is reported once and draws white.</summary>
     public Texture2D Get(string? key)
     {
@@ -165,9 +177,12 @@ public sealed class TextureLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values)
+        foreach (var (key, t) in textures)
         {
-            Raylib.UnloadTexture(t);
+            if (!pictures.Contains(key))
+            {
+                Raylib.UnloadTexture(t);
+            }
         }
         textures.Clear();
         Raylib.UnloadTexture(White);

@@ -84,18 +84,34 @@ public static class GameScene
         canvasObject.AddComponent<UiRect>();
         controller.popupHandler = canvasObject.AddComponent<PopupController>();
         // The bars come first on the canvas, so every screen draws over them.
-        var topHud = HudViews.CreateTop(canvasObject);
+        // The top bar on a layer of its own, which the win screen raises over itself for the coins' landing.
+        var topLayer = new SceneObject("TopHudLayer", canvasObject);
+        var topCanvas = topLayer.AddComponent<Canvas>();
+        topLayer.AddComponent<UiRect>();
+        var topHud = HudViews.CreateTop(topLayer);
         controller.bottomHudView = HudViews.CreateBottom(canvasObject, controller.launchPadController.Transform.Position + new Vector3(0, 1f, 0));
         var shortcuts = canvasObject.AddComponent<KeyboardShortcuts>();
         shortcuts.topHud = topHud;
         shortcuts.bottomHud = controller.bottomHudView;
         controller.levelMessage = LevelMessage.Create(canvasObject);
+        // The pieces' pictures for the new-item screen and the win screen's unlock panel.
+        var itemPictures = ItemPictures.Create();
+        var elements = ElementUnlockData.Load(host.Log);
+        controller.popupHandler.NewItemScreen = NewItemView.Create(canvasObject, itemPictures, elements);
         controller.popupHandler.bottomHudView = controller.bottomHudView;
         AdPopups.Create(canvasObject, controller.popupHandler, ads);
         EndScreens.Create(canvasObject, controller.popupHandler);
         MenuScreens.Create(host, canvasObject, controller.popupHandler, controller.bottomHudView);
         DevToolsViews.Create(canvasObject);
         canvasObject.AddComponent<CameraFetcher>().canvas = canvasObject.GetComponent<Canvas>();
+        if (controller.popupHandler.LevelWinScreen is LevelWinScreen win)
+        {
+            win.topHud = topHud;
+            win.topHudLayer = topCanvas;
+            win.coinTargetPos = topHud.coinIcon;
+            win.pictures = itemPictures;
+            win.unlockItemDetails = UnlockLevelDetails.From(elements);
+        }
 
         var events = new SceneObject("EventSystem");
         events.AddComponent<UiInputDispatcher>();

@@ -8,6 +8,12 @@ public static class EndScreens
 {
     public const int SortOrder = 5;
 
+    /// <summary>The top bar's layer while the win screen is up: its coin counter stays in sight.</summary>
+    public const int TopBarOverSortOrder = SortOrder + 1;
+
+    /// <summary>The win screen's flying coins, over the top bar they land on.</summary>
+    public const int CoinFlightSortOrder = SortOrder + 2;
+
     /// <summary>Builds both under <paramref name="canvas"/> and hands them to the popup controller.</summary>
     public static void Create(SceneObject canvas, PopupController popups)
     {

@@ -43,6 +43,7 @@ public static class HudViews
         coin.Sprite = "coin";
         coin.RaycastTarget = false;
         coin.Rect.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(120, 120));
+        hud.coinIcon = coin.Rect;
         hud.coinHUD = PopupViews.Label(coins.SceneObject, "Coins", "0", 64, Color.White);
         hud.coinHUD.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(45, 2), new Vector2(-110, 0));
         hud.coinHUD.OutlineWidth = 3;

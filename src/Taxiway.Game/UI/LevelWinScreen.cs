@@ -30,17 +30,37 @@ public class LevelWinScreen : Popup
 
     public UiText? coinWin;
 
-    /// <summary>The coin counter that is counted up. The screen brings its own; a top bar may hand in its counter instead.</summary>
-    public UiText? coinHUD;
+    /// <summary>The top bar, whose coin counter is counted up.</summary>
+    public TopHudController? topHud;
 
-    /// <summary>Where the flying coins land (the coin counter's icon).</summary>
+    /// <summary>The top bar's own layer: raised over the screen while it is shown, so the counter the coins fly to stays in sight.</summary>
+    public Canvas? topHudLayer;
+
+    /// <summary>Where the flying coins land (the top bar's coin icon).</summary>
     public UiRect? coinTargetPos;
 
     public UiParticles? confetti;
     public SceneObject? continueBtn;
     public UiRect[] normalPosTransform = [];
+    public UiRect[] unlockPosTransform = [];
     public UiRect[] listForPos = [];
+    public UiImage? newItemImg;
+    public UiImage? itemImgBg;
+    public UiText? newItemName;
+    public UiImage? newItemProgressBar;
     public SceneObject? newItemProgressParent;
+    public Animator? newItemAnim;
+    public Animator? lockAnim;
+    public UiText? progressText;
+
+    /// <summary>The unlockable items, in increasing level order.</summary>
+    public List<UnlockLevelDetails> unlockItemDetails = [];
+
+    /// <summary>Shown when the bar fills up in the unlock mode; left empty, the item waits for its own level's screen.</summary>
+    public Popup? itemUi;
+
+    /// <summary>Where the items' pictures are drawn.</summary>
+    public ItemPictures? pictures;
     public Routine? levelwinCoroutine;
     public SceneObject? cloud;
     public SceneObject? planeParent;
@@ -84,6 +104,8 @@ public class LevelWinScreen : Popup
     private int shownWin = int.MinValue;
     private int shownHud = int.MinValue;
     private bool reloadAsked;
+    private string? heldPicture;
+    private Action? afterFill;
 
     /// <summary>The catalogue entry the departing plane was painted with.</summary>
     public Material? departingPlaneMaterial { get; private set; }
@@ -119,6 +141,11 @@ public class LevelWinScreen : Popup
         ShowCounter(BalanceBeforeReward());
         continueBtn?.SetActive(false);
         watchAd?.SceneObject.SetActive(AdvertReady);
+        if (topHudLayer != null)
+        {
+            topHudLayer.SortOrder = EndScreens.TopBarOverSortOrder;
+        }
+        ShowUnlockProgress();
         // The stream's coins are made now, while the screen opens, so the flight itself allocates nothing.
         FillPools(8);
     }
@@ -327,19 +354,140 @@ public class LevelWinScreen : Popup
         }
     }
 
-    /// <summary>Only the plain layout is used: the unlock-progress layouts are not selected by anything.</summary>
+    /// <summary>Mode 1 when the next level brings the next item (the bar fills up and the lock opens), mode 2 while it is further off, the plain layout once every item is out.</summary>
+    public int UnlockMode
+    {
+        get
+        {
+            int next = GetNextUnlockItemLevel();
+            return next < 0 ? 0 : next == (Game?.CurrentLevel ?? 0) ? 1 : 2;
+        }
+    }
+
+    private void ShowUnlockProgress()
+    {
+        int mode = UnlockMode;
+        if (mode != 0)
+        {
+            SetPositions(mode);
+        }
+    }
+
+    /// <summary>0: the plain layout. 1 and 2: the unlock-progress panel, its bar filling by one level; 1 also unlocks the item when it is full.</summary>
     private void SetPositions(int indexCount)
     {
-        if (indexCount != 0)
+        if (indexCount == 0)
+        {
+            for (int k = 0; k < listForPos.Length && k < normalPosTransform.Length; k++)
+            {
+                listForPos[k].AnchoredPosition = normalPosTransform[k].AnchoredPosition;
+            }
+            continueBtn?.SetActive(true);
+            newItemProgressParent?.SetActive(false);
+            return;
+        }
+        if (indexCount != 1 && indexCount != 2)
         {
             return;
         }
-        for (int k = 0; k < listForPos.Length && k < normalPosTransform.Length; k++)
+        for (int k = 0; k < listForPos.Length && k < unlockPosTransform.Length; k++)
         {
-            listForPos[k].AnchoredPosition = normalPosTransform[k].AnchoredPosition;
+            listForPos[k].AnchoredPosition = unlockPosTransform[k].AnchoredPosition;
         }
+        newItemProgressParent?.SetActive(true);
+        continueBtn?.SetActive(false);
+        int cur = Game?.CurrentLevel ?? 0;
+        int next = GetNextUnlockItemLevel();
+        int prev = GetPreviousUnlockedLevel();
+        int span = prev == next ? 1 : next - prev;
+        if (progressText != null)
+        {
+            progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", span + cur - next, span);
+        }
+        newItemAnim?.SetTrigger("Idle");
+        foreach (var item in unlockItemDetails)
+        {
+            if (item.unlockLevel == next)
+            {
+                if (newItemImg != null)
+                {
+                    newItemImg.Sprite = item.unlockImg;
+                }
+                if (itemImgBg != null)
+                {
+                    itemImgBg.Color = item.bgColor;
+                }
+                if (newItemName != null)
+                {
+                    newItemName.Text = item.unlockItemName;
+                }
+                pictures?.Release(heldPicture);
+                heldPicture = item.unlockImg;
+                pictures?.Acquire(heldPicture);
+                break;
+            }
+        }
+        if (newItemProgressBar != null)
+        {
+            newItemProgressBar.FillAmount = 1f - (next - cur + 1) / (float)span;
+        }
+        afterFill = indexCount == 1 ? AfterUnlockFill : null;
+        FillProgressBar(1f - (next - cur) / (float)span, afterFill);
+    }
+
+    private void FillProgressBar(float targetVal, Action? callback)
+    {
+        if (newItemProgressBar == null)
+        {
+            return;
+        }
+        var tween = Host.Tweens.Fill(newItemProgressBar, targetVal, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetTarget(this);
+        if (callback != null)
+        {
+            tween.OnComplete(callback);
+        }
+    }
+
+    private void AfterUnlockFill()
+    {
+        newItemAnim?.SetTrigger("Unlock");
+        lockAnim?.SetBool("unlock", true);
+        itemUi?.Show();
         continueBtn?.SetActive(true);
-        newItemProgressParent?.SetActive(false);
+    }
+
+    /// <summary>The level index of the first item at or after the current level, or -1 once every item is out.</summary>
+    private int GetNextUnlockItemLevel()
+    {
+        int cur = Game?.CurrentLevel ?? 0;
+        foreach (var item in unlockItemDetails)
+        {
+            if (item.unlockLevel >= cur)
+            {
+                return item.unlockLevel;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The level index of the item before the next one, or 0 when the next is the first or there is none.</summary>
+    private int GetPreviousUnlockedLevel()
+    {
+        int cur = Game?.CurrentLevel ?? 0;
+        for (int i = 0; i < unlockItemDetails.Count; i++)
+        {
+            if (unlockItemDetails[i].unlockLevel >= cur)
+            {
+                return i > 0 ? unlockItemDetails[i - 1].unlockLevel : 0;
+            }
+        }
+        return 0;
+    }
+
+    protected override void OnDisable()
+    {
+        pictures?.Release(heldPicture);
+        heldPicture = null;
     }
 
     private void UpdateText(int value)
@@ -361,9 +509,9 @@ public class LevelWinScreen : Popup
             return;
         }
         shownHud = value;
-        if (coinHUD != null)
+        if (topHud?.coinHUD is { } counter)
         {
-            coinHUD.Text = value.ToString(CultureInfo.InvariantCulture);
+            counter.Text = value.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -101,17 +101,11 @@ public static class LevelWinScreenView
         unlockContinue.AddComponent<UiRect>().Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(640, 170));
         screen.continueBtn = unlockContinue;
 
-        // The screen's own coin counter at the top-left, where the coins land; a top bar may hand in its own.
-        var pill = PopupViews.Image(root, "CoinCounter", new Color(0.1f, 0.14f, 0.26f, 0.85f), 55);
-        pill.Rect.Place(new Vector2(0, 1), new Vector2(230, -110), new Vector2(360, 110));
-        var pillCoin = PopupViews.Image(pill.SceneObject, "Coin", Color.White, 0);
-        pillCoin.Sprite = "coin";
-        pillCoin.PreserveAspect = true;
-        pillCoin.Rect.Place(new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(120, 120));
-        var pillText = PopupViews.Label(pill.SceneObject, "Count", "0", 62, Color.White);
-        pillText.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(-130, 0));
-        screen.coinHUD = pillText;
-        screen.coinTargetPos = pillCoin.Rect;
+        // The two layouts: the plain one, and the unlock one with the panel lowered under the progress card.
+        screen.listForPos = [panel.GetComponent<UiRect>()!];
+        screen.normalPosTransform = [LayoutMark(root, "NormalPos", new Vector2(0, 20))];
+        screen.unlockPosTransform = [LayoutMark(root, "UnlockPos", new Vector2(0, -120))];
+        UnlockCard(root, screen);
 
         var plane = DepartingPlane(root, screen);
         screen.planeParent = plane;
@@ -128,7 +122,9 @@ public static class LevelWinScreenView
         screen.confetti = flakes;
 
         // Flying coins and their bursts go over everything on the screen.
+        // Their own layer, so they also fly over the top bar's counter they land on.
         var vfx = new SceneObject("Vfx", root);
+        vfx.AddComponent<Canvas>().SortOrder = EndScreens.CoinFlightSortOrder;
         vfx.AddComponent<UiRect>().Stretch();
         screen.vfxParent = vfx;
         var burstObj = new SceneObject("CoinBurst", vfx);
@@ -152,6 +148,101 @@ public static class LevelWinScreenView
         screen.delay = 0.1f;
         root.SetActive(false);
         return screen;
+    }
+
+    private static UiRect LayoutMark(SceneObject root, string name, Vector2 at)
+    {
+        var mark = new SceneObject(name, root);
+        var rect = mark.AddComponent<UiRect>();
+        rect.Place(new Vector2(0.5f, 0.5f), at, Vector2.One);
+        mark.SetActive(false);
+        return rect;
+    }
+
+    /// <summary>
+    /// The unlock-progress card over the panel: the next item's picture on its tinted disc with a padlock,
+    /// its name, and the bar that fills towards it with "n/m" on it.
+    /// </summary>
+    private static void UnlockCard(SceneObject root, LevelWinScreen screen)
+    {
+        var card = new SceneObject("UnlockProgress", root);
+        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 590), new Vector2(820, 250));
+        var shade = PopupViews.Image(card, "Shade", PopupViews.PanelShade, 50);
+        shade.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -12), Vector2.Zero);
+        PopupViews.Image(card, "Face", PopupViews.PanelFace, 50).Rect.Stretch();
+
+        var item = new SceneObject("Item", card);
+        item.AddComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(210, 210));
+        var bg = PopupViews.Image(item, "Background", Color.White, 0);
+        bg.Sprite = "circle";
+        bg.RaycastTarget = false;
+        bg.Rect.Stretch();
+        screen.itemImgBg = bg;
+        var picture = PopupViews.Image(item, "Picture", Color.White, 0);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(250, 250));
+        screen.newItemImg = picture;
+        var itemAnim = item.AddComponent<Animator>();
+        itemAnim.UseRealTime = true;
+        var itemTransform = item.Transform;
+        var idle = new AnimationClip("Idle", 0, loop: true, (_, _) => itemTransform.LocalScale = Vector3.One);
+        var unlock = new AnimationClip("Unlock", 0.6f, loop: false, (_, t) =>
+        {
+            float k = Math.Clamp(t / 0.6f, 0f, 1f);
+            float s = 1f + 0.28f * MathF.Sin(k * MathF.PI);
+            itemTransform.LocalScale = new Vector3(s, s, 1);
+        });
+        itemAnim.Controller = new AnimatorController().AddState(idle, isDefault: true).AddState(unlock)
+            .OnTrigger("Idle", "Idle").OnTrigger("Unlock", "Unlock");
+        screen.newItemAnim = itemAnim;
+
+        // The padlock on the picture's corner lifts away and fades when the item unlocks.
+        var padlock = PopupViews.Image(item, "Lock", Color.FromHex("#FFD54A"), 0);
+        padlock.Sprite = "lock";
+        padlock.RaycastTarget = false;
+        padlock.Rect.Place(new Vector2(1, 0), new Vector2(-20, 30), new Vector2(86, 86));
+        var lockAnim = padlock.SceneObject.AddComponent<Animator>();
+        lockAnim.UseRealTime = true;
+        var lockRect = padlock.Rect;
+        var locked = new AnimationClip("Locked", 0, loop: true, (_, _) =>
+        {
+            lockRect.AnchoredPosition = new Vector2(-20, 30);
+            padlock.Color = padlock.Color with { A = 1 };
+        });
+        var opened = new AnimationClip("Unlocked", 0.5f, loop: false, (_, t) =>
+        {
+            float k = Math.Clamp(t / 0.5f, 0f, 1f);
+            lockRect.AnchoredPosition = new Vector2(-20, 30 + 90 * Easing.Evaluate(Ease.OutQuad, k));
+            padlock.Color = padlock.Color with { A = 1 - k };
+        });
+        lockAnim.Controller = new AnimatorController().AddState(locked, isDefault: true).AddState(opened).OnBool("unlock", true, "Unlocked");
+        screen.lockAnim = lockAnim;
+
+        var caption = PopupViews.Label(card, "Caption", "Next item", 40, PopupViews.Shade(PopupViews.Ink, 1.4f));
+        caption.Bold = false;
+        caption.Rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(135, 70), new Vector2(-330, 50));
+        var name = PopupViews.Label(card, "Name", "", 58, PopupViews.Ink);
+        name.ShrinkToFit = true;
+        name.Rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(135, 18), new Vector2(-330, 70));
+        screen.newItemName = name;
+
+        var track = PopupViews.Image(card, "Track", new Color(0.84f, 0.8f, 0.72f), 30);
+        track.Rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(135, -62), new Vector2(-330, 64));
+        var bar = PopupViews.Image(track.SceneObject, "Fill", PopupViews.Green, 26);
+        bar.FillMethod = UiFillMethod.Horizontal;
+        bar.FillOrigin = UiFillOrigin.Left;
+        bar.FillAmount = 0;
+        bar.Rect.Stretch(6);
+        screen.newItemProgressBar = bar;
+        var count = PopupViews.Label(track.SceneObject, "Progress", "0/1", 44, Color.White);
+        count.OutlineWidth = 3;
+        count.OutlineColor = PopupViews.Shade(PopupViews.Ink, 0.8f);
+        count.Rect.Stretch();
+        screen.progressText = count;
+
+        card.SetActive(false);
+        screen.newItemProgressParent = card;
     }
 
     // A toy plane seen from above, nose up, built of rounded pieces; the painted ones take its colour.

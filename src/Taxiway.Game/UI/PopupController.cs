@@ -29,6 +29,7 @@ public class PopupController : Component
     /// <summary>Lets the new-item and special-level screens decide whether to open; asked once the level is placed.</summary>
     public virtual void CheckAutoPopups()
     {
+        // The new-item screen first, then the special-level screen; each decides for itself, so both may open.
         NewItemScreen?.Show();
         specialLevelScreen?.Show();
     }

@@ -15,6 +15,9 @@ public class TopHudController : Popup
     public UiText? coinHUD;
     public UiText? lvlHUD;
 
+    /// <summary>The coin icon beside the counter, where the win screen's coins land.</summary>
+    public UiRect? coinIcon;
+
     private GameController? subscribedTo;
     private GameController? loadedFrom;
     private Action? onGameLoaded;

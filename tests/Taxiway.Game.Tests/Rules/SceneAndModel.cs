@@ -42,6 +42,7 @@ internal sealed class SceneAndModel
         });
         Host.Scenes.Load(GameController.GameSceneName);
         Host.Advance(0.5);
+        NewItemGreeting.Close(Host);
         // A barrel locks its plane a moment after the start; the model has it locked from the first tap.
         Host.RunUntil(() => SolutionPlayback.IsSettled(Host), 5);
         Game = GameController.instance!;

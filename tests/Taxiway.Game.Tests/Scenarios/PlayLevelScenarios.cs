@@ -29,6 +29,7 @@ public class PlayLevelScenarios
             });
             Host.Scenes.Load(GameController.GameSceneName);
             Host.Advance(0.5);
+            NewItemGreeting.Close(Host);
             Assert.Equal(level, Game.ActualLevel);
             Tutorial.TutorialHelp.FinishUndoLesson(Host);
             Pieces = SolutionPlayback.PiecesById(Host);
