@@ -35,6 +35,23 @@ public sealed class AuthoringWindowTests
         AssertRoutesDrawn(host, Picture.Load(run.PathOf("far.png")), "zoomed out");
     }
 
+    [DisplayFact]
+    public void Zooming_the_viewer_draws_without_garbage()
+    {
+        var run = GameProcess.Run("""
+            at 2.5 scroll -3
+            at 3.0 scroll 5
+            at 3.5 scroll -2
+            at 4.5 quit
+            """, "--scene", "Authoring", "--level", "5", "--frame-stats", "stats.txt");
+
+        Assert.True(run.ExitCode == 0, run.All);
+        var line = File.ReadLines(run.PathOf("stats.txt")).First(l => l.StartsWith("# renderer-bytes ", StringComparison.Ordinal));
+        var words = line.Split(' ');
+        Assert.True(int.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture) > 30, line);
+        Assert.True(long.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture) == 0, line);
+    }
+
     private static void AssertRoutesDrawn(HeadlessHost host, Picture picture, string view)
     {
         var camera = Camera.Main!;
