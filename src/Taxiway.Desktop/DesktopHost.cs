@@ -21,6 +21,8 @@ public sealed class DesktopHost : Host
         OrientationScene.Register(this);
         SplashScene.Register(this);
         GameScene.Register(this, ApplyStartLevel);
+        // The designers' viewer shows the level named with --level (the first without), from the folder if one is set.
+        AuthoringScene.Register(this, LevelSource, () => startLevel ?? 1);
         Services.Set<IUrlOpener>(new SystemUrlOpener(log));
     }
 
@@ -35,6 +37,9 @@ public sealed class DesktopHost : Host
     /// going straight to a level has no use for the splash), else the splash.
     /// </summary>
     public static string FirstScene(string? scene, int? level) => scene ?? (level != null ? GameController.GameSceneName : DefaultScene);
+
+    private static ILevelSource LevelSource() =>
+        Environment.GetEnvironmentVariable(LevelFolderVariable) is { Length: > 0 } folder ? new FolderLevels(folder) : new BuiltInLevels();
 
     // --level N moves the progress counter once, for the first level placed, like the developer jump.
     private void ApplyStartLevel(GameController controller)

@@ -107,7 +107,7 @@ public sealed class DesktopOptions
 
         public readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer showcase scene." };
 
-        public readonly Option<string?> Scene = new("--scene") { Description = "Open a scene by name (Splash, the default, which leads into GameScene; GameScene; Showcase, Orientation).", HelpName = "NAME" };
+        public readonly Option<string?> Scene = new("--scene") { Description = "Open a scene by name (Splash, the default, which leads into GameScene; GameScene; Authoring, the level viewer for designers; Showcase, Orientation).", HelpName = "NAME" };
 
         public readonly Option<int?> Level = new("--level")
         {

@@ -9,6 +9,7 @@ public enum ScriptAction
     TapPiece,
     Screenshot,
     Quit,
+    Scroll,
 }
 
 /// <summary>One timed step: at <see cref="Time"/> seconds since the window opened, do the action.</summary>
@@ -17,7 +18,7 @@ public sealed record ScriptStep(int Line, double Time, ScriptAction Action, floa
 /// <summary>
 /// A text file of timed steps, one a line, '#' starting a comment:
 /// <c>at 1.0 click X Y</c> (canvas reference coordinates), <c>at 1.5 tap NAME</c>,
-/// <c>at 2.0 tap-piece ID</c> (the level piece with that template id), <c>at 3.0 screenshot FILE.png</c>, <c>at 4.0 quit</c>. Steps run in time order.
+/// <c>at 2.0 tap-piece ID</c> (the level piece with that template id), <c>at 3.0 screenshot FILE.png</c>, <c>at 4.0 quit</c>, <c>at 1.2 scroll -3</c> (mouse wheel notches, negative towards the user). Steps run in time order.
 /// </summary>
 public sealed class AutomationScript
 {
@@ -113,8 +114,16 @@ public sealed class AutomationScript
                     throw Bad("quit takes nothing after it");
                 }
                 return new ScriptStep(line, time, ScriptAction.Quit);
+            case "scroll":
+                if (words.Length != 4
+                    || !float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float notches)
+                    || !float.IsFinite(notches))
+                {
+                    throw Bad("scroll wants one number of wheel notches");
+                }
+                return new ScriptStep(line, time, ScriptAction.Scroll, notches);
             default:
-                throw Bad($"unknown action '{words[2]}' (click, tap, tap-piece, screenshot or quit)");
+                throw Bad($"unknown action '{words[2]}' (click, tap, tap-piece, screenshot, quit or scroll)");
         }
     }
 }

@@ -66,6 +66,9 @@ public sealed class ScriptRunner(AutomationScript script)
                 case ScriptAction.Quit:
                     app.RequestQuit();
                     break;
+                case ScriptAction.Scroll:
+                    host.Input.Scroll(step.X);
+                    break;
             }
         }
     }

@@ -19,6 +19,11 @@ public sealed class DesktopInput
         (KeyboardKey.R, InputKey.R),
         (KeyboardKey.Escape, InputKey.Escape),
         (KeyboardKey.Space, InputKey.Space),
+        // + shares its key with = on most layouts.
+        (KeyboardKey.Equal, InputKey.Plus),
+        (KeyboardKey.KpAdd, InputKey.Plus),
+        (KeyboardKey.Minus, InputKey.Minus),
+        (KeyboardKey.KpSubtract, InputKey.Minus),
     ];
     private bool held;
     private Vector2 last = new(float.NaN);
@@ -42,6 +47,10 @@ public sealed class DesktopInput
             input.Release(position);
         }
         held = down;
+        if (Raylib.GetMouseWheelMove() is var wheel and not 0f)
+        {
+            input.Scroll(wheel);
+        }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {

@@ -75,6 +75,8 @@ public sealed class SceneRenderer : IDisposable
 
     public TrailRenderer Trails { get; } = new();
 
+    public LineStripRenderer Lines { get; } = new();
+
     /// <summary>Solids drawn in the last frame, for the performance figures.</summary>
     public int DrawnMeshes { get; private set; }
 
@@ -106,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
         camera = null;
         Particles.BeginFrame();
         Trails.BeginFrame();
+        Lines.BeginFrame();
         for (int i = 0; i < roots.Count; i++)
         {
             Gather(roots[i], Matrix4x4.Identity);
@@ -125,6 +128,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Lines.Draw(textures.White);
         DrawSprites();
         DrawTexts();
         var eye = camera.Transform.Position;
@@ -175,6 +179,9 @@ public sealed class SceneRenderer : IDisposable
                     break;
                 case Trail trail when !gatheringPicture:
                     Trails.Update(trail, world.Translation, gameTime);
+                    break;
+                case LineStrip line when !gatheringPicture:
+                    Lines.Add(line, world);
                     break;
                 case EngineCamera cam:
                     camera ??= cam;

@@ -8,4 +8,6 @@ public enum InputKey
     Escape = 2,
     Enter = 3,
     Space = 4,
+    Plus = 5,
+    Minus = 6,
 }

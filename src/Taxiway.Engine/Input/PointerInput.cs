@@ -65,6 +65,14 @@ public sealed class PointerInput
 
     public void Submit() => pendingSubmit = true;
 
+    private float pendingScroll;
+
+    /// <summary>Mouse wheel notches turned this frame; positive away from the user.</summary>
+    public float ScrollThisFrame { get; private set; }
+
+    /// <summary>The wheel turned by <paramref name="notches"/>; the next frame sees it.</summary>
+    public void Scroll(float notches) => pendingScroll += notches;
+
     /// <summary>Moves what was fed since the last frame into this frame.</summary>
     internal void BeginFrame()
     {
@@ -97,5 +105,7 @@ public sealed class PointerInput
         pendingSubmit = false;
         frameKeys = pendingKeys;
         pendingKeys = 0;
+        ScrollThisFrame = pendingScroll;
+        pendingScroll = 0;
     }
 }

@@ -25,14 +25,22 @@ public sealed class DistanceScaling : Component
 
     protected override void OnStart()
     {
-        if (renderObject?.GetComponent<MeshRenderer>() is not { } renderer)
+        // The renderer's own copy, so other objects sharing the material keep their width.
+        if (renderObject?.GetComponent<LineStrip>() is { } line)
         {
-            Host.Log.Warning("DistanceScaling has no line to scale: its render object has no mesh renderer.", this);
+            material = line.Material.Clone();
+            line.Material = material;
+        }
+        else if (renderObject?.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            material = renderer.Material.Clone();
+            renderer.Material = material;
+        }
+        else
+        {
+            Host.Log.Warning("DistanceScaling has no line to scale: its render object has no line or mesh renderer.", this);
             return;
         }
-        // The renderer's own copy, so other objects sharing the material keep their width.
-        material = renderer.Material.Clone();
-        renderer.Material = material;
         initialSize = material.GetFloat(LineSizeProperty);
     }
 
