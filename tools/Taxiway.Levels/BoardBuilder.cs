@@ -21,7 +21,7 @@ namespace Taxiway.Levels;
 ///   row or column next to it leaves.
 ///   W  a worker, with its walk on a line of its own (see <see cref="BoardWorkers"/>).
 ///   F  a forklift: "F", facing, arrow, e.g. "F^u"      X  an obstacle: "X" a crate, "Xc" a cone, "Xf" a fuel cart
-/// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
+/// A line "special" marks a special level (its own reward and slots). Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
 internal static class BoardBuilder
@@ -70,6 +70,7 @@ internal static class BoardBuilder
     public static (string Json, int Number) ToJson(string drawing)
     {
         int number = 0;
+        bool special = false;
         var rows = new List<string[]>();
         var queues = new Dictionary<(int Row, int Column), string[]>();
         var walks = new Dictionary<(int Col, int Row), BoardWorkers.Walk>();
@@ -84,6 +85,11 @@ internal static class BoardBuilder
             if (line.StartsWith("level ", StringComparison.Ordinal))
             {
                 number = int.Parse(line[6..], CultureInfo.InvariantCulture);
+                continue;
+            }
+            if (line == "special")
+            {
+                special = true;
                 continue;
             }
             if (line.StartsWith("tunnel ", StringComparison.Ordinal))
@@ -287,6 +293,10 @@ internal static class BoardBuilder
             w.WriteNumber("version", 1);
             w.WriteStartObject("root");
             w.WriteNumber("levelNumber", number);
+            if (special)
+            {
+                w.WriteBoolean("isSpecialLevel", true);
+            }
             Vec(w, "position", x0, 0, z0);
             Vec(w, "scale", scale, scale, scale);
             w.WriteEndObject();
