@@ -48,8 +48,8 @@ internal sealed class SoakPlayer
     /// <summary>Plays the level set up now until the attempt ends in a reload, and waits for the next set-up.</summary>
     public void PlayAttempt()
     {
-        // Levels 1 to 5 over and over: past the last shipped level the developer panel mostly takes the player
-        // back before the attempt begins.
+        // Past the last shipped level the developer panel mostly takes the player back to one of the first
+        // five before the attempt begins.
         if (Game.CurrentLevel >= SoakChecks.ShippedLevels && Chance(0.85))
         {
             JumpTo(LevelWorthPlaying());
@@ -132,7 +132,7 @@ internal sealed class SoakPlayer
         }
         else
         {
-            // Now and then past the last shipped level, which then plays the last one.
+            // Now and then past the last shipped level, which then plays a repeat.
             JumpTo(Chance(0.2) ? SoakChecks.ShippedLevels + rng.Next(2) : LevelWorthPlaying());
             return true;
         }
