@@ -160,7 +160,8 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
             if (now == SoakOutcome.Lost && before != SoakOutcome.Lost)
             {
                 figures.Losses++;
-                Require(!Pad.IsAvailable(out _), $"The level was lost after {what} with a slot still free.");
+                // A worker hit loses with slots to spare; any other loss fills the pad.
+                Require(gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit || !Pad.IsAvailable(out _), $"The level was lost after {what} with a slot still free.");
             }
             Require(before != SoakOutcome.Won || now == SoakOutcome.Won, $"A won level turned {now} after {what}.");
         }

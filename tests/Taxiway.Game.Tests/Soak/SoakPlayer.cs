@@ -229,6 +229,12 @@ internal sealed class SoakPlayer
         var offer = Game.lastFailOffer!.Value;
         var pad = Checks.Pad;
         int open = OpenSlots();
+        // Past the first levels workers walk; the soak buys slots only, so a worker hit restarts.
+        if (Game.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit)
+        {
+            Restart();
+            return false;
+        }
         if (offer.CanContinue && Chance(0.75))
         {
             pad.TryGetLockedSlot(out var slot);
@@ -331,10 +337,11 @@ internal sealed class SoakPlayer
 
     private void Press(Vector2 point)
     {
-        // The bars' restart and skip reload the scene: the soak asks for those through its own moves, so
-        // a stray tap that would land on one is not made.
+        // The bars' restart and skip reload the scene, and their undo moves coins and a plane the checks
+        // must expect: the soak asks for those through its own moves, so a stray tap that would land on one
+        // is not made.
         if (Host.Ui.HitTest(point)?.SceneObject.GetComponentInParent<Taxiway.Engine.UI.UiButton>() is { IsInteractable: true } hit
-            && hit.SceneObject.Name is "RestartButton" or "SkipButton")
+            && hit.SceneObject.Name is "RestartButton" or "SkipButton" or "ActiveUndo" or "WatchAdUndo")
         {
             Note($"  (not on the {hit.SceneObject.Name})");
             return;
