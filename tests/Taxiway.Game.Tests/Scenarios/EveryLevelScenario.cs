@@ -56,7 +56,8 @@ public class EveryLevelScenario
         Assert.True(failures.IsEmpty, string.Join('\n', failures.Order()));
     }
 
-    private static List<string>? SolverTaps(string json, string name, LevelEconomyData economy)
+    /// <summary>The solver's winning tap order for a level file, as piece ids; null when none wins.</summary>
+    internal static List<string>? SolverTaps(string json, string name, LevelEconomyData economy)
     {
         var folder = Directory.CreateTempSubdirectory("every-level");
         try
