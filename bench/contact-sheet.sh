@@ -22,5 +22,5 @@ shoot() {
 export -f shoot
 export shots size
 printf '%s\n' $levels | xargs -P 4 -I{} bash -c 'shoot {}'
-montage "$shots"/*.png -label '%t' -tile 11x -geometry 160x+4+4 -pointsize 14 "$out"
+montage -label "%t" "$shots"/*.png -tile 11x -geometry 150x+4+4 -pointsize 14 -colors 128 "PNG8:$out"
 echo "$out: $(ls "$shots"/*.png | wc -l) levels"
