@@ -32,6 +32,27 @@ public class ShippedLevelTests
         Assert.True(check.Code == 0, check.Err);
     }
 
+    [Fact]
+    public void Every_level_ships_under_its_own_number_and_the_special_ones_are_pool_D()
+    {
+        var host = new HeadlessHost();
+        host.MakeCurrent();
+        var source = new BuiltInLevels();
+        var special = new List<int>();
+        for (int n = 1; n <= Levels; n++)
+        {
+            Assert.True(source.TryGetJson(n, out var json, out var name), $"Level_{n} does not ship");
+            var level = LevelTemplateReader.Read(json, name + ".json").GetComponent<LevelData>()!;
+            Assert.Equal(n, level.levelNumber);
+            if (level.isSpecialLevel)
+            {
+                special.Add(n);
+            }
+        }
+        Assert.Equal(Taxiway.Game.Flow.LevelSequence.PoolD, special);
+        GC.KeepAlive(host);
+    }
+
     [Theory]
     [InlineData(1, 4)]
     [InlineData(2, 6)]
