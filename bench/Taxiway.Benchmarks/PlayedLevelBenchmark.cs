@@ -22,9 +22,8 @@ public class PlayedLevelBenchmark
     /// <summary>Frames from the first tap to just before the win (about 33 s at 60 a second).</summary>
     public const int Frames = 2000;
 
-    private static readonly string[] Taps = ["p1", "p4", "p7", "p3", "p9", "p2", "p5", "p10", "p8", "p12", "p11", "p6"];
-
     private string json = "";
+    private List<string> taps = [];
     private List<double> times = [];
     private HeadlessHost host = null!;
     private double opened;
@@ -38,8 +37,9 @@ public class PlayedLevelBenchmark
         Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         // Every play with its sounds: they are made on a worker and could otherwise arrive mid-play.
         _ = GameSounds.Shared;
-        new BuiltInLevels().TryGetJson(5, out json, out _);
-        times = SolutionPlayback.Play(json, Taps, out bool won);
+        new BuiltInLevels().TryGetJson(5, out json, out var name);
+        taps = SolverTaps(json, name);
+        times = SolutionPlayback.Play(json, taps, out bool won);
         if (!won)
         {
             throw new InvalidOperationException("The taps do not win level 5.");
@@ -73,9 +73,9 @@ public class PlayedLevelBenchmark
         int next = 0;
         for (int frame = 0; frame < Frames; frame++)
         {
-            if (next < Taps.Length && host.Time.RealTime - opened >= times[next] - 1e-9)
+            if (next < taps.Count && host.Time.RealTime - opened >= times[next] - 1e-9)
             {
-                host.Tap(pieces[Taps[next++]]); // runs the frame itself
+                host.Tap(pieces[taps[next++]]); // runs the frame itself
             }
             else
             {
@@ -88,9 +88,20 @@ public class PlayedLevelBenchmark
     [IterationCleanup]
     public void Check()
     {
-        if (tapped != Taps.Length || host.Log.Count("Game win") != wins)
+        if (tapped != taps.Count || host.Log.Count("Game win") != wins)
         {
             throw new InvalidOperationException("The frames played did not end with every tap made and the level not yet won.");
         }
+    }
+
+    // The level as shipped, solved on a scratch host of its own: the taps follow the board, whatever it is.
+    private static List<string> SolverTaps(string levelJson, string name)
+    {
+        var scratch = new HeadlessHost(Directory.CreateTempSubdirectory("played-level").FullName);
+        scratch.MakeCurrent();
+        var placed = SceneObject.Instantiate(LevelTemplateReader.Read(levelJson, name + ".json"), null);
+        var rules = Taxiway.Game.Rules.PlacedLevelRules.Read(placed.GetComponent<Taxiway.Game.Core.LevelData>()!, Taxiway.Game.Data.LevelEconomyData.Load());
+        var order = new LevelSolver(rules).Solve() ?? throw new InvalidOperationException($"{name} cannot be won.");
+        return [.. order.Select(rules.Id)];
     }
 }

@@ -12,8 +12,8 @@ public sealed class RendererAllocationTests
         // end, and the first pair takes off. Frames after the first two seconds are counted.
         var run = GameProcess.Run("""
             at 2.5 tap-piece p1
-            at 3.5 tap-piece p4
-            at 4.5 tap-piece p7
+            at 3.5 tap-piece p5
+            at 4.5 tap-piece p2
             at 5.5 tap-piece p3
             at 8.0 quit
             """, "--level", "5", "--frame-stats", "stats.txt");

@@ -22,7 +22,7 @@ namespace Taxiway.Levels;
 ///   W  a worker, with its walk on a line of its own (see <see cref="BoardWorkers"/>).
 ///   F  a forklift: "F", facing, arrow, e.g. "F^u"      X  an obstacle: "X" a crate, "Xc" a cone, "Xf" a fuel cart
 /// A tutorial level adds lines after the board (see <see cref="BoardLesson"/>): "lesson forced 2,2 3,2",
-/// "undo 3,2", "caption Tap the plane".
+/// "undo 3,2", "caption Tap the plane". A line "special" marks a special level (its own reward and slots).
 /// Lines starting with '#' are notes. One cell is one level unit; the root's scale fits the board to
 /// the screen, centred above the launch pad.
 /// </summary>
@@ -72,6 +72,7 @@ internal static class BoardBuilder
     public static (string Json, int Number) ToJson(string drawing)
     {
         int number = 0;
+        bool special = false;
         var rows = new List<string[]>();
         var queues = new Dictionary<(int Row, int Column), string[]>();
         var walks = new Dictionary<(int Col, int Row), BoardWorkers.Walk>();
@@ -87,6 +88,11 @@ internal static class BoardBuilder
             if (line.StartsWith("level ", StringComparison.Ordinal))
             {
                 number = int.Parse(line[6..], CultureInfo.InvariantCulture);
+                continue;
+            }
+            if (line == "special")
+            {
+                special = true;
                 continue;
             }
             if (line.StartsWith("tunnel ", StringComparison.Ordinal))
@@ -294,6 +300,10 @@ internal static class BoardBuilder
             w.WriteNumber("version", 1);
             w.WriteStartObject("root");
             w.WriteNumber("levelNumber", number);
+            if (special)
+            {
+                w.WriteBoolean("isSpecialLevel", true);
+            }
             Vec(w, "position", x0, 0, z0);
             Vec(w, "scale", scale, scale, scale);
             // The caption stands centred just beyond the top row, where the eye starts reading the board.

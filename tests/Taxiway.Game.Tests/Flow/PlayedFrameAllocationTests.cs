@@ -3,6 +3,7 @@ using Taxiway.Game.Audio;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.Tests.Scenarios;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Flow;
@@ -10,8 +11,6 @@ namespace Taxiway.Game.Tests.Flow;
 [Collection(AllocationMeasurement.Name)]
 public class PlayedFrameAllocationTests
 {
-    private static readonly string[] Taps = ["p1", "p4", "p7", "p3", "p9", "p2", "p5", "p10", "p8", "p12", "p11", "p6"];
-
     // Steady play: the taps, the taxiing, the pad's seating and shifts, the pairs' flights, the sounds and
     // the pings between them. Only the win frame allocates (it saves the player's file and reports the level).
     [Fact]
@@ -30,8 +29,9 @@ public class PlayedFrameAllocationTests
         // The sounds are made on a worker; under a busy test run they could arrive mid-level in either play,
         // and a warm-up play without them warms no voices. Both plays have them from the start.
         _ = GameSounds.Shared;
-        new BuiltInLevels().TryGetJson(5, out var json, out _);
-        var times = SolutionPlayback.Play(json, Taps, out bool won);
+        new BuiltInLevels().TryGetJson(5, out var json, out var name);
+        var taps = EveryLevelScenario.SolverTaps(json, name, Taxiway.Game.Data.LevelEconomyData.Load())!;
+        var times = SolutionPlayback.Play(json, taps, out bool won);
         Assert.True(won);
         var host = new HeadlessHost();
         host.MakeCurrent();
@@ -52,9 +52,9 @@ public class PlayedFrameAllocationTests
             {
                 Assert.True(host.Time.RealTime - opened < 60, "level 5 was not won");
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                if (next < Taps.Length && host.Time.RealTime - opened >= times[next] - 1e-9)
+                if (next < taps.Count && host.Time.RealTime - opened >= times[next] - 1e-9)
                 {
-                    host.Tap(pieces[Taps[next++]]);
+                    host.Tap(pieces[taps[next++]]);
                 }
                 else
                 {
@@ -66,7 +66,7 @@ public class PlayedFrameAllocationTests
                     allocated += frame;
                 }
             }
-            Assert.Equal(Taps.Length, next);
+            Assert.Equal(taps.Count, next);
             // Played with sound: the voices and the record are part of what must not allocate.
             Assert.True(host.RecordedAudio.TotalPlayed > sounds, "the level played no sound");
         }

@@ -131,9 +131,11 @@ public class PlayLevelScenarios
         session.Host.Tap(pad.takeoffslots[6].SceneObject);
         Assert.Equal("OOOOOLO", Row(pad));
 
-        foreach (var id in new[] { "p1", "p4", "p3", "p2", "p5", "p7" })
+        // The first six taps of a winning order: each leaves, so six planes reach the pad one by one.
+        var rules = session.Rules();
+        foreach (int i in new LevelSolver(rules).Solve()!.Take(6))
         {
-            session.TapAndSettle(id);
+            session.TapAndSettle(rules.Id(i));
             AssertPadConsistent(pad);
         }
 

@@ -33,7 +33,9 @@ public partial class SolveCommandTests
         var (code, output, errors) = Run(["solve", .. files]);
 
         Assert.True(code == 0, errors);
-        Assert.Equal(files.Length, output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        // One solution line per level; a level with workers adds a line of safe moments.
+        var solutions = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains(" taps, ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(files.Length, solutions.Count);
     }
 
     [Fact]

@@ -16,8 +16,8 @@ namespace Taxiway.Game.Tests.Soak;
 /// </summary>
 internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
 {
-    /// <summary>The shipped levels; a counter past them plays the last one.</summary>
-    public const int ShippedLevels = 5;
+    /// <summary>The shipped levels; a counter past them plays the head of the repeat queue.</summary>
+    public const int ShippedLevels = LevelSequence.DefaultLevelsCount;
 
     private const float AtRest = 0.05f;
 
@@ -88,7 +88,8 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         string memory = JsonSerializer.Serialize(record, PlayerDataJsonContext.Default.PlayerData);
         Require(disk == memory, $"At set-up the player file differs from the record in memory:\n file   {disk}\n memory {memory}");
         Require(gc.levelLoadError == null, $"The level was not placed: {gc.levelLoadError}");
-        int expectedLevel = Math.Min(Level + 1, ShippedLevels);
+        var bucket = record.progressionData.repeatBucket;
+        int expectedLevel = Level < ShippedLevels ? Level + 1 : bucket.Count > 0 ? bucket[0] + 1 : -1;
         Require(gc.ActualLevel == expectedLevel, $"Level_{gc.ActualLevel} was placed for progress {Level}; Level_{expectedLevel} was due.");
 
         // Each set-up counts one play of its template, and nothing else changes the counts.
@@ -159,7 +160,8 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
             if (now == SoakOutcome.Lost && before != SoakOutcome.Lost)
             {
                 figures.Losses++;
-                Require(!Pad.IsAvailable(out _), $"The level was lost after {what} with a slot still free.");
+                // A worker hit loses with slots to spare; any other loss fills the pad.
+                Require(gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit || !Pad.IsAvailable(out _), $"The level was lost after {what} with a slot still free.");
             }
             Require(before != SoakOutcome.Won || now == SoakOutcome.Won, $"A won level turned {now} after {what}.");
         }

@@ -48,8 +48,8 @@ internal sealed class SoakPlayer
     /// <summary>Plays the level set up now until the attempt ends in a reload, and waits for the next set-up.</summary>
     public void PlayAttempt()
     {
-        // Levels 1 to 5 over and over: past the last shipped level the developer panel mostly takes the player
-        // back before the attempt begins.
+        // Past the last shipped level the developer panel mostly takes the player back to one of the first
+        // five before the attempt begins.
         if (Game.CurrentLevel >= SoakChecks.ShippedLevels && Chance(0.85))
         {
             JumpTo(LevelWorthPlaying());
@@ -132,7 +132,7 @@ internal sealed class SoakPlayer
         }
         else
         {
-            // Now and then past the last shipped level, which then plays the last one.
+            // Now and then past the last shipped level, which then plays a repeat.
             JumpTo(Chance(0.2) ? SoakChecks.ShippedLevels + rng.Next(2) : LevelWorthPlaying());
             return true;
         }
@@ -229,6 +229,12 @@ internal sealed class SoakPlayer
         var offer = Game.lastFailOffer!.Value;
         var pad = Checks.Pad;
         int open = OpenSlots();
+        // Past the first levels workers walk; the soak buys slots only, so a worker hit restarts.
+        if (Game.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit)
+        {
+            Restart();
+            return false;
+        }
         if (offer.CanContinue && Chance(0.75))
         {
             pad.TryGetLockedSlot(out var slot);
@@ -331,10 +337,11 @@ internal sealed class SoakPlayer
 
     private void Press(Vector2 point)
     {
-        // The bars' restart and skip reload the scene: the soak asks for those through its own moves, so
-        // a stray tap that would land on one is not made.
+        // The bars' restart and skip reload the scene, and their undo moves coins and a plane the checks
+        // must expect: the soak asks for those through its own moves, so a stray tap that would land on one
+        // is not made.
         if (Host.Ui.HitTest(point)?.SceneObject.GetComponentInParent<Taxiway.Engine.UI.UiButton>() is { IsInteractable: true } hit
-            && hit.SceneObject.Name is "RestartButton" or "SkipButton")
+            && hit.SceneObject.Name is "RestartButton" or "SkipButton" or "ActiveUndo" or "WatchAdUndo")
         {
             Note($"  (not on the {hit.SceneObject.Name})");
             return;

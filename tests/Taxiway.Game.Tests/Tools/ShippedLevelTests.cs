@@ -7,7 +7,7 @@ namespace Taxiway.Game.Tests.Tools;
 
 public class ShippedLevelTests
 {
-    private const int Levels = 5;
+    private const int Levels = Taxiway.Game.Flow.LevelSequence.DefaultLevelsCount;
     private const int OpenSlots = 5;
 
     private static string[] Files()
@@ -32,13 +32,34 @@ public class ShippedLevelTests
         Assert.True(check.Code == 0, check.Err);
     }
 
+    [Fact]
+    public void Every_level_ships_under_its_own_number_and_the_special_ones_are_pool_D()
+    {
+        var host = new HeadlessHost();
+        host.MakeCurrent();
+        var source = new BuiltInLevels();
+        var special = new List<int>();
+        for (int n = 1; n <= Levels; n++)
+        {
+            Assert.True(source.TryGetJson(n, out var json, out var name), $"Level_{n} does not ship");
+            var level = LevelTemplateReader.Read(json, name + ".json").GetComponent<LevelData>()!;
+            Assert.Equal(n, level.levelNumber);
+            if (level.isSpecialLevel)
+            {
+                special.Add(n);
+            }
+        }
+        Assert.Equal(Taxiway.Game.Flow.LevelSequence.PoolD, special);
+        GC.KeepAlive(host);
+    }
+
     [Theory]
     [InlineData(1, 4)]
     [InlineData(2, 6)]
     [InlineData(3, 8)]
     [InlineData(4, 10)]
     [InlineData(5, 12)]
-    public void Each_level_is_built_in_and_winnable_with_five_open_slots(int number, int planeCount)
+    public void The_first_levels_are_built_in_and_winnable_with_five_open_slots(int number, int planeCount)
     {
         var host = new HeadlessHost();
         host.MakeCurrent();
@@ -46,7 +67,7 @@ public class ShippedLevelTests
         var template = LevelTemplateReader.Read(json, name + ".json");
         var planes = template.GetComponent<LevelData>()!.planeParent!.GetComponentsInChildren<PlanePlayer>(includeInactive: true);
         Assert.Equal(planeCount, planes.Count);
-        Assert.All(planes.GroupBy(p => p.color), g => Assert.Equal(2, g.Count()));
+        Assert.All(planes.GroupBy(p => p.color), g => Assert.True(g.Count() % 2 == 0, $"{name}: {g.Count()} {g.Key} planes cannot all pair up"));
 
         // Who must be gone before each plane can leave, by index.
         var needs = new int[planes.Count];
