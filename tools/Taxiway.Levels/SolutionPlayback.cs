@@ -7,6 +7,7 @@ using Taxiway.Game.Flow;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.UI;
 
 namespace Taxiway.Levels;
 
@@ -31,20 +32,56 @@ public static class SolutionPlayback
     }
 
     /// <summary>The seconds since the scene opened at which each piece was tapped; <paramref name="won"/> tells whether the level was won.</summary>
-    public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won)
+    public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won) =>
+        Play(json, pieceIds, out won, out _);
+
+    /// <summary>As above; <paramref name="greetings"/> tells when each screen that greeted the level (a new piece, a special level) was closed with its play button.</summary>
+    public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won, out List<double> greetings)
     {
-        var (times, settledWin) = Scratch.Use(() => (PlayInScratch(json, pieceIds, out bool w), w));
+        var closed = new List<double>();
+        var (times, settledWin) = Scratch.Use(() => (PlayInScratch(json, pieceIds, closed, out bool w), w));
         won = settledWin;
+        greetings = closed;
         return times;
     }
 
-    private static List<double> PlayInScratch(string json, IReadOnlyList<string> pieceIds, out bool won)
+    /// <summary>The name of the button that closes a greeting screen, for the window script.</summary>
+    public const string GreetingButton = "PlayButton";
+
+    // A level that brings a new piece, or a special one, opens its screen first and play waits behind it:
+    // close each as a player would, with its play button.
+    private static void CloseGreetings(HeadlessHost host, List<double> closed)
+    {
+        var popups = GameController.instance?.PopupHandler;
+        foreach (var screen in new[] { popups?.NewItemScreen, popups?.specialLevelScreen })
+        {
+            if (screen is not { IsShown: true })
+            {
+                continue;
+            }
+            // Let it open fully first: a window starts its scene a little later than this host does.
+            host.Advance(1);
+            closed.Add(host.Time.RealTime);
+            if (screen is SpecialLevelScreen special)
+            {
+                special.PLayClick();
+            }
+            else
+            {
+                screen.Close();
+            }
+            host.Advance(screen.closeClipLenght + Margin);
+        }
+    }
+
+    private static List<double> PlayInScratch(string json, IReadOnlyList<string> pieceIds, List<double> greetings, out bool won)
     {
         var host = new HeadlessHost(Scratch.NewFolder());
         host.MakeCurrent();
         GameScene.Register(host, c => c.levelSource = new OneLevel(json));
         host.Scenes.Load(GameController.GameSceneName);
         host.Advance(0.5);
+        CloseGreetings(host, greetings);
         var times = new List<double>();
         var pieces = PiecesById(host);
         var game = GameController.instance;
@@ -129,9 +166,13 @@ public static class SolutionPlayback
     }
 
     /// <summary>The window script: one "at T tap-piece ID" step per tap.</summary>
-    public static string Script(string file, IReadOnlyList<string> pieceIds, IReadOnlyList<double> times)
+    public static string Script(string file, IReadOnlyList<string> pieceIds, IReadOnlyList<double> times, IReadOnlyList<double>? greetings = null)
     {
         var lines = new List<string> { $"# Winning taps for {Path.GetFileName(file)}, from the level tool's solver." };
+        foreach (var t in greetings ?? [])
+        {
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "at {0:0.00} tap {1}", t, GreetingButton));
+        }
         for (int i = 0; i < pieceIds.Count; i++)
         {
             lines.Add(string.Format(CultureInfo.InvariantCulture, "at {0:0.00} tap-piece {1}", times[i], pieceIds[i]));
