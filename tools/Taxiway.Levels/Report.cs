@@ -21,7 +21,8 @@ internal static partial class Report
 
     public static int Run(IReadOnlyList<string> given, string outDir, TextWriter output, TextWriter errors)
     {
-        var files = given.Count > 0 ? [.. given] : Shipped(errors);
+        // Rows and the plot's lines go in level order, whatever order the shell's glob gave (Level_10 before Level_2).
+        var files = given.Count > 0 ? [.. given.OrderBy(Number).ThenBy(f => f, StringComparer.Ordinal)] : Shipped(errors);
         if (files.Count == 0)
         {
             errors.WriteLine($"No level files given, and no {ShippedFolder} found above the current folder.");
