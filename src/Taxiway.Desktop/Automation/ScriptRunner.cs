@@ -92,9 +92,25 @@ public sealed class ScriptRunner(AutomationScript script)
         return reference * scale;
     }
 
-    /// <summary>Where the first active object of that name that listens for taps shows on screen.</summary>
-    private static Vector2? TapPoint(Host host, string name) =>
-        FindListener(host.World.Roots, name) is { } target ? ScreenPointOf(host, target) : null;
+    /// <summary>
+    /// Where the first active object of that name that listens for taps shows on screen: a piece of the
+    /// board, or else a button or other widget on the screens (the centre of its rectangle).
+    /// </summary>
+    private static Vector2? TapPoint(Host host, string name)
+    {
+        if (FindListener(host.World.Roots, name) is { } target)
+        {
+            return ScreenPointOf(host, target);
+        }
+        foreach (var widget in host.World.FindAll<UiButton>())
+        {
+            if (widget.IsActiveAndEnabled && widget.SceneObject.Name == name)
+            {
+                return UiSystem.ScreenPointOf(widget);
+            }
+        }
+        return null;
+    }
 
     /// <summary>The active level piece with this template id (ids are unique in a level, names are not).</summary>
     public static SceneObject? FindPiece(Host host, string id)
