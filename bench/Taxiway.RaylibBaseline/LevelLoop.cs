@@ -258,8 +258,14 @@ public static class LevelLoop
             while (next < script.Steps.Count && script.Steps[next].Time <= t)
             {
                 var step = script.Steps[next++];
-                if (step.Action == ScriptAction.TapPiece && ScriptRunner.FindPiece(host, step.Argument) is { } piece
-                    && ScriptRunner.ScreenPointOf(host, piece) is { } at)
+                // The pieces' taps and the buttons pressed by name (a screen's play button), as the game's script runner presses them.
+                var point = step.Action switch
+                {
+                    ScriptAction.TapPiece => ScriptRunner.FindPiece(host, step.Argument) is { } piece ? ScriptRunner.ScreenPointOf(host, piece) : null,
+                    ScriptAction.Tap => ScriptRunner.TapPoint(host, step.Argument),
+                    _ => null,
+                };
+                if (point is { } at)
                 {
                     host.Input.MoveTo(at);
                     host.Input.Press(at);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.UI;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
@@ -35,24 +36,26 @@ public static class SolutionPlayback
     public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won) =>
         Play(json, pieceIds, out won, out _);
 
-    /// <summary>As above; <paramref name="greetings"/> tells when each screen that greeted the level (a new piece, a special level) was closed with its play button.</summary>
-    public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won, out List<double> greetings)
+    /// <summary>
+    /// As above; <paramref name="openers"/> tells what a player presses before the first tap and when: the play
+    /// button of a screen that greets the level (a new piece, a special level) and, in the undo lesson, the undo.
+    /// </summary>
+    public static List<double> Play(string json, IReadOnlyList<string> pieceIds, out bool won, out List<(double Time, string Button)> openers)
     {
-        var closed = new List<double>();
-        var (times, settledWin) = Scratch.Use(() => (PlayInScratch(json, pieceIds, closed, out bool w), w));
+        var pressed = new List<(double, string)>();
+        var (times, settledWin) = Scratch.Use(() => (PlayInScratch(json, pieceIds, pressed, out bool w), w));
         won = settledWin;
-        greetings = closed;
+        openers = pressed;
         return times;
     }
 
-    /// <summary>The name of the button that closes a greeting screen, for the window script.</summary>
-    public const string GreetingButton = "PlayButton";
-
     // A level that brings a new piece, or a special one, opens its screen first and play waits behind it:
-    // close each as a player would, with its play button.
-    private static void CloseGreetings(HeadlessHost host, List<double> closed)
+    // close each as a player would, with its play button. The undo lesson then drives a plane off by
+    // itself and refuses every tap until the player presses undo.
+    private static void OpenTheLevel(HeadlessHost host, List<(double, string)> pressed)
     {
-        var popups = GameController.instance?.PopupHandler;
+        var game = GameController.instance;
+        var popups = game?.PopupHandler;
         foreach (var screen in new[] { popups?.NewItemScreen, popups?.specialLevelScreen })
         {
             if (screen is not { IsShown: true })
@@ -61,7 +64,7 @@ public static class SolutionPlayback
             }
             // Let it open fully first: a window starts its scene a little later than this host does.
             host.Advance(1);
-            closed.Add(host.Time.RealTime);
+            pressed.Add((host.Time.RealTime, "PlayButton"));
             if (screen is SpecialLevelScreen special)
             {
                 special.PLayClick();
@@ -72,16 +75,36 @@ public static class SolutionPlayback
             }
             host.Advance(screen.closeClipLenght + Margin);
         }
+        if (game?.levelData != null && game.levelData.GetLevelFtue(out var lesson) && lesson.isUndoFtueRunning
+            && game.bottomHudView is { } bar)
+        {
+            if (!host.RunUntil(() => IsSettled(host), 120))
+            {
+                throw new InvalidOperationException("The undo lesson's plane never settled.");
+            }
+            host.Advance(Margin);
+            pressed.Add((host.Time.RealTime, UndoButton));
+            host.TapWidget(bar.SceneObject.GetComponentsInChildren<UiButton>().First(b => b.SceneObject.Name == UndoButton));
+            host.Advance(Margin);
+        }
     }
 
-    private static List<double> PlayInScratch(string json, IReadOnlyList<string> pieceIds, List<double> greetings, out bool won)
+    private const string UndoButton = "ActiveUndo";
+
+    private static List<double> PlayInScratch(string json, IReadOnlyList<string> pieceIds, List<(double, string)> openers, out bool won)
     {
         var host = new HeadlessHost(Scratch.NewFolder());
         host.MakeCurrent();
-        GameScene.Register(host, c => c.levelSource = new OneLevel(json));
+        // Played at its own number, as `--level N` opens it: what greets a level depends on where it stands.
+        int number = LevelNumberOf(json);
+        GameScene.Register(host, c =>
+        {
+            c.levelSource = new OneLevel(json);
+            c.startLevel = number;
+        });
         host.Scenes.Load(GameController.GameSceneName);
         host.Advance(0.5);
-        CloseGreetings(host, greetings);
+        OpenTheLevel(host, openers);
         var times = new List<double>();
         var pieces = PiecesById(host);
         var game = GameController.instance;
@@ -108,6 +131,12 @@ public static class SolutionPlayback
         host.RunUntil(() => IsWon(), 30);
         won = IsWon();
         return times;
+    }
+
+    private static int LevelNumberOf(string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        return doc.RootElement.TryGetProperty("root", out var root) && root.TryGetProperty("levelNumber", out var n) && n.TryGetInt32(out int v) && v >= 1 ? v : 1;
     }
 
     /// <summary>How far a window's tap may stray from the moment the script gives and still miss every worker.</summary>
@@ -166,12 +195,12 @@ public static class SolutionPlayback
     }
 
     /// <summary>The window script: one "at T tap-piece ID" step per tap.</summary>
-    public static string Script(string file, IReadOnlyList<string> pieceIds, IReadOnlyList<double> times, IReadOnlyList<double>? greetings = null)
+    public static string Script(string file, IReadOnlyList<string> pieceIds, IReadOnlyList<double> times, IReadOnlyList<(double Time, string Button)>? openers = null)
     {
         var lines = new List<string> { $"# Winning taps for {Path.GetFileName(file)}, from the level tool's solver." };
-        foreach (var t in greetings ?? [])
+        foreach (var (t, button) in openers ?? [])
         {
-            lines.Add(string.Format(CultureInfo.InvariantCulture, "at {0:0.00} tap {1}", t, GreetingButton));
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "at {0:0.00} tap {1}", t, button));
         }
         for (int i = 0; i < pieceIds.Count; i++)
         {

@@ -64,14 +64,14 @@ internal static class Solve
             }
             if (scriptOut != null)
             {
-                var times = SolutionPlayback.Play(json, ids, out bool won, out var greetings);
+                var times = SolutionPlayback.Play(json, ids, out bool won, out var openers);
                 if (!won)
                 {
                     errors.WriteLine($"{file}: the solution did not win when played in the game scene; no script written");
                     failed++;
                     continue;
                 }
-                if (!TryWrite(scriptOut, SolutionPlayback.Script(file, ids, times, greetings), errors))
+                if (!TryWrite(scriptOut, SolutionPlayback.Script(file, ids, times, openers), errors))
                 {
                     failed++;
                     continue;

@@ -96,7 +96,7 @@ public sealed class ScriptRunner(AutomationScript script)
     /// Where the first active object of that name that listens for taps shows on screen: a piece of the
     /// board, or else a button or other widget on the screens (the centre of its rectangle).
     /// </summary>
-    private static Vector2? TapPoint(Host host, string name)
+    public static Vector2? TapPoint(Host host, string name)
     {
         if (FindListener(host.World.Roots, name) is { } target)
         {
