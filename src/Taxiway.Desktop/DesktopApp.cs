@@ -6,6 +6,7 @@ using Taxiway.Desktop.Input;
 using Taxiway.Desktop.Rendering;
 using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Platform;
 
 namespace Taxiway.Desktop;
 
@@ -69,6 +70,10 @@ public sealed class DesktopApp
     private DesktopHost? LoadFirstScene()
     {
         var host = new DesktopHost(options.DataDirectory, log, options.Level);
+        if (options.Adverts is { } adverts)
+        {
+            host.Services.Set(new AdvertChoice(adverts));
+        }
         if (host.Storage.IsAvailable)
         {
             log.OpenFile(Path.Combine(host.Storage.Directory, "Taxiway.log"));
