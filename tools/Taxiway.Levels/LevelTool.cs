@@ -83,7 +83,7 @@ public static class LevelTool
             return 0;
         });
 
-        foreach (var command in new[] { NeedsFiles(setAll, setAllFiles), NeedsFiles(validate, validateFiles), NeedsFiles(build, boards), NeedsFiles(solve, solveFiles), help })
+        foreach (var command in new[] { NeedsFiles(setAll, setAllFiles), NeedsFiles(validate, validateFiles), NeedsFiles(build, boards), NeedsFiles(solve, solveFiles), ClickRun.Command(output, errors), help })
         {
             root.Subcommands.Add(command);
         }
