@@ -39,7 +39,7 @@ public static class ClickRun
     public static Command Command(TextWriter output, TextWriter errors)
     {
         var outFile = new Option<string>("--out") { Description = "The window script to write.", HelpName = "FILE", Required = true };
-        var size = new Option<string>("--size") { Description = "The window size the script is for (default 540x960).", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
+        var size = new Option<string>("--size") { Description = "The window size the script is for.", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
         var upTo = new Option<int?>("--up-to") { Description = "Stop after this level (default: the last one).", HelpName = "N" };
         var levels = new Option<string?>("--levels") { Description = "A folder of Level_N.json files, as TAXIWAY_LEVEL_FOLDER gives the game (default: the built-in levels).", HelpName = "DIR" };
         var command = new Command("clicks", "Play levels 1 to the last by clicks alone, losing once on purpose, and write it as a window script of clicks.") { outFile, size, levels, upTo };
@@ -71,7 +71,8 @@ public static class ClickRun
                 errors.WriteLine($"Cannot write the script {path}: {e.Message}");
                 return 1;
             }
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: levels 1 to {1}, lost on purpose on level {2}, {3} clicks, {4:0} s; the player ends on level {5} with {6} coins", path, run.LastLevel, run.LostOn, run.Clicks, run.Seconds, run.FinalLevelShown, run.FinalCoins));
+            string loss = run.LostOn > 0 ? string.Format(CultureInfo.InvariantCulture, "lost on purpose on level {0}", run.LostOn) : "no level among them can be lost";
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: levels 1 to {1}, {2}, {3} clicks, {4:0} s; the player ends on level {5} with {6} coins", path, run.LastLevel, loss, run.Clicks, run.Seconds, run.FinalLevelShown, run.FinalCoins));
             return 0;
         });
         return command;
