@@ -117,6 +117,9 @@ public sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool screenshotTaken = false;
+        // The first frame shows as soon as it can; the icons it does not show are made one a frame after it.
+        bool picturesToMake = true;
+        bool fontsStarted = false;
         int appliedFps = -1;
         while (!quitRequested)
         {
@@ -161,6 +164,15 @@ public sealed class DesktopApp
             }
             TakeScreenshots(runner);
             Raylib.EndDrawing();
+            if (picturesToMake)
+            {
+                if (!fontsStarted)
+                {
+                    fonts.PrepareInBackground();
+                    fontsStarted = true;
+                }
+                picturesToMake = fonts.UploadPrepared() | textures.PrepareNext();
+            }
         }
 
         if (stats != null && options.FrameStatsFile != null)

@@ -20,7 +20,7 @@ public sealed class ClickRunTests(ITestOutputHelper output)
         Assert.Equal(run.LastLevel + 1, run.FinalLevelShown);
 
         var clock = Stopwatch.StartNew();
-        var played = GameProcess.RunFor(TimeSpan.FromSeconds(run.Seconds + 90), run.Script);
+        var played = GameProcess.RunFor(TimeSpan.FromSeconds(run.Seconds + 90), run.Script, "--frame-stats", "stats.txt");
         output.WriteLine($"{run.Clicks} clicks, {run.Seconds:0} s of script, {clock.Elapsed.TotalSeconds:0} s in the window; lost on level {run.LostOn}");
 
         Assert.True(played.ExitCode == 0, played.All);
@@ -28,5 +28,10 @@ public sealed class ClickRunTests(ITestOutputHelper output)
         // Past the last level the run goes on to the first repeat: the progress counter is 0-based.
         Assert.Equal(run.LastLevel, (int)player["progressionData"]!["currentLevel"]!);
         Assert.Equal(run.FinalCoins, (int)player["economyData"]!["coins"]!);
+
+        // Win and fail screens opened and closed, levels loaded one after another: the renderer made no garbage
+        // (each picture and text size a screen needs was made before it opened).
+        var line = File.ReadLines(played.PathOf("stats.txt")).First(l => l.StartsWith("# renderer-bytes ", StringComparison.Ordinal));
+        Assert.True(line.StartsWith("# renderer-bytes 0 ", StringComparison.Ordinal), line);
     }
 }

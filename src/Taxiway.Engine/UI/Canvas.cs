@@ -76,6 +76,10 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable() => Host.Ui.AddCanvas(this);
 
+    // Room for every element built below it, shown or not, so opening a screen later does not grow the list.
+    protected internal override void OnStart() =>
+        elements.EnsureCapacity(SceneObject.GetComponentsInChildren<UiRect>(includeInactive: true).Count);
+
     protected internal override void OnDisable()
     {
         Host.Ui.RemoveCanvas(this);
