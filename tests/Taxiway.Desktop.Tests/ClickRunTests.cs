@@ -13,11 +13,12 @@ public sealed class ClickRunTests(ITestOutputHelper output)
     {
         Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         // Five levels keep it to a few minutes once every level ships; the tool plays them all.
-        var run = ClickRun.Make(540, 960, upTo: 5);
+        var run = ClickRun.Make(540, 960, upTo: 5, watchAdvert: true);
         var lines = run.Script.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.All(lines, l => Assert.Matches(@"^(#.*|at [0-9.]+ (click [0-9.]+ [0-9.]+|quit)\b.*)$", l));
         Assert.True(run.LostOn > 0, "No shipped level could be lost, so the fail screen was never reached.");
         Assert.Equal(run.LastLevel + 1, run.FinalLevelShown);
+        Assert.Contains("the advert clip watched", run.Script, StringComparison.Ordinal);
 
         var clock = Stopwatch.StartNew();
         var played = GameProcess.RunFor(TimeSpan.FromSeconds(run.Seconds + 90), run.Script, "--frame-stats", "stats.txt");
@@ -29,7 +30,7 @@ public sealed class ClickRunTests(ITestOutputHelper output)
         Assert.Equal(run.LastLevel, (int)player["progressionData"]!["currentLevel"]!);
         Assert.Equal(run.FinalCoins, (int)player["economyData"]!["coins"]!);
 
-        // Win and fail screens opened and closed, levels loaded one after another: the renderer made no garbage
+        // Win and fail screens opened and closed, the advert clip played, levels loaded one after another: the renderer made no garbage
         // (each picture and text size a screen needs was made before it opened).
         var line = File.ReadLines(played.PathOf("stats.txt")).First(l => l.StartsWith("# renderer-bytes ", StringComparison.Ordinal));
         Assert.True(line.StartsWith("# renderer-bytes 0 ", StringComparison.Ordinal), line);

@@ -78,12 +78,16 @@ public static class ClickRun
         return command;
     }
 
-    /// <summary>The run up to level <paramref name="upTo"/> (default: the last the source holds).</summary>
-    public static ClickRunResult Make(int width, int height, string? levelFolder = null, int? upTo = null) =>
-        Scratch.Use(() => new Recorder(width, height, levelFolder, upTo).Run());
+    /// <summary>
+    /// The run up to level <paramref name="upTo"/> (default: the last the source holds); with
+    /// <paramref name="watchAdvert"/> the first win screen's reward is doubled by watching the advert clip to its end.
+    /// </summary>
+    public static ClickRunResult Make(int width, int height, string? levelFolder = null, int? upTo = null, bool watchAdvert = false) =>
+        Scratch.Use(() => new Recorder(width, height, levelFolder, upTo, watchAdvert).Run());
 
-    private sealed class Recorder(int width, int height, string? levelFolder, int? upTo)
+    private sealed class Recorder(int width, int height, string? levelFolder, int? upTo, bool watchAdvert)
     {
+        private bool advertWatched;
         private readonly StringBuilder script = new();
         private HeadlessHost host = null!;
         private int clicks;
@@ -234,8 +238,17 @@ public static class ClickRun
             {
                 throw new InvalidOperationException($"Level {level}: the win screen never opened.");
             }
-            PressButton(win, "Panel/ContinueButton", $"level {level}: continue from the win screen");
-            if (!host.RunUntil(() => GameController.instance != left && GameController.instance != null, 20))
+            // A watched advert doubles the reward and goes on by itself once the clip has played to its end.
+            if (watchAdvert && !advertWatched && win.watchAd is { } advert && advert.SceneObject.ActiveInHierarchy)
+            {
+                advertWatched = true;
+                PressButton(win, "Panel/WatchAdButton", $"level {level}: x2 coins, the advert clip watched to its end");
+            }
+            else
+            {
+                PressButton(win, "Panel/ContinueButton", $"level {level}: continue from the win screen");
+            }
+            if (!host.RunUntil(() => GameController.instance != left && GameController.instance != null, 30))
             {
                 throw new InvalidOperationException($"Level {level}: continue did not load the next level.");
             }
