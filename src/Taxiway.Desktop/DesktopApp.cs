@@ -6,6 +6,7 @@ using Taxiway.Desktop.Input;
 using Taxiway.Desktop.Rendering;
 using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Storage;
+using Taxiway.Game.Platform;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Desktop;
@@ -70,6 +71,10 @@ public sealed class DesktopApp
     private DesktopHost? LoadFirstScene()
     {
         var host = new DesktopHost(options.DataDirectory, log, options.Level);
+        if (options.Adverts is { } adverts)
+        {
+            host.Services.Set(new AdvertChoice(adverts));
+        }
         if (host.Storage.IsAvailable)
         {
             log.OpenFile(Path.Combine(host.Storage.Directory, "Taxiway.log"));
@@ -118,6 +123,9 @@ public sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool screenshotTaken = false;
+        // The first frame shows as soon as it can; the icons it does not show are made one a frame after it.
+        bool picturesToMake = true;
+        bool fontsStarted = false;
         int appliedFps = -1;
         bool hadFocus = false;
         while (!quitRequested)
@@ -172,6 +180,15 @@ public sealed class DesktopApp
             if (options.QuitInScene != null && host.Scenes.ActiveSceneName == options.QuitInScene)
             {
                 quitRequested = true;
+            }
+            if (picturesToMake)
+            {
+                if (!fontsStarted)
+                {
+                    fonts.PrepareInBackground();
+                    fontsStarted = true;
+                }
+                picturesToMake = fonts.UploadPrepared() | textures.PrepareNext();
             }
         }
 

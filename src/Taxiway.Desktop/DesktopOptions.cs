@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Platform;
 
 namespace Taxiway.Desktop;
 
@@ -39,6 +40,9 @@ public sealed class DesktopOptions
     public double? QuitAfter { get; private set; }
 
     public string? QuitInScene { get; private set; }
+
+    /// <summary>The simulated advert network's mode from --adverts; null leaves it to TAXIWAY_ADVERTS.</summary>
+    public AdvertMode? Adverts { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -90,6 +94,7 @@ public sealed class DesktopOptions
         o.FrameStatsFile = result.GetValue(line.FrameStats);
         o.QuitAfter = result.GetValue(line.QuitAfter);
         o.QuitInScene = result.GetValue(line.QuitInScene);
+        o.Adverts = result.GetValue(line.Adverts);
         return o;
     }
 
@@ -172,9 +177,16 @@ public sealed class DesktopOptions
             HelpName = "NAME",
         };
 
+        public readonly Option<AdvertMode?> Adverts = new("--adverts")
+        {
+            Description = "The simulated advert network: normal, unavailable, failing or instant (wins over TAXIWAY_ADVERTS).",
+            HelpName = "MODE",
+            CustomParser = r => AdvertModeOf(r),
+        };
+
         public CommandLine()
         {
-            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FrameStats, QuitAfter, QuitInScene })
+            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FrameStats, QuitAfter, QuitInScene, Adverts })
             {
                 Root.Options.Add(option);
             }
@@ -219,6 +231,20 @@ public sealed class DesktopOptions
                 return null;
             }
             return n;
+        }
+
+        private static AdvertMode? AdvertModeOf(ArgumentResult r)
+        {
+            if (!Value(r, out var text))
+            {
+                return null;
+            }
+            if (AdvertSettings.TryParse(text, out var mode))
+            {
+                return mode;
+            }
+            r.AddError($"--adverts wants normal, unavailable, failing or instant, not '{text}'.");
+            return null;
         }
 
         private static string? Folder(ArgumentResult r)

@@ -1,4 +1,5 @@
 using Taxiway.Desktop.Automation;
+using Taxiway.Game.Platform;
 
 namespace Taxiway.Desktop.Tests;
 
@@ -40,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("--level", "0", "--level wants a whole number above 0, not '0'")]
     [InlineData("--level", "99", "--level 99: the last level is")]
     [InlineData("--level", null, "--level")]
+    [InlineData("--adverts", "sometimes", "--adverts wants normal, unavailable, failing or instant, not 'sometimes'")]
     public void BadOptionGetsOneClearLine(string option, string? value, string message)
     {
         var existing = Directory.CreateTempSubdirectory("taxiway-options-").FullName;
@@ -75,6 +77,16 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(null, null)]
+    [InlineData("unavailable", AdvertMode.Unavailable)]
+    [InlineData("INSTANT", AdvertMode.Instant)]
+    [InlineData("failing", AdvertMode.Failing)]
+    public void AdvertsOptionNamesTheNetworkMode(string? value, AdvertMode? mode)
+    {
+        Assert.Equal(mode, DesktopOptions.Parse(value == null ? [] : ["--adverts", value]).Adverts);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void HelpListsEveryOptionAndExits0(string flag)
@@ -83,7 +95,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Empty(run.Errors);
-        foreach (var option in new[] { "--level", "--data-dir", "--size", "--screenshot", "--after", "--script", "--showcase", "--scene", "--font", "--fps", "--quit-after", "--frame-stats", "--showcase-planes" })
+        foreach (var option in new[] { "--level", "--data-dir", "--size", "--screenshot", "--after", "--script", "--showcase", "--scene", "--font", "--fps", "--quit-after", "--frame-stats", "--showcase-planes", "--adverts" })
         {
             Assert.Contains(option, run.Output);
         }

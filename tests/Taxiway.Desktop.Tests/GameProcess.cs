@@ -34,7 +34,13 @@ public static class GameProcess
     public static RunResult Run(string? script, params string[] args) => RunWith(null, script, args);
 
     /// <summary>A run with some environment variables set (or, given null, removed).</summary>
-    public static RunResult RunWith(IReadOnlyDictionary<string, string?>? environment, string? script, params string[] args)
+    public static RunResult RunWith(IReadOnlyDictionary<string, string?>? environment, string? script, params string[] args) =>
+        Start(environment, script, Timeout, args);
+
+    /// <summary>A run allowed longer than <see cref="Timeout"/> (a whole run of levels).</summary>
+    public static RunResult RunFor(TimeSpan timeout, string? script, params string[] args) => Start(null, script, timeout, args);
+
+    private static RunResult Start(IReadOnlyDictionary<string, string?>? environment, string? script, TimeSpan timeout, string[] args)
     {
         var work = Path.Combine(Path.GetTempPath(), "taxiway-desktop-tests", Guid.NewGuid().ToString("N"));
         var data = Path.Combine(work, "data");
@@ -83,10 +89,10 @@ public static class GameProcess
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) { lock (errors) { errors.AppendLine(e.Data); } } };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {Timeout.TotalSeconds} s. Output:\n{output}\n{errors}");
+            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s. Output:\n{output}\n{errors}");
         }
         process.WaitForExit();
         return new RunResult(process.ExitCode, output.ToString(), errors.ToString(), work);

@@ -90,7 +90,7 @@ public static class LevelTool
             return 0;
         });
 
-        foreach (var command in new[] { NeedsFiles(setAll, setAllFiles), NeedsFiles(validate, validateFiles), NeedsFiles(build, boards), NeedsFiles(solve, solveFiles), generate, report, help })
+        foreach (var command in new[] { NeedsFiles(setAll, setAllFiles), NeedsFiles(validate, validateFiles), NeedsFiles(build, boards), NeedsFiles(solve, solveFiles), generate, report, ClickRun.Command(output, errors), help })
         {
             root.Subcommands.Add(command);
         }

@@ -47,6 +47,7 @@ public sealed class FontLibrary : IDisposable
     private const int GlyphPadding = 4;
 
     private readonly FontFace?[] faces = new FontFace?[Sizes.Length];
+    private readonly Task<Raster>?[] rasters = new Task<Raster>?[Sizes.Length];
     private readonly string? path;
     private readonly int[] codepoints;
     private FontFace? builtIn;
@@ -90,53 +91,142 @@ public sealed class FontLibrary : IDisposable
         {
             i++;
         }
-        if (faces[i] is { } face)
+        return faces[i] ?? MakeFace(i);
+    }
+
+    /// <summary>
+    /// Starts drawing every size's glyphs on other cores, so a screen whose text has a size not shown yet
+    /// does not build that size's atlas in its first frame. Called after the first frame.
+    /// </summary>
+    public void PrepareInBackground()
+    {
+        if (path == null)
         {
-            return face;
+            return;
         }
-        var font = Load(path, Sizes[i]);
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (faces[i] == null && rasters[i] == null)
+            {
+                int size = Sizes[i];
+                rasters[i] = Task.Run(() => Rasterize(path, size));
+            }
+        }
+    }
+
+    /// <summary>Sends one size drawn in the background to the graphics card; false once none is waiting.</summary>
+    public bool UploadPrepared()
+    {
+        bool waiting = false;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (faces[i] == null && rasters[i] is { } raster)
+            {
+                if (raster.IsCompleted)
+                {
+                    MakeFace(i);
+                    return true;
+                }
+                waiting = true;
+            }
+        }
+        return waiting;
+    }
+
+    private FontFace MakeFace(int i)
+    {
+        var raster = rasters[i] ??= Task.FromResult(Rasterize(path!, Sizes[i]));
+        var font = Upload(raster.Result);
+        rasters[i] = null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        face = new FontFace(font, owned: true);
+        var face = new FontFace(font, owned: true);
         faces[i] = face;
         return face;
     }
 
-    /// <summary>
-    /// The face as the drawing library loads it, but with the atlas's smaller levels averaged here: a
-    /// software rasteriser compiles a program for its first mipmap pass, which cost the first frame about 40 ms.
-    /// </summary>
-    private unsafe Font Load(string file, int size)
+    /// <summary>A size's glyphs and atlas as drawn on the CPU, before the graphics card has them.</summary>
+    private sealed class Raster
     {
-        var bytes = File.ReadAllBytes(file);
-        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length };
+        public required string File;
+        public required int Size;
+        public nint Glyphs;
+        public nint Recs;
+        public byte[]? Pixels;
+        public int Width;
+        public int Height;
+        public int Levels;
+        public PixelFormat Format;
+    }
+
+    /// <summary>
+    /// The face's glyphs and atlas as the drawing library makes them, but with the atlas's smaller levels
+    /// averaged here: a software rasteriser compiles a program for its first mipmap pass, which cost the
+    /// first frame about 40 ms. Nothing here touches the graphics context, so it may run on any thread.
+    /// </summary>
+    private unsafe Raster Rasterize(string file, int size)
+    {
+        var raster = new Raster { File = file, Size = size };
+        var bytes = System.IO.File.ReadAllBytes(file);
+        GlyphInfo* glyphs;
         fixed (byte* data = bytes)
         fixed (int* points = codepoints)
         {
-            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
         }
-        if (font.Glyphs == null)
+        if (glyphs == null)
         {
-            // Not a typeface the library can read: its own loader falls back to the built-in font.
-            var fallback = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-            return fallback;
+            return raster;
         }
-        font.GlyphPadding = GlyphPadding;
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
-        font.Recs = recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         int channels = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
         var (pixels, levels) = TextureLibrary.WithMipmaps(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
-        fixed (byte* data = pixels)
+        raster.Glyphs = (nint)glyphs;
+        raster.Recs = (nint)recs;
+        raster.Pixels = pixels;
+        raster.Width = atlas.Width;
+        raster.Height = atlas.Height;
+        raster.Levels = levels;
+        raster.Format = atlas.Format;
+        Raylib.UnloadImage(atlas);
+        return raster;
+    }
+
+    private unsafe Font Upload(Raster raster)
+    {
+        if (raster.Glyphs == 0)
         {
-            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
+            // Not a typeface the library can read: its own loader falls back to the built-in font.
+            return Raylib.LoadFontEx(raster.File, raster.Size, codepoints, codepoints.Length);
+        }
+        var font = new Font
+        {
+            BaseSize = raster.Size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)raster.Glyphs,
+            Recs = (Rectangle*)raster.Recs,
+        };
+        fixed (byte* data = raster.Pixels)
+        {
+            var image = new Image { Data = data, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = raster.Format };
             font.Texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.UnloadImage(atlas);
         return font;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        for (int i = 0; i < rasters.Length; i++)
+        {
+            // Drawn in the background but never shown: its glyphs and rectangles are the library's to free.
+            if (rasters[i] is { } pending && pending.Result is { Glyphs: not 0 } left)
+            {
+                Raylib.UnloadFontData((GlyphInfo*)left.Glyphs, codepoints.Length);
+                Raylib.MemFree((void*)left.Recs);
+            }
+            rasters[i] = null;
+        }
         for (int i = 0; i < faces.Length; i++)
         {
             if (faces[i] is { Owned: true } face)

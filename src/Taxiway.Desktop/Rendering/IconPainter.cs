@@ -12,7 +12,8 @@ public static partial class IconPainter
     public static readonly string[] Names =
         ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane", "hand", "rays",
          "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn",
-         "sound", "music", "vibrate", "mail", "Switch.On", "Switch.Off"];
+         "sound", "music", "vibrate", "mail", "Switch.On", "Switch.Off",
+         "Mark.Circle", "Mark.Triangle", "Mark.Square", "Mark.Star", "Mark.Bar", "Mark.Diamond"];
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
 

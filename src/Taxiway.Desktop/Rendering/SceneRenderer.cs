@@ -44,10 +44,11 @@ public sealed class SceneRenderer : IDisposable
     // showcase's 200 planes from 11.8 to 10.7 ms.
     private const int FlushAfter = 128;
 
-    private readonly List<Solid> meshes = [];
-    private readonly List<Solid> seeThrough = [];
-    private readonly List<(Item<SpriteRenderer> Item, int Index)> sprites = [];
-    private readonly List<Item<Text3D>> texts = [];
+    // Sized for the largest boards, so the first frame of a level bigger than any before does not grow them.
+    private readonly List<Solid> meshes = new(2048);
+    private readonly List<Solid> seeThrough = new(512);
+    private readonly List<(Item<SpriteRenderer> Item, int Index)> sprites = new(512);
+    private readonly List<Item<Text3D>> texts = new(128);
     private readonly Matrix4x4[] instances = new Matrix4x4[1024];
     private readonly MeshFactory meshFactory;
     private readonly SurfaceShader shader;

@@ -38,6 +38,26 @@ public sealed class TextureLibrary : IDisposable
     /// <summary>A picture of a picture camera: its rows run bottom to top.</summary>
     public bool IsPicture(string? key) => key != null && pictures.Contains(key);
 
+    private int prepared;
+
+    /// <summary>
+    /// Makes the next picture nobody has asked for yet; false once all are made. Called once a frame after
+    /// the first, so a screen opening later finds its icons made instead of painting them in its first frame.
+    /// </summary>
+    public bool PrepareNext()
+    {
+        while (prepared < IconPainter.Names.Length)
+        {
+            var key = IconPainter.Names[prepared++];
+            if (!textures.ContainsKey(key))
+            {
+                Get(key);
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The texture for a key; an unknown key is reported once and draws white.</summary>
     public Texture2D Get(string? key)
     {

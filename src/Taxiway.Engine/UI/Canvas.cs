@@ -80,7 +80,18 @@ public sealed class Canvas : Component
     public static float ScaleFor(Hosting.ScreenInfo screen, Vector2 reference) =>
         MathF.Min(screen.Width / reference.X, screen.Height / reference.Y);
 
-    protected internal override void OnEnable() => Host.Ui.AddCanvas(this);
+    protected internal override void OnEnable()
+    {
+        Host.Ui.AddCanvas(this);
+        // A canvas shown later (the advert clip) is drawn in the frame it is shown, before its first-frame hook.
+        ReserveElements();
+    }
+
+    // Room for every element built below it, shown or not, so opening a screen later does not grow the list.
+    protected internal override void OnStart() => ReserveElements();
+
+    private void ReserveElements() =>
+        elements.EnsureCapacity(SceneObject.GetComponentsInChildren<UiRect>(includeInactive: true).Count);
 
     protected internal override void OnDisable()
     {

@@ -1,11 +1,15 @@
+using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Storage;
 
 namespace Taxiway.Game.Platform;
 
-/// <summary>Reads the advert mode from the environment, for tests and for players who want no clips.</summary>
+/// <summary>Reads the advert mode from the command line or the environment, for tests and for players who want no clips.</summary>
 public static class AdvertSettings
 {
     public const string Variable = "TAXIWAY_ADVERTS";
+
+    /// <summary>The mode the host was told to use, else the one the environment names.</summary>
+    public static AdvertMode For(Host host) => host.Services.Get<AdvertChoice>()?.Mode ?? FromEnvironment(host.Log);
 
     /// <summary>The mode TAXIWAY_ADVERTS names; unset means normal, and an unknown value is told and taken as normal.</summary>
     public static AdvertMode FromEnvironment(Logger log)

@@ -10,11 +10,19 @@ namespace Taxiway.Game.Platform;
 /// </summary>
 public sealed class SystemNetworkPing : INetworkPing
 {
+    // The local machine always answers; asking the system would need an ICMP socket, which sandboxes and
+    // containers often refuse, and the check would then say "no connection" on a machine that has one.
+    private readonly LoopbackPing local = new();
+
     public IPingRequest Send(string address, int timeoutMilliseconds)
     {
         if (!IPAddress.TryParse(address, out var ip))
         {
             return new SystemPingRequest(null, null);
+        }
+        if (IPAddress.IsLoopback(ip))
+        {
+            return local.Send(address, timeoutMilliseconds);
         }
         var ping = new Ping();
         try

@@ -76,7 +76,7 @@ public static class GameScene
         }
         var adsObject = new SceneObject("AdsManager");
         var ads = adsObject.AddComponent<AdsManager>();
-        ads.rewardedAdverts = SimulatedAdverts.ForHost(host, AdvertSettings.FromEnvironment(host.Log));
+        ads.rewardedAdverts = SimulatedAdverts.ForHost(host, AdvertSettings.For(host));
         controller.adsManager = ads;
 
         var canvasObject = new SceneObject("Canvas");

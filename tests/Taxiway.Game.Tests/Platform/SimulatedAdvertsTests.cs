@@ -79,4 +79,19 @@ public class SimulatedAdvertsTests
         Assert.Equal(known, AdvertSettings.TryParse(value, out var parsed));
         Assert.Equal(mode, parsed);
     }
+
+    [Fact]
+    public void The_game_scene_runs_the_network_in_the_mode_its_host_was_told()
+    {
+        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
+        var game = new HeadlessHost();
+        game.Services.Set(new AdvertChoice(AdvertMode.Unavailable));
+        Taxiway.Game.Scenes.GameScene.Register(game);
+        game.Scenes.Load(Taxiway.Game.Flow.GameController.GameSceneName);
+        game.Advance(3);
+
+        var network = game.World.FindFirst<SimulatedAdverts>()!;
+        Assert.Equal(AdvertMode.Unavailable, network.mode);
+        Assert.False(network.IsRewardedVideoReady);
+    }
 }
