@@ -113,6 +113,7 @@ public static class ClickRun
             while (Shown <= last)
             {
                 int level = Shown;
+                OpenTheLevel(level);
                 var rules = PlacedLevelRules.Read(Game.levelData!, Game.levelEconomyData);
                 if (lostOn == 0 && LosingOrder(rules) is { } losing)
                 {
@@ -185,7 +186,37 @@ public static class ClickRun
                 throw new InvalidOperationException($"Level {level}: restart did not reload the level.");
             }
             host.Advance(0.5);
+            OpenTheLevel(level);
         }
+
+        // What greets a level before play: a new piece's or a special level's screen, closed with its play
+        // button; then the undo lesson, whose plane drives off by itself and whose free undo brings it back.
+        private void OpenTheLevel(int level)
+        {
+            var popups = Game.PopupHandler;
+            foreach (var screen in new[] { popups?.NewItemScreen, popups?.specialLevelScreen })
+            {
+                if (screen is { IsShown: true })
+                {
+                    PressButton(Named(screen.SceneObject, "PlayButton"), $"level {level}: play, closing the {screen.SceneObject.Name}");
+                    host.RunUntil(() => !screen.IsShown, 5);
+                }
+            }
+            if (Game.levelData is { } placed && placed.GetLevelFtue(out var lesson) && lesson.isUndoFtueRunning && Game.bottomHudView is { } bar)
+            {
+                Settle(level);
+                PressButton(Named(bar.SceneObject, "ActiveUndo"), $"level {level}: the undo lesson's free undo");
+                if (!host.RunUntil(() => !lesson.isUndoFtueRunning, 5))
+                {
+                    throw new InvalidOperationException($"Level {level}: the undo did not end the undo lesson.");
+                }
+                Settle(level);
+            }
+        }
+
+        private static UiButton Named(SceneObject root, string name) =>
+            root.GetComponentsInChildren<UiButton>().FirstOrDefault(b => b.SceneObject.Name == name)
+            ?? throw new InvalidOperationException($"No button {name} under {root.Name}.");
 
         // After a slot bought on the fail screen the level goes on from where it was lost, one slot wider;
         // when no slot can be bought or no win follows from there, the fail screen's restart is used again.
@@ -262,7 +293,11 @@ public static class ClickRun
             {
                 obj = obj.FindChild(name) ?? throw new InvalidOperationException($"{what}: no {path} on {screen.SceneObject.Name}.");
             }
-            var button = obj.GetComponent<UiButton>()!;
+            PressButton(obj.GetComponent<UiButton>()!, what);
+        }
+
+        private void PressButton(UiButton button, string what)
+        {
             if (!host.RunUntil(() => button.IsInteractable, 10))
             {
                 throw new InvalidOperationException($"{what}: the button never became pressable.");
