@@ -83,7 +83,7 @@ public sealed class DesktopApp
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
         // The size asked for; the window's own is set before the first frame.
         host.Screen.Resize(options.Width, options.Height);
-        string sceneName = DesktopHost.FirstScene(options.Scene, options.Level);
+        string sceneName = DesktopHost.FirstScene(options.Scene, options.Level, options.ScriptFile != null);
         if (!host.Scenes.Has(sceneName))
         {
             log.Error($"There is no scene named '{sceneName}'.");

@@ -34,9 +34,11 @@ public sealed class DesktopHost : Host
 
     /// <summary>
     /// The scene a run opens: the one named, else the game scene when a level is named (a developer
-    /// going straight to a level has no use for the splash), else the splash.
+    /// going straight to a level has no use for the splash) or a script is played (the level tool writes
+    /// its scripts' times from the game scene's start), else the splash.
     /// </summary>
-    public static string FirstScene(string? scene, int? level) => scene ?? (level != null ? GameController.GameSceneName : DefaultScene);
+    public static string FirstScene(string? scene, int? level, bool scripted = false) =>
+        scene ?? (level != null || scripted ? GameController.GameSceneName : DefaultScene);
 
     private static ILevelSource LevelSource() =>
         Environment.GetEnvironmentVariable(LevelFolderVariable) is { Length: > 0 } folder ? new FolderLevels(folder) : new BuiltInLevels();

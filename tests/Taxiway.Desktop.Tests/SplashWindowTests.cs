@@ -18,7 +18,7 @@ public sealed class SplashWindowTests
             at 0.8 screenshot splash.png
             at 4.5 screenshot game.png
             at 4.7 quit
-            """);
+            """, "--scene", "Splash");
 
         Assert.True(run.ExitCode == 0, run.All);
         var splash = Picture.Load(run.PathOf("splash.png"));
