@@ -34,17 +34,10 @@ public static class AuthoringScene
 
     public static void Build(Host host, ILevelSource levels, int level)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 30f;
-        camera.Background = new Color(0.47f, 0.74f, 0.93f);
         // The game's own view of the board, so a level looks here as it will in play.
-        cameraObject.Transform.Position = new Vector3(0, 35.25f, -11.6f);
-        cameraObject.Transform.Rotation = Rotations.Euler(74f, 0, 0);
+        var cameraObject = GameScene.CreateCameraAndLight();
         cameraObject.AddComponent<AuthoringZoom>();
-
-        var light = new SceneObject("Directional Light");
-        light.Transform.Rotation = Rotations.Euler(50f, 30f, 0);
+        var camera = cameraObject.GetComponent<Camera>()!;
 
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<Canvas>();

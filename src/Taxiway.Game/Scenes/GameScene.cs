@@ -32,7 +32,8 @@ public static class GameScene
     public static void Register(Host host, Action<GameController>? configure = null) =>
         host.Scenes.Register(GameController.GameSceneName, BuildIndex, h => Build(h, configure));
 
-    public static void Build(Host host, Action<GameController>? configure = null)
+    /// <summary>The camera over the board and the sun: the game's view, which the authoring scene shares.</summary>
+    public static SceneObject CreateCameraAndLight()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -48,6 +49,12 @@ public static class GameScene
 
         var light = new SceneObject("Directional Light");
         light.Transform.Rotation = Rotations.Euler(50f, 30f, 0);
+        return cameraObject;
+    }
+
+    public static void Build(Host host, Action<GameController>? configure = null)
+    {
+        var camera = CreateCameraAndLight().GetComponent<Camera>()!;
 
         var planeTransForm = new SceneObject("PlaneTransForm");
 
