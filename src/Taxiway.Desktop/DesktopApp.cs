@@ -181,7 +181,8 @@ public sealed class DesktopApp
             {
                 quitRequested = true;
             }
-            if (picturesToMake)
+            // Nothing to prepare for frames that will not come.
+            if (picturesToMake && !quitRequested)
             {
                 if (!fontsStarted)
                 {

@@ -215,15 +215,33 @@ public sealed class FontLibrary : IDisposable
         return font;
     }
 
+    private static unsafe void Free(Raster raster, int count)
+    {
+        if (raster.Glyphs != 0)
+        {
+            Raylib.UnloadFontData((GlyphInfo*)raster.Glyphs, count);
+            Raylib.MemFree((void*)raster.Recs);
+        }
+    }
+
     public unsafe void Dispose()
     {
         for (int i = 0; i < rasters.Length; i++)
         {
-            // Drawn in the background but never shown: its glyphs and rectangles are the library's to free.
-            if (rasters[i] is { } pending && pending.Result is { Glyphs: not 0 } left)
+            // Drawn in the background but never shown: its glyphs and rectangles are the library's to free,
+            // once drawn. Closing does not wait for a size still being drawn (a window closed right after
+            // its first frame would otherwise wait for every size); it frees itself when done.
+            if (rasters[i] is { } pending)
             {
-                Raylib.UnloadFontData((GlyphInfo*)left.Glyphs, codepoints.Length);
-                Raylib.MemFree((void*)left.Recs);
+                int count = codepoints.Length;
+                if (pending.IsCompleted)
+                {
+                    Free(pending.Result, count);
+                }
+                else
+                {
+                    pending.ContinueWith(t => Free(t.Result, count), TaskContinuationOptions.OnlyOnRanToCompletion);
+                }
             }
             rasters[i] = null;
         }
