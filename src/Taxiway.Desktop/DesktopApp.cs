@@ -187,6 +187,7 @@ public sealed class DesktopApp
                 if (!fontsStarted)
                 {
                     fonts.PrepareInBackground();
+                    scene.WarmUpPictures();
                     fontsStarted = true;
                 }
                 picturesToMake = fonts.UploadPrepared() | textures.PrepareNext();

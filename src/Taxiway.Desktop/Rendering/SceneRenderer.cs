@@ -55,7 +55,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureLibrary textures;
     private readonly TextPainter text;
     private readonly HashSet<string> unknownMeshes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, RenderTexture2D> pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RenderTexture2D> pictures = new(32, StringComparer.Ordinal);
     private EngineCamera? camera;
     private bool gatheringPicture;
     private Vector3 pictureEye;
@@ -194,6 +194,28 @@ public sealed class SceneRenderer : IDisposable
         {
             Gather(children[i], world);
         }
+    }
+
+    /// <summary>
+    /// Runs the picture path once into a throwaway target, with the last frame's solids, so the first
+    /// picture a screen shows (the win screen's next item) finds its code ready and makes no garbage.
+    /// Called once after the first frame.
+    /// </summary>
+    public void WarmUpPictures()
+    {
+        var target = Raylib.LoadRenderTexture(4, 4);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Blank);
+        BeginPose(new Vector3(0, 10, 0), -Vector3.UnitY, Vector3.UnitZ, 30, 1, 0.1f, 200f);
+        DrawSolids();
+        Rlgl.DrawRenderBatchActive();
+        DrawSprites();
+        DrawTexts();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(target);
     }
 
     /// <summary>The picture camera's children, drawn from its pose into its picture (made on first use, kept after).</summary>

@@ -14,7 +14,11 @@ public sealed class TextureLibrary : IDisposable
 
     private const int IconSize = 128;
 
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    // Room for every icon, tail mark and item picture from the start: a picture first shown on a screen
+    // (the win screen's next item) must not grow the table in that frame.
+    private const int Room = 128;
+
+    private readonly Dictionary<string, Texture2D> textures = new(Room, StringComparer.Ordinal);
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
     private readonly Logger log;
 
@@ -27,7 +31,7 @@ public sealed class TextureLibrary : IDisposable
     public Texture2D White { get; }
 
     /// <summary>Pictures drawn into render textures: the scene renderer owns them; they are stored upside down.</summary>
-    private readonly HashSet<string> pictures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> pictures = new(Room, StringComparer.Ordinal);
 
     public void SetPicture(string key, Texture2D texture)
     {
