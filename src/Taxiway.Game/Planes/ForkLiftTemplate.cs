@@ -21,17 +21,9 @@ public static class ForkLiftTemplate
     /// <summary>Where a load rests: on the forks, ahead of the mast.</summary>
     public static readonly Vector3 LoadPosition = new(0, 0.12f, 0.42f);
 
-
     public static SceneObject Create(SceneObject? parent = null, ArrowTypeCollection? arrows = null)
     {
-        var root = SceneObject.CreateTemplate("ForkLift", parent);
-        root.Tag = SkorvanConstants.PlaneTag;
-        root.Layer = PlaneLayers.Blocking;
-        var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.8f, 0.6f, 0.8f);
-        box.Center = new Vector3(0, 0.2f, 0);
-        var marker = root.AddComponent<InteractableEntity>();
-        var sound = root.AddComponent<AudioSource>();
+        var (root, marker, sound) = PlaneTemplate.TappableRoot("ForkLift", parent);
         var fork = root.AddComponent<ForkLiftEntity>();
 
         // The body turns round when the forklift backs up on an undo; the fork and its load turn with it.
@@ -62,7 +54,7 @@ public static class ForkLiftTemplate
         fork.lifterParent = lifter;
         fork.arrowSprite = sprite;
         fork.arrowMat = arrowRenderer;
-        fork.boxcollider = box;
+        fork.boxcollider = root.GetComponent<BoxCollider>();
         fork.interactable = marker;
         fork.arrowCollection = arrows ?? PlaneTemplate.CreateArrowCollection();
         fork.launchpadScale = 1f;

@@ -84,16 +84,21 @@ public static class PlaneTemplate
         return collection;
     }
 
-    public static SceneObject Create(SceneObject? parent = null, PlaneColorCollection? colors = null, ArrowTypeCollection? arrows = null)
+    /// <summary>The root every runner on the board shares, planes and forklifts: its tag, the blocking layer, the tap box, the marker and the sound.</summary>
+    internal static (SceneObject Root, InteractableEntity Marker, AudioSource Sound) TappableRoot(string name, SceneObject? parent)
     {
-        var root = SceneObject.CreateTemplate("Plane", parent);
+        var root = SceneObject.CreateTemplate(name, parent);
         root.Tag = SkorvanConstants.PlaneTag;
         root.Layer = PlaneLayers.Blocking;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.8f, 0.6f, 0.8f);
         box.Center = new Vector3(0, 0.2f, 0);
-        var marker = root.AddComponent<InteractableEntity>();
-        var sound = root.AddComponent<AudioSource>();
+        return (root, root.AddComponent<InteractableEntity>(), root.AddComponent<AudioSource>());
+    }
+
+    public static SceneObject Create(SceneObject? parent = null, PlaneColorCollection? colors = null, ArrowTypeCollection? arrows = null)
+    {
+        var (root, marker, sound) = TappableRoot("Plane", parent);
         var plane = root.AddComponent<PlanePlayer>();
 
         var body = SceneObject.CreateTemplate("Body", root);
@@ -141,7 +146,7 @@ public static class PlaneTemplate
         plane.arrowSprite = sprite;
         plane.arrowMat = arrowRenderer;
         plane.tailMark = markRenderer;
-        plane.boxcollider = box;
+        plane.boxcollider = root.GetComponent<BoxCollider>();
         plane.animator = animator;
         plane.interactable = marker;
         plane.colorCollection = colors ?? CreateColorCollection();
