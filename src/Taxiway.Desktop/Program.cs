@@ -28,5 +28,19 @@ if (DisplayProbe.Problem() is { } noDisplay)
     Console.Error.WriteLine(noDisplay);
     return 2;
 }
-var log = new Logger { Capture = false };
-return new DesktopApp(options, script, log).Run();
+// One game to a data folder: a second one would write over the first one's saves.
+string dataFolder = options.DataDirectory ?? DataStorage.DefaultDirectory();
+if (DataFolderLock.TryTake(dataFolder, out var folderLock) == FolderClaim.InUse)
+{
+    Console.Error.WriteLine($"Another Taxiway is running on the data folder {dataFolder}: close it, or give this one its own --data-dir.");
+    return 2;
+}
+using (folderLock)
+{
+    if (folderLock != null)
+    {
+        DataStorage.RemoveLeftoverTemporaries(dataFolder);
+    }
+    var log = new Logger { Capture = false };
+    return new DesktopApp(options, script, log).Run();
+}

@@ -40,9 +40,9 @@ public static class GameProcess
     /// <summary>A run allowed longer than <see cref="Timeout"/> (a whole run of levels).</summary>
     public static RunResult RunFor(TimeSpan timeout, string? script, params string[] args) => Start(null, script, timeout, args);
 
-    private static RunResult Start(IReadOnlyDictionary<string, string?>? environment, string? script, TimeSpan timeout, string[] args)
+    private static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string? script, string[] args, out string work)
     {
-        var work = Path.Combine(Path.GetTempPath(), "taxiway-desktop-tests", Guid.NewGuid().ToString("N"));
+        work = Path.Combine(Path.GetTempPath(), "taxiway-desktop-tests", Guid.NewGuid().ToString("N"));
         var data = Path.Combine(work, "data");
         Directory.CreateDirectory(data);
         var start = new ProcessStartInfo("dotnet")
@@ -82,6 +82,21 @@ public static class GameProcess
         {
             start.ArgumentList.Add(a);
         }
+        return start;
+    }
+
+    /// <summary>Starts a run and leaves it running (its output is read and dropped); the caller ends it.</summary>
+    public static Process Launch(string? script, params string[] args)
+    {
+        var process = Process.Start(StartInfo(null, script, args, out _)) ?? throw new InvalidOperationException("Could not start the game.");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static RunResult Start(IReadOnlyDictionary<string, string?>? environment, string? script, TimeSpan timeout, string[] args)
+    {
+        var start = StartInfo(environment, script, args, out var work);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         var output = new StringBuilder();
         var errors = new StringBuilder();

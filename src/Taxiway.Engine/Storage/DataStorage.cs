@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Taxiway.Engine.Storage;
 
 /// <summary>
@@ -72,6 +74,39 @@ public sealed class DataStorage
     }
 
     /// <summary>
+    /// The temporary file a save of <paramref name="fileName"/> writes first: named after this process, so
+    /// two processes saving into one folder never write into each other's.
+    /// </summary>
+    public string TemporaryPathOf(string fileName) => PathOf(fileName) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TemporarySuffix;
+
+    private const string TemporarySuffix = ".tmp";
+
+    /// <summary>
+    /// Removes the temporary files that saves of other processes left behind when they were killed
+    /// mid-save. Only for the game that holds the folder's lock: nobody else writes there then.
+    /// </summary>
+    public static void RemoveLeftoverTemporaries(string directory)
+    {
+        try
+        {
+            string own = "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TemporarySuffix;
+            foreach (var path in System.IO.Directory.EnumerateFiles(directory, "*" + TemporarySuffix))
+            {
+                var stem = Path.GetFileNameWithoutExtension(path);
+                int dot = stem.LastIndexOf('.');
+                if (dot > 0 && !path.EndsWith(own, StringComparison.Ordinal) && stem[(dot + 1)..].All(char.IsAsciiDigit))
+                {
+                    TryDeleteQuietly(path);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start.
+        }
+    }
+
+    /// <summary>
     /// Writes the whole file so that a crash at any moment leaves either the old or the new content:
     /// a temporary file beside it is written and flushed, then moved over the old one, and the directory
     /// is flushed so the move itself reaches the disk. A directory that cannot be flushed does not fail
@@ -80,7 +115,7 @@ public sealed class DataStorage
     public bool TryWriteTextAtomic(string fileName, string text, out string? error)
     {
         var path = PathOf(fileName);
-        var temp = path + ".tmp";
+        var temp = TemporaryPathOf(fileName);
         try
         {
             System.IO.Directory.CreateDirectory(Directory);

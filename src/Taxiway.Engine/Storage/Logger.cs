@@ -21,7 +21,7 @@ public sealed class Logger
 {
     private readonly List<LogLine> lines = [];
     private readonly Lock gate = new();
-    private StreamWriter? file;
+    private Stream? file;
 
     public bool WriteToConsole { get; set; } = true;
 
@@ -90,7 +90,7 @@ public sealed class Logger
         try
         {
             file?.Dispose();
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = AppendOnlyStream.Open(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -119,11 +119,16 @@ public sealed class Logger
         {
             (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line.ToString());
         }
+        if (file == null)
+        {
+            return;
+        }
         try
         {
-            file?.WriteLine($"{DateTime.UtcNow:O} {line}");
+            // One append of the whole line, so lines of two processes on one log never mix.
+            file.Write(System.Text.Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {line}\n"));
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file = null;
         }

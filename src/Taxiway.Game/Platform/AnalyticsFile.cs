@@ -6,8 +6,8 @@ namespace Taxiway.Game.Platform;
 
 /// <summary>
 /// analytics.jsonl in the data directory: what the analytics stand-ins would have reported, one JSON line
-/// per event. Each line goes to the file in one write of the whole line, so a killed game leaves whole
-/// lines only; a write that fails part-way (a full disk) is cut back off, and a half line left by a power
+/// per event. Each line goes to the end of the file in one append of the whole line, so a killed game
+/// leaves whole lines only and a second writer's lines never mix with ours; a write that fails part-way (a full disk) is cut back off, and a half line left by a power
 /// cut is cut off before the next line is added. Past the size limit the file moves aside to
 /// analytics.1.jsonl (replacing the one before) and a new one begins. A file that cannot be written is
 /// told once; play goes on without it.
@@ -93,14 +93,9 @@ public sealed class AnalyticsFile
         }
     }
 
-    // No buffer of its own, so the one write of a line goes straight to the system. Not opened in append
-    // mode, which would refuse to cut a failed write back off.
-    private static FileStream OpenFile(string path)
-    {
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        stream.Seek(0, SeekOrigin.End);
-        return stream;
-    }
+    // Opened for appending only, so the one write of a line lands whole at the end even with another
+    // process writing to the file (a seek to the end and a write would let the two overwrite each other).
+    private static Stream OpenFile(string path) => AppendOnlyStream.Open(path);
 
     private void RotateIfFull(string path, int adding)
     {

@@ -117,6 +117,28 @@ public class AnalyticsFileTests
     }
 
     [Fact]
+    public void A_line_another_game_adds_between_our_open_and_our_write_is_kept_whole()
+    {
+        var ours = new AnalyticsFile(storage, log);
+        var theirs = new JournalGameAnalytics(new AnalyticsFile(storage, log));
+        theirs.Design("first");
+        var open = ours.OpenForAppend;
+        // The other game appends while our file is already open, as two games on one folder do.
+        ours.OpenForAppend = p =>
+        {
+            var stream = open(p);
+            theirs.Design("theirs");
+            return stream;
+        };
+
+        new JournalGameAnalytics(ours).Design("ours");
+
+        Assert.Equal(["Design", "Design", "Design"], WholeLines(FilePath));
+        var text = File.ReadAllText(FilePath);
+        Assert.True(text.IndexOf("\"theirs\"", StringComparison.Ordinal) < text.IndexOf("\"ours\"", StringComparison.Ordinal), text);
+    }
+
+    [Fact]
     public void A_write_that_fails_part_way_is_cut_back_off_told_once_and_play_goes_on()
     {
         var file = new AnalyticsFile(storage, log);

@@ -159,7 +159,7 @@ public sealed class PlayerFileTests : IDisposable
         handler.LoadPlayerData();
 
         // The temporary file cannot be made, so the write stops before anything is replaced.
-        var temp = FilePath + ".tmp";
+        var temp = host.Storage.TemporaryPathOf(GameDataHandler.PlayerDataFileName);
         Directory.CreateDirectory(temp);
         handler.playerData.economyData.coins = 43;
         Assert.False(handler.SavePlayerData());
