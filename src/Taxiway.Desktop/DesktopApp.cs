@@ -22,6 +22,8 @@ public sealed class DesktopApp
     private readonly AutomationScript? script;
     private readonly Logger log;
     private readonly List<(string Path, bool FromScript)> screenshots = [];
+    private const double FixedStep = 1.0 / 60;
+
     private bool quitRequested;
     private bool failed;
 
@@ -35,6 +37,9 @@ public sealed class DesktopApp
     public void RequestScreenshot(string path, bool fromScript) => screenshots.Add((path, fromScript));
 
     public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Every picture and text size the window makes after its first frame has been made.</summary>
+    public bool IsPrepared { get; private set; }
 
     /// <summary>Runs until the window closes or a script or option ends it; returns the exit code.</summary>
     public int Run()
@@ -142,13 +147,14 @@ public sealed class DesktopApp
                 appliedFps = fps;
             }
             double now = clock.Elapsed.TotalSeconds;
-            double dt = now - last;
+            double dt = options.FixedStep ? FixedStep : now - last;
             last = now;
             stats?.Add(dt);
 
             input.Poll(host.Input);
             host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            runner?.Update(now, host, this);
+            // On the game's clock: a frame stalled past its longest step holds the script back with the game.
+            runner?.Update(host.Time.RealTime, host, this);
             if (options.ScreenshotFile != null && !screenshotTaken && now >= options.ScreenshotAfter)
             {
                 screenshotTaken = true;
@@ -171,7 +177,8 @@ public sealed class DesktopApp
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             scene.Draw(host);
             canvas.Draw(host);
-            if (stats != null && now > 2)
+            // Counted once the pictures and text sizes are made (their first draws are the warm-up).
+            if (stats != null && IsPrepared)
             {
                 stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated, now);
             }
@@ -191,6 +198,7 @@ public sealed class DesktopApp
                     fontsStarted = true;
                 }
                 picturesToMake = fonts.UploadPrepared() | textures.PrepareNext();
+                IsPrepared = !picturesToMake;
             }
         }
 

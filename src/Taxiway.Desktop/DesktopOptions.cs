@@ -33,6 +33,9 @@ public sealed class DesktopOptions
 
     public int? FrameRate { get; private set; }
 
+    /// <summary>Every frame advances the game's clocks by one sixtieth of a second, however long it took to draw.</summary>
+    public bool FixedStep { get; private set; }
+
     public string? FontFile { get; private set; }
 
     public string? FrameStatsFile { get; private set; }
@@ -90,6 +93,7 @@ public sealed class DesktopOptions
         o.ScriptFile = result.GetValue(line.Script);
         o.ShowcasePlanes = result.GetValue(line.ShowcasePlanes) ?? 0;
         o.FrameRate = result.GetValue(line.Fps);
+        o.FixedStep = result.GetValue(line.FixedStep);
         o.FontFile = result.GetValue(line.Font);
         o.FrameStatsFile = result.GetValue(line.FrameStats);
         o.QuitAfter = result.GetValue(line.QuitAfter);
@@ -162,6 +166,11 @@ public sealed class DesktopOptions
             CustomParser = r => Count(r, "frames a second"),
         };
 
+        public readonly Option<bool> FixedStep = new("--fixed-step")
+        {
+            Description = "Advance the game by 1/60 s every frame, however long the frame took, so a script plays the same frames on any machine.",
+        };
+
         public readonly Option<string?> FrameStats = new("--frame-stats") { Description = "On exit, write every frame time (ms) and the peak memory to FILE.", HelpName = "FILE" };
 
         public readonly Option<double?> QuitAfter = new("--quit-after")
@@ -186,7 +195,7 @@ public sealed class DesktopOptions
 
         public CommandLine()
         {
-            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FrameStats, QuitAfter, QuitInScene, Adverts })
+            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FixedStep, FrameStats, QuitAfter, QuitInScene, Adverts })
             {
                 Root.Options.Add(option);
             }

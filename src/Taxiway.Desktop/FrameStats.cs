@@ -9,7 +9,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
 
     public int Count { get; private set; }
 
-    /// <summary>Bytes the renderer allocated while drawing, over the frames after the first two seconds (warm-up).</summary>
+    /// <summary>Bytes the renderer allocated while drawing, over the frames once the window has made its pictures and text sizes (the warm-up).</summary>
     public long RendererBytes { get; private set; }
 
     public int RendererFrames { get; private set; }

@@ -15,10 +15,12 @@ public sealed class AuthoringWindowTests
     public void Route_lines_show_in_their_planes_colours_close_up_and_zoomed_out()
     {
         var run = GameProcess.Run("""
-            at 1.0 screenshot close.png
-            at 1.2 scroll -4
-            at 1.6 screenshot far.png
-            at 1.8 quit
+            wait frames 5
+            screenshot close.png
+            scroll -4
+            wait frames 3
+            screenshot far.png
+            quit
             """, "--scene", "Authoring", "--level", Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(run.ExitCode == 0, run.All);
 
@@ -39,16 +41,20 @@ public sealed class AuthoringWindowTests
     public void Zooming_the_viewer_draws_without_garbage()
     {
         var run = GameProcess.Run("""
-            at 2.5 scroll -3
-            at 3.0 scroll 5
-            at 3.5 scroll -2
-            at 4.5 quit
+            wait until ready
+            scroll -3
+            wait frames 20
+            scroll 5
+            wait frames 20
+            scroll -2
+            wait frames 40
+            quit
             """, "--scene", "Authoring", "--level", "5", "--frame-stats", "stats.txt");
 
         Assert.True(run.ExitCode == 0, run.All);
         var line = File.ReadLines(run.PathOf("stats.txt")).First(l => l.StartsWith("# renderer-bytes ", StringComparison.Ordinal));
         var words = line.Split(' ');
-        Assert.True(int.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture) > 30, line);
+        Assert.True(int.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture) >= 80, line);
         Assert.True(long.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture) == 0, line);
     }
 

@@ -10,7 +10,10 @@ public sealed class CommandLineTests
     [InlineData("at 1.0 click 540", "line 2", "click wants two numbers")]
     [InlineData("at soon quit", "line 2", "is not a time")]
     [InlineData("at 1.0 jump", "line 2", "unknown action 'jump'")]
-    [InlineData("click 10 10", "line 2", "at SECONDS ACTION")]
+    [InlineData("at 1.5", "line 2", "at SECONDS ACTION")]
+    [InlineData("wait frames 0", "line 2", "wait frames wants a whole number")]
+    [InlineData("wait until later", "line 2", "wait until wants")]
+    [InlineData("wait a bit", "line 2", "a wait reads")]
     [InlineData("at 1.0 screenshot picture.jpg", "line 2", "ending in .png")]
     [InlineData("at -1 quit", "line 2", "is not a time")]
     [InlineData("at 2 tap", "line 2", "tap wants the name")]
@@ -159,5 +162,29 @@ public sealed class CommandLineTests
         Assert.Equal("Lead Plane", script.Steps[1].Argument);
         Assert.Equal((540f, 1720f), (script.Steps[0].X, script.Steps[0].Y));
         Assert.Equal(6, script.Steps[0].Line);
+    }
+
+    [Fact]
+    public void StepsWithoutATimeFollowTheStepBeforeThemAndWaitsKeepTheirPlace()
+    {
+        var script = AutomationScript.Parse("""
+            at 1 screenshot a.png
+            wait until shown Play Button
+            click 540 1720
+            wait frames 3
+            at 0.5 scroll 2
+            wait until scene GameScene
+            wait until ready
+            quit
+            """);
+
+        Assert.Equal(
+            [(0.5, ScriptAction.Scroll), (0.5, ScriptAction.WaitUntil), (0.5, ScriptAction.WaitUntil), (0.5, ScriptAction.Quit),
+             (1.0, ScriptAction.Screenshot), (1.0, ScriptAction.WaitUntil), (1.0, ScriptAction.Click), (1.0, ScriptAction.WaitFrames)],
+            script.Steps.Select(s => (s.Time, s.Action)));
+        Assert.Equal(new WaitCondition(WaitKind.Shown, "Play Button"), script.Steps[5].Until);
+        Assert.Equal(new WaitCondition(WaitKind.Scene, "GameScene"), script.Steps[1].Until);
+        Assert.Equal(WaitKind.Ready, script.Steps[2].Until!.Kind);
+        Assert.Equal(3f, script.Steps[7].X);
     }
 }

@@ -11,7 +11,12 @@ public sealed class ItemPictureTests
     [DisplayFact]
     public void The_turn_arrow_picture_shows_the_red_plane_in_its_disc()
     {
-        var run = GameProcess.Run(null, "--level", "4", "--screenshot", "item.png", "--after", "2");
+        var run = GameProcess.Run("""
+            wait until ready
+            wait until shown PlayButton
+            screenshot item.png
+            quit
+            """, "--level", "4");
 
         Assert.True(run.ExitCode == 0, run.All);
         var picture = Picture.Load(run.PathOf("item.png"));

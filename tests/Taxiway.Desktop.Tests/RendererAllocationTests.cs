@@ -9,13 +9,18 @@ public sealed class RendererAllocationTests
     public void PlayedLevelDrawsWithoutGarbage()
     {
         // The first taps of level 5's winning order: planes leave the board, trails and smoke start and
-        // end, and the first pair takes off. Frames after the first two seconds are counted.
+        // end, and the first pair takes off. Frames are counted once the window has made its pictures.
         var run = GameProcess.Run("""
-            at 2.5 tap-piece p1
-            at 3.5 tap-piece p5
-            at 4.5 tap-piece p2
-            at 5.5 tap-piece p3
-            at 8.0 quit
+            wait until ready
+            tap-piece p1
+            wait frames 60
+            tap-piece p5
+            wait frames 60
+            tap-piece p2
+            wait frames 60
+            tap-piece p3
+            wait frames 150
+            quit
             """, "--level", "5", "--frame-stats", "stats.txt");
 
         Assert.True(run.ExitCode == 0, run.All);
@@ -23,7 +28,7 @@ public sealed class RendererAllocationTests
         var words = line.Split(' ');
         long bytes = long.Parse(words[2], CultureInfo.InvariantCulture);
         int frames = int.Parse(words[4], CultureInfo.InvariantCulture);
-        Assert.True(frames > 60, line);
+        Assert.True(frames >= 330, line);
         Assert.True(bytes == 0, line);
     }
 }

@@ -14,10 +14,14 @@ public sealed class SplashWindowTests
     [DisplayFact]
     public void A_plain_start_shows_the_splash_and_then_level_one()
     {
+        // The name has faded in fully; then level 1 has been drawn a few times.
         var run = GameProcess.Run("""
-            at 0.8 screenshot splash.png
-            at 4.5 screenshot game.png
-            at 4.7 quit
+            wait until shown Title
+            screenshot splash.png
+            wait until scene GameScene
+            wait frames 10
+            screenshot game.png
+            quit
             """, "--scene", "Splash");
 
         Assert.True(run.ExitCode == 0, run.All);

@@ -14,10 +14,12 @@ public sealed class WindowTests
     {
         var run = GameProcess.Run("""
             # the button sits 200 reference units above the bottom edge, in the middle
-            at 1.0 screenshot before.png
-            at 1.2 click 540 1720
-            at 1.6 screenshot after.png
-            at 1.8 quit
+            wait frames 5
+            screenshot before.png
+            click 540 1720
+            wait frames 3
+            screenshot after.png
+            quit
             """, "--showcase");
 
         Assert.True(run.ExitCode == 0, run.All);
@@ -63,9 +65,12 @@ public sealed class WindowTests
     public void TapReachesTheNamedPieceThroughItsCollider()
     {
         var run = GameProcess.Run("""
-            at 0.8 tap Lead Plane
-            at 1.0 tap Lead Plane
-            at 1.2 quit
+            wait frames 5
+            tap Lead Plane
+            wait frames 3
+            tap Lead Plane
+            wait frames 3
+            quit
             """, "--showcase");
 
         Assert.True(run.ExitCode == 0, run.All);
@@ -77,12 +82,14 @@ public sealed class WindowTests
     public void TapOnAPieceThatIsNotThereFailsTheRunAndNamesTheLine()
     {
         var run = GameProcess.Run("""
-            at 0.5 tap Nobody
-            at 0.7 quit
+            wait frames 2
+            tap Nobody
+            wait frames 2
+            quit
             """, "--showcase");
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("line 1", run.Errors);
+        Assert.Contains("line 2", run.Errors);
         Assert.Contains("Nobody", run.Errors);
     }
 

@@ -11,21 +11,33 @@ namespace Taxiway.Desktop.Automation;
 /// <summary>
 /// Plays a script's steps as their times come, feeding presses through the same input a player's mouse
 /// uses. Screenshots and quitting are handed to the window, which does them at the right moment of the frame.
+/// Times are read off the game's own clock, which a stalled frame holds back as it holds back the game, so a
+/// step lands on the same moment of play however busy the machine is; waits hold the steps after them.
 /// </summary>
 public sealed class ScriptRunner(AutomationScript script)
 {
+    /// <summary>Seconds of the game's clock a wait may last before the run gives up on it.</summary>
+    public const double WaitLimit = 60;
+
     private int next;
+    private long holdUntilFrame = -1;
+    private double waitingSince = -1;
 
     public bool Failed { get; private set; }
 
     public bool Finished => next >= script.Steps.Count;
 
-    /// <summary>Runs every step due by <paramref name="elapsed"/> seconds since the window opened.</summary>
+    /// <summary>Runs every step due by <paramref name="elapsed"/> seconds of the game's clock, up to the first wait that does not hold yet.</summary>
     public void Update(double elapsed, Host host, DesktopApp app)
     {
         while (next < script.Steps.Count && script.Steps[next].Time <= elapsed)
         {
-            var step = script.Steps[next++];
+            var step = script.Steps[next];
+            if (!WaitIsOver(step, host, app))
+            {
+                return;
+            }
+            next++;
             switch (step.Action)
             {
                 case ScriptAction.Click:
@@ -61,19 +73,121 @@ public sealed class ScriptRunner(AutomationScript script)
                     }
                     break;
                 case ScriptAction.Screenshot:
+                    // Taken once this frame is drawn: the steps after it wait for the next frame, so the
+                    // picture shows nothing they do.
                     app.RequestScreenshot(step.Argument, fromScript: true);
-                    break;
+                    return;
                 case ScriptAction.Quit:
                     app.RequestQuit();
                     break;
                 case ScriptAction.Scroll:
                     host.Input.Scroll(step.X);
                     break;
+                case ScriptAction.WaitFrames:
+                case ScriptAction.WaitUntil:
+                    break;
             }
         }
     }
 
     public void MarkFailed() => Failed = true;
+
+    // True for every step that is not a wait, and for a wait once it holds; a wait that lasts past the
+    // limit fails the run and ends it.
+    private bool WaitIsOver(ScriptStep step, Host host, DesktopApp app)
+    {
+        long frame = host.Time.FrameCount;
+        switch (step.Action)
+        {
+            case ScriptAction.WaitFrames:
+                if (holdUntilFrame < 0)
+                {
+                    holdUntilFrame = frame + (long)step.X;
+                }
+                if (frame < holdUntilFrame)
+                {
+                    return false;
+                }
+                holdUntilFrame = -1;
+                return true;
+            case ScriptAction.WaitUntil when step.Until is { } until:
+                if (Holds(until, host, app))
+                {
+                    waitingSince = -1;
+                    return true;
+                }
+                if (waitingSince < 0)
+                {
+                    waitingSince = host.Time.RealTime;
+                }
+                else if (host.Time.RealTime - waitingSince > WaitLimit)
+                {
+                    Failed = true;
+                    host.Log.Error($"Script line {step.Line}: waited {WaitLimit:0} s for {until} in vain.");
+                    app.RequestQuit();
+                    next = script.Steps.Count;
+                }
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    private static bool Holds(WaitCondition until, Host host, DesktopApp app) => until.Kind switch
+    {
+        WaitKind.Scene => host.Scenes.ActiveSceneName == until.Name,
+        WaitKind.Shown => FindActive(host.World.Roots, until.Name) is { } shown && ShowsFully(shown),
+        _ => app.IsPrepared,
+    };
+
+    /// <summary>
+    /// Drawn opaque (its own colour and every transparency group above it), and no animation on it or
+    /// above it still playing a clip that ends (an opening screen's, say); looping clips count as played.
+    /// </summary>
+    public static bool ShowsFully(SceneObject obj)
+    {
+        if (UiGroup.StateOf(obj).Alpha < 0.999f)
+        {
+            return false;
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c is UiGraphic { Enabled: true } graphic && graphic.DrawColor.A < 0.999f)
+            {
+                return false;
+            }
+        }
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Animator>() is { Enabled: true, Controller: { } controller } animator
+                && controller.GetState(animator.CurrentState) is { Loop: false } clip
+                && (animator.StateTime < clip.Length || clip.Next != null))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static SceneObject? FindActive(IReadOnlyList<SceneObject> objects, string name)
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (obj.Name == name)
+            {
+                return obj;
+            }
+            if (FindActive(obj.Children, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
 
     /// <summary>
     /// A script point, in reference units from the canvas's top-left corner with y running down (as read
