@@ -1,7 +1,7 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Ads;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Startup;
 using Taxiway.Game.Tests.Flow;
 using Taxiway.Game.Tests.Startup;

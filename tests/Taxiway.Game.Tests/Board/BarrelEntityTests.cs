@@ -1,11 +1,11 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Board.Fixtures;
 using Taxiway.Game.Tests.Flow;

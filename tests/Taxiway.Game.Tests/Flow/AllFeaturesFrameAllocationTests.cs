@@ -1,7 +1,9 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Board;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Tunnels;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Scenarios;

@@ -6,8 +6,9 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Planes;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Route;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
 

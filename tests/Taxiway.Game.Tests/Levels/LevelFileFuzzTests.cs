@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using CsCheck;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Tests.Flow;
 using Xunit.Abstractions;
 

@@ -7,7 +7,11 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Route;
 
 namespace Taxiway.Game.Tests.Planes;
 

@@ -1,5 +1,5 @@
 using Taxiway.Engine.Hosting;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 
 namespace Taxiway.Game.Tests.Platform;
 

@@ -1,5 +1,5 @@
 using Taxiway.Game.Data;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Rules;
 using Taxiway.Levels;

@@ -3,7 +3,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.UI;

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Levels;

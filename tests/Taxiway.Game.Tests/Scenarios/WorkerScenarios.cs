@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Taxiway.Engine.Hosting;
-using Taxiway.Game.Board;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;

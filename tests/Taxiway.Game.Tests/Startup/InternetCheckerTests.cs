@@ -1,6 +1,6 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Network;
 using Taxiway.Game.Startup;
 
 namespace Taxiway.Game.Tests.Startup;

@@ -1,6 +1,7 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Mediation;
+using Taxiway.Game.Platform.Publisher;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Startup;
 

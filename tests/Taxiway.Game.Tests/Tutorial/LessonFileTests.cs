@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Tests.Tools;
+using Taxiway.Game.Tutorial;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Tutorial;
