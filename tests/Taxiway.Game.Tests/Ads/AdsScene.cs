@@ -14,7 +14,6 @@ internal sealed class AdsScene
 {
     public AdsScene(bool online, AdvertMode mode = AdvertMode.Normal, IRewardedAdverts? adverts = null)
     {
-        Environment.SetEnvironmentVariable(InternetChecker.PingAddressVariable, "127.0.0.1");
         Ping.Answers = online;
         Fixture = new GameSceneFixture(configure: c =>
         {

@@ -22,7 +22,6 @@ public class BarrelEntityTests
     {
         public Session()
         {
-            Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
             var levels = new MemoryLevels();
             levels.Levels[1] = Json; // built on a host of its own, before this one is made current
             _ = GameSounds.Shared; // made before the scene, so the first scene of a run has its sounds too

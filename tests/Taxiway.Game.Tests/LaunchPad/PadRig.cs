@@ -59,7 +59,6 @@ internal sealed class PadRig
 
     public PadRig(int open, int locked, int coins = 0, bool advertReady = false, int width = 1080, int height = 1920, int undoCoins = 20)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         Host = new HeadlessHost();
         Host.Screen.Resize(width, height);
         var levels = new MemoryLevels();

@@ -27,7 +27,6 @@ internal sealed class PlaneBoard
 
     public PlaneBoard(float scale = 1f)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         Host = new HeadlessHost();
         Host.MakeCurrent();
         // The controller's object stays inactive so it does not place a level of its own: the board's pieces

@@ -20,7 +20,6 @@ public class AnalyticsSessionScenario
 
     public AnalyticsSessionScenario()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         host = new HeadlessHost();
         host.Services.Set<INetworkPing>(new FakePing()); // no answer: every event says there is no connection
         bool first = true;

@@ -15,7 +15,6 @@ public class EndScreenScenarios
 {
     private static HeadlessHost Start(LevelEconomyData? economy = null)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var host = new HeadlessHost();
         GameScene.Register(host, c =>
         {

@@ -15,7 +15,6 @@ public class LevelSoundScenarios
     [Fact]
     public void Level_1_won_by_the_solvers_order_plays_music_engines_take_offs_and_whooshes_in_order()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         _ = GameSounds.Shared; // made before the scene, as for every scene after the first of a run
         var host = new HeadlessHost();
         GameScene.Register(host, c => c.startLevel = 1);

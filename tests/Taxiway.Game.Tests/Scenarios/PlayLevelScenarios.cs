@@ -18,7 +18,6 @@ public class PlayLevelScenarios
     {
         public Session(int level, LevelEconomyData? economy = null)
         {
-            Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
             Host = new HeadlessHost();
             GameScene.Register(Host, c =>
             {

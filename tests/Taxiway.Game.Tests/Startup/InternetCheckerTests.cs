@@ -7,8 +7,6 @@ namespace Taxiway.Game.Tests.Startup;
 
 public class InternetCheckerTests
 {
-    public InternetCheckerTests() => Environment.SetEnvironmentVariable(InternetChecker.PingAddressVariable, "127.0.0.1");
-
     private static (HeadlessHost Host, FakePing Ping) Checker(bool answers)
     {
         var host = new HeadlessHost();

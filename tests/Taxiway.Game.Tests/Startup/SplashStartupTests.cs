@@ -9,8 +9,6 @@ namespace Taxiway.Game.Tests.Startup;
 
 public class SplashStartupTests
 {
-    public SplashStartupTests() => Environment.SetEnvironmentVariable(InternetChecker.PingAddressVariable, "127.0.0.1");
-
     private sealed class Run
     {
         public required HeadlessHost Host { get; init; }

@@ -20,8 +20,6 @@ public sealed class LessonFileTests : IDisposable
 
     private readonly string dir = Directory.CreateTempSubdirectory("taxiway-lesson-").FullName;
 
-    public LessonFileTests() => Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
-
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     private string Built(string lines)
