@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Taxiway.Game.Board;
 using Taxiway.Game.Data;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 
 namespace Taxiway.Levels;
