@@ -18,7 +18,7 @@ public sealed class CheatView : Component
     public UiInputField? JumpLevelValue;
     public UiText? levelNumber;
 
-    /// <summary>The tester list: device identifiers, one a line (anything else on a line is ignored).</summary>
+    /// <summary>The tester list: device identifiers, one a line, '#' starting a comment.</summary>
     public string testerDevices = "";
 
     public bool IsCheatEnabled { get; private set; }
@@ -35,9 +35,28 @@ public sealed class CheatView : Component
         }
     }
 
-    /// <summary>Whether the list names the device, in any letter case. An empty identifier matches nothing.</summary>
-    public static bool IsTester(string list, string identifier) =>
-        identifier.Length > 0 && list.Contains(identifier, StringComparison.OrdinalIgnoreCase);
+    /// <summary>
+    /// Whether the list names the device as a whole entry, in any letter case: a line's text before any
+    /// '#', blanks trimmed. An identifier met only in a comment or inside a longer entry does not count,
+    /// and an empty identifier matches nothing.
+    /// </summary>
+    public static bool IsTester(string list, string identifier)
+    {
+        if (identifier.Length == 0)
+        {
+            return false;
+        }
+        foreach (var line in list.Split('\n'))
+        {
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            var entry = (hash >= 0 ? line[..hash] : line).Trim();
+            if (entry.Equals(identifier, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     public void EnableCheat()
     {

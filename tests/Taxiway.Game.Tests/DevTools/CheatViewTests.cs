@@ -20,7 +20,7 @@ public class CheatViewTests
             c.startLevel = first ? level : null;
             first = false;
             var view = c.Host.World.FindFirst<CheatView>(includeInactive: true)!;
-            view.testerDevices = $"# testers\n{Tester.ToUpperInvariant()}\nother-device\n";
+            view.testerDevices = $"# testers\n  {Tester.ToUpperInvariant()}  # Anna's laptop\r\nother-device\n";
         });
         for (int n = 1; n <= 4; n++)
         {
@@ -41,6 +41,10 @@ public class CheatViewTests
     [InlineData("9F3A0C71BE24D6E8", true)]
     [InlineData("0000000000000000", false)]
     [InlineData("", false)] // an empty identifier is in every text, but names no device
+    [InlineData("testers", false)] // only in a comment
+    [InlineData("laptop", false)] // in the comment after an entry
+    [InlineData("device", false)] // inside a longer entry
+    [InlineData("9f3a0c71be24d6", false)] // the start of an entry
     public void The_cheat_entry_shows_only_on_a_listed_device_in_any_letter_case(string device, bool shown)
     {
         var scene = Scene(device);

@@ -160,9 +160,20 @@ public class SettingScreenTests
 
     [Theory]
     [InlineData("""{"supportAddress":"help@studio.example"}""", "help@studio.example")]
+    [InlineData("""{"supportAddress":"first.last+games/eu@studio.example"}""", "first.last+games/eu@studio.example")]
     [InlineData("""{"supportAddress":""}""", null)]
     [InlineData("""{"supportAddress":"help@studio.example?cc=x@y.z"}""", null)]
     [InlineData("""{"supportAddress":"no-at-sign"}""", null)]
+    [InlineData("""{"supportAddress":"two@at@studio.example"}""", null)]
+    [InlineData("""{"supportAddress":"@studio.example"}""", null)]
+    [InlineData("""{"supportAddress":"help@"}""", null)]
+    [InlineData("""{"supportAddress":"help\u0000@studio.example"}""", null)]
+    [InlineData("""{"supportAddress":"help\t@studio.example"}""", null)]
+    [InlineData("""{"supportAddress":"help@studio.example\u2028"}""", null)]
+    [InlineData("""{"supportAddress":"help@studio.example%0Abcc:x@y.z"}""", null)]
+    [InlineData("""{"supportAddress":"help@studio.example#top"}""", null)]
+    [InlineData("""{"supportAddress":"h\u00e9lp@studio.example"}""", null)]
+    [InlineData("""{"supportAddress":"\ud800help@studio.example"}""", null)]
     [InlineData("""{"address":"help@studio.example"}""", null)]
     [InlineData("""{"supportAddress":""", null)]
     public void The_support_address_setting_is_one_plain_address_or_refused_naming_the_file(string json, string? expected)
@@ -174,5 +185,9 @@ public class SettingScreenTests
         }
         var e = Assert.Throws<InvalidDataException>(() => SupportSettings.FromJson(json, "Support.json"));
         Assert.StartsWith("Support.json: ", e.Message);
+        if (json.Contains("supportAddress\":\"", StringComparison.Ordinal))
+        {
+            Assert.Contains("$.supportAddress", e.Message, StringComparison.Ordinal);
+        }
     }
 }
