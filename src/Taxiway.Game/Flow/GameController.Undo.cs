@@ -2,6 +2,7 @@ using System.Globalization;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Flow;
 
@@ -95,6 +96,12 @@ public partial class GameController
         {
             return false;
         }
+        // A paid undo needs the price in hand: the balance never goes below zero.
+        if (!freeundo && Coins < levelEconomyData.undoCoins)
+        {
+            Log(string.Format(CultureInfo.InvariantCulture, "UNDO -> {0} coins do not pay for it", Coins));
+            return false;
+        }
         last.UndoMove(OnUndoComplete);
         RaiseUndoStateChange(true);
         if (!freeundo)
@@ -151,6 +158,13 @@ public partial class GameController
     /// <summary>Continue after a plane hit a worker: paid with coins unless an advert was watched.</summary>
     public void UndoWorkerHit(bool isWatchAd)
     {
+        // Only a level lost to a worker is continued here, and a paid continue needs the price in hand:
+        // a second press, or a balance that no longer covers it, buys nothing.
+        if (Outcome != LevelOutcome.Lost(LossReason.WorkerHit) || (!isWatchAd && Coins < workerRebornCost))
+        {
+            Log(string.Format(CultureInfo.InvariantCulture, "worker continue refused: {0}, {1} coins", Outcome, Coins));
+            return;
+        }
         isGameOver = false;
         if (!isWatchAd)
         {

@@ -395,6 +395,12 @@ public partial class GameController : Component
         {
             return;
         }
+        // The callers check the price first; a charge that would still take the balance below zero is refused.
+        if (valueToAdd < 0 && Coins + (long)valueToAdd < 0)
+        {
+            Host.Log.Warning($"A charge of {-(long)valueToAdd} coins is more than the balance of {Coins}; nothing is charged.");
+            return;
+        }
         if (!gameDataHandler.playerData.economyData.Add(valueToAdd))
         {
             Host.Log.Warning($"Adding {valueToAdd} coins passes the bounds of the balance; it stops at {Coins}.");

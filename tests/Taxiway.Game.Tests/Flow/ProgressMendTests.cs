@@ -101,10 +101,10 @@ public sealed class ProgressMendTests
         Assert.Equal(int.MaxValue, JsonDocument.Parse(text).RootElement.GetProperty("economyData").GetProperty("coins").GetInt32());
         Assert.Contains(Warnings(f), l => l.Message.Contains("coin", StringComparison.OrdinalIgnoreCase));
 
-        // And a charge near the bottom stops there too.
+        // And a charge from a balance below zero (a file of an older build) takes nothing, so cannot wrap either.
         f.Controller.GameDataHandler!.playerData.economyData.coins = int.MinValue + 3;
         f.Controller.AddCoins(-100, "In Game Undo", "Undo", "PowerUp", 1, true, false);
-        Assert.Equal(int.MinValue, f.Controller.Coins);
+        Assert.Equal(int.MinValue + 3, f.Controller.Coins);
     }
 
     [Fact]

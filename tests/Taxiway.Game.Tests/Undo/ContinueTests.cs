@@ -139,4 +139,31 @@ public class ContinueTests
         Assert.Null(plane.occupiedSlot);
         Assert.Equal(plane.initialPos, plane.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(60, false)] // a paid continue the balance does not cover
+    [InlineData(250, true)] // pressed a second time after it went through
+    public void A_worker_continue_that_cannot_be_paid_or_was_already_bought_charges_nothing(int coins, bool pressedTwice)
+    {
+        var rig = new PadRig(open: 5, locked: 2, coins: coins);
+        var plane = rig.Plane(0, 0, DirectionType.Top, ColorType.Red);
+        rig.Exit(0, 4);
+        rig.Author();
+        rig.Host.Tap(plane.SceneObject);
+        Assert.True(rig.Host.RunUntil(() => plane.hasExited && !plane.isMoving, 10));
+        rig.Game.GameOver(true);
+        if (pressedTwice)
+        {
+            rig.Game.UndoWorkerHit(false);
+            coins -= rig.Game.workerRebornCost;
+        }
+
+        rig.Game.UndoWorkerHit(false);
+
+        Assert.Equal(coins, rig.Coins);
+        Assert.True(rig.Coins >= 0);
+        Assert.Equal(!pressedTwice, rig.Game.isGameOver);
+        Assert.Equal(pressedTwice ? 1 : 0, rig.Game.Time.TimeScale);
+        Assert.Equal(pressedTwice ? 1 : 0, rig.Host.Log.Count("undo done"));
+    }
 }

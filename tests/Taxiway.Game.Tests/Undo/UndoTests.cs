@@ -145,6 +145,23 @@ public class UndoTests
     }
 
     [Fact]
+    public void A_paid_undo_the_balance_does_not_cover_starts_nothing_and_charges_nothing()
+    {
+        var (rig, p) = Row("R", coins: 15);
+        rig.TapAndSettle(p[0]);
+
+        Assert.False(rig.Game.OnUndoClicked(false));
+        rig.Settle();
+
+        Assert.Equal(15, rig.Coins);
+        Assert.True(p[0].hasExited);
+        Assert.Same(rig.Slot(0), p[0].occupiedSlot);
+        Assert.False(rig.Game.isUndoRunning);
+        // The advert's free undo still works.
+        Assert.True(rig.Game.OnUndoClicked(true));
+    }
+
+    [Fact]
     public void A_reset_during_a_blocked_run_ends_it()
     {
         var rig = new PadRig(5, 2);
