@@ -1,3 +1,4 @@
+using System.Collections;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
@@ -42,6 +43,8 @@ public class FtueController : Component
     private Action? onPlaneExited;
     private GameController? subscribedTo;
     private bool undoLessonPending;
+    private bool waitingForTheLessonPlane;
+    private bool undoPressKept;
 
     protected override void OnStart()
     {
@@ -102,16 +105,24 @@ public class FtueController : Component
     public bool IsNonForcePlaneClicked(PlanePlayer plane) =>
         isForceFtueRunning && TryGetNextPlane(out var next) && plane != next;
 
-    /// <summary>Starts the undo lesson: the lesson's plane drives off and the undo button is shown, free.</summary>
+    /// <summary>
+    /// Starts the undo lesson: the lesson's plane drives off, and once it has parked (an undo can bring
+    /// it back only then) the caption and the free undo button are shown.
+    /// </summary>
     public void PlayUndoFtue()
     {
         undoLessonPending = false;
         forceplane?.AutoClick();
         isForceFtueRunning = isForced;
-        SetTextActive(true);
         isUndoFtueRunning = true;
-        GameController.instance?.PopupHandler?.bottomHudView?.PlayUndoFtue();
+        StartRoutine(ShowUndoOncePossible());
     }
+
+    /// <summary>
+    /// The undo lesson's undo was pressed before its plane had parked: it is carried out as soon as the
+    /// plane parks, not lost.
+    /// </summary>
+    public void KeepUndoPress() => undoPressKept = waitingForTheLessonPlane;
 
     /// <summary>Told by the bottom bar once the lesson's undo has started.</summary>
     public void OnUndoClicked()
@@ -119,7 +130,36 @@ public class FtueController : Component
         SetTextActive(false);
         isUndoFtueRunning = false;
         isForceFtueRunning = false;
+        undoPressKept = false;
     }
+
+    private IEnumerator ShowUndoOncePossible()
+    {
+        waitingForTheLessonPlane = true;
+        while (forceplane is { hasExited: true } plane && !IsParked(plane))
+        {
+            yield return null;
+        }
+        waitingForTheLessonPlane = false;
+        if (forceplane is not { hasExited: true })
+        {
+            // The plane could not leave, so there is nothing to undo: the lesson lets play go on.
+            OnUndoClicked();
+            yield break;
+        }
+        SetTextActive(true);
+        var bar = GameController.instance?.PopupHandler?.bottomHudView;
+        bar?.PlayUndoFtue();
+        if (undoPressKept)
+        {
+            undoPressKept = false;
+            bar?.OnUndoClicked();
+        }
+    }
+
+    // In its slot and still, with no plane on a blocked run: what an undo needs.
+    private static bool IsParked(PlanePlayer plane) =>
+        plane.occupiedSlot != null && !plane.isMoving && GameController.instance is { isPlaneFakingMove: false };
 
     public void SetActiveHand(bool state) => handPointer?.SetActive(state);
 

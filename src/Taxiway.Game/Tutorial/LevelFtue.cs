@@ -11,6 +11,12 @@ public static class LevelFtue
         /// <summary>A tutorial level carries its tutorial controller on the root.</summary>
         public bool IsLevelFtue => level.GetLevelFtue(out _);
 
+        /// <summary>
+        /// The level's tutorial is running: a lesson shows a plane or refuses other taps (a forced lesson,
+        /// the forced undo lesson among them). The bars' buttons wait while it runs.
+        /// </summary>
+        public bool IsTutorialRunning => level.GetLevelFtue(out var ftue) && ftue.IsFTUERunning;
+
         /// <summary>The tutorial controller on the level root, if this is a tutorial level.</summary>
         public bool GetLevelFtue([NotNullWhen(true)] out FtueController? result)
         {

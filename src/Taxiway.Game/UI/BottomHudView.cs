@@ -54,7 +54,7 @@ public class BottomHudView : Component
     private static FtueController? Tutorial =>
         Game?.levelData is { } level && level.GetLevelFtue(out var ftue) ? ftue : null;
 
-    private static bool IsLevelTutorialRunning => Tutorial is { isFtueRunning: true };
+    private static bool IsLevelTutorialRunning => Game?.levelData is { IsTutorialRunning: true };
 
     private static IRewardedAdverts? Adverts => Game?.adsManager?.rewardedAdverts;
 
@@ -137,6 +137,11 @@ public class BottomHudView : Component
         {
             poof?.Play();
             OnUndoClickedForFtue();
+        }
+        else if (free)
+        {
+            // The lesson's plane is still on its way: the lesson carries the press out once it parks.
+            Tutorial?.KeepUndoPress();
         }
         GameController.LogError(" NORMAL OnUndoClicked END");
     }

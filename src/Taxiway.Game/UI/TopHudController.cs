@@ -124,6 +124,5 @@ public class TopHudController : Popup
         game.PopupHandler?.OpenSettingScreen();
     }
 
-    internal static bool IsLevelTutorialRunning(GameController game) =>
-        game.levelData != null && game.levelData.GetLevelFtue(out var ftue) && ftue.isFtueRunning;
+    internal static bool IsLevelTutorialRunning(GameController game) => game.levelData is { IsTutorialRunning: true };
 }

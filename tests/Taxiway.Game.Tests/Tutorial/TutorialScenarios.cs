@@ -205,4 +205,90 @@ public class TutorialScenarios
         Assert.False(Ftue.handPointer!.ActiveSelf);
         Assert.True(host.RunUntil(() => Game.Outcome.State == PlayOutcome.Won, 10));
     }
+
+    private static HeadlessHost StartUndoLesson(bool pressEarly, out PlanePlayer plane, out BottomHudView bar)
+    {
+        var host = new HeadlessHost();
+        GameScene.Register(host, c => c.startLevel = 3);
+        host.Scenes.Load(GameController.GameSceneName);
+        host.StepFrames(10);
+        plane = Ftue.forceplane!;
+        bar = Game.bottomHudView!;
+        Assert.True(plane.hasExited && Ftue.isUndoFtueRunning);
+        if (pressEarly)
+        {
+            host.TapWidget(bar.activeUndo!.GetComponent<UiButton>()!);
+        }
+        return host;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_undo_lesson_shows_its_hint_once_its_plane_has_parked_and_a_press_made_before_is_carried_out_then(bool pressEarly)
+    {
+        var host = StartUndoLesson(pressEarly, out var plane, out var bar);
+        int coins = Game.Coins;
+
+        // Frame by frame: no hint while the plane taxis to the pad, nor a plane back on the board.
+        while (plane.occupiedSlot == null || plane.isMoving)
+        {
+            Assert.False(bar.ftueHand!.ActiveSelf || Ftue.ftueText!.ActiveSelf, "the undo hint shows while undo cannot run yet");
+            Assert.True(plane.hasExited && Ftue.isUndoFtueRunning);
+            Assert.True(host.Time.RealTime < 30, "the lesson's plane never parked");
+            host.StepFrames(1);
+        }
+        host.StepFrames(1);
+        if (pressEarly)
+        {
+            // The press was kept: the undo runs now and ends the lesson, free.
+            Assert.True(Game.isUndoRunning || !plane.hasExited, "the press made while the plane taxied was lost");
+            Assert.True(host.RunUntil(() => !plane.hasExited && !Game.isUndoRunning, 10));
+            Assert.False(Ftue.isUndoFtueRunning || bar.ftueHand!.ActiveSelf);
+        }
+        else
+        {
+            Assert.True(bar.ftueHand!.ActiveSelf && Ftue.ftueText!.ActiveSelf && Ftue.isUndoFtueRunning);
+            host.TapWidget(bar.activeUndo!.GetComponent<UiButton>()!);
+            Assert.True(host.RunUntil(() => !plane.hasExited && !Game.isUndoRunning, 10));
+        }
+        Assert.Equal(coins, Game.Coins);
+        Assert.False(Ftue.IsFTUERunning);
+    }
+
+    [Fact]
+    public void A_forced_undo_lesson_keeps_the_top_bar_s_restart_and_settings_waiting_until_its_undo()
+    {
+        var json = LevelTool.SetAllText(LevelTool.DrawingToJson("""
+            level 3
+            G E   E   G
+            G R^u B^u G
+            G B^u R^u G
+            G G   G   G
+            lesson forced 3,2
+            undo 2,2
+            """), "Level_3.json", TextWriter.Null, out int problems);
+        Assert.True(problems == 0 && json != null);
+        var host = new HeadlessHost();
+        var levels = new MemoryLevels();
+        levels.Levels[3] = json!;
+        GameScene.Register(host, c => (c.levelSource, c.startLevel) = (levels, 3));
+        host.Scenes.Load(GameController.GameSceneName);
+        var plane = Ftue.forceplane!;
+        Assert.True(host.RunUntil(() => plane.occupiedSlot != null && !plane.isMoving, 30));
+        Assert.True(Ftue.isForceFtueRunning && Ftue.IsFTUERunning && !Ftue.isFtueRunning);
+        var top = host.World.FindFirst<TopHudController>()!;
+
+        top.ReloadLvl();
+        top.OpenSetting();
+        host.StepFrames(2);
+        Assert.False(Game.isReloading, "the restart reloaded the level during the forced lesson");
+        Assert.False(Game.PopupHandler!.SettingScreen!.IsShown, "the settings opened during the forced lesson");
+
+        host.TapWidget(Game.bottomHudView!.activeUndo!.GetComponent<UiButton>()!);
+        Assert.True(host.RunUntil(() => !plane.hasExited && !Game.isUndoRunning, 10));
+        Assert.False(Ftue.IsFTUERunning);
+        top.OpenSetting();
+        Assert.True(Game.PopupHandler.SettingScreen.IsShown);
+    }
 }
