@@ -10,13 +10,15 @@ using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Pieces.Workers;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Pieces.Planes;
 
 /// <summary>
-/// The plane piece. Tapped, it either leaves along its stored route for the launch pad, or drives up
-/// to the first piece still on that route, bumps into it and rolls back to its cell.
+/// The plane piece. Tapped, it asks the attempt's rules model what the tap does and shows the answer:
+/// it leaves along its stored route for the launch pad, or drives up to the first piece still on that
+/// route, bumps into it and rolls back to its cell.
 /// </summary>
 public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface, IPlacedPiece
 {
@@ -64,7 +66,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public bool drawRay;
     public TweenHandle<ValueTween> idleBlend;
 
-    public const float RunStartDelay = 0.1f;
+    /// <summary>The pause between a tap and the start of the run; the rules model times runs with it.</summary>
+    public const float RunStartDelay = PlaneRun.RunStartDelay;
     public const float LookAhead = 0.1f;
     public const float RollBackWait = 1f;
 
@@ -81,11 +84,20 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     private Action? rollBack;
     private Action? launchPadReached;
 
-    // Handed over once by the controller that placed the level. A plane nobody placed has none: it drives
-    // at its default pace, no guard of the scene holds it back, and it tells no one that it moved.
+    // Handed over once by the controller that placed the level, with the plane's index in the attempt's
+    // rules model. A plane nobody placed has neither: no tap moves it.
     private GameController? game;
     private LaunchPadController? pad;
     private AudioManager? audio;
+    private Action? rollBackHome;
+
+    /// <summary>This plane's index in the attempt's rules model; -1 while the model does not know it.</summary>
+    public int PieceIndex { get; private set; } = -1;
+
+    internal void SetPieceIndex(int index) => PieceIndex = index;
+
+    /// <summary>The attempt's model, when it knows this plane.</summary>
+    protected LevelPlay? Play => PieceIndex >= 0 ? game?.Play : null;
 
     public PlaneData Data => planeData;
 
@@ -133,6 +145,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         moveUpdate = OnMoveUpdate;
         rewindUpdate = OnRewindUpdate;
         rewindedBack = OnRewindedBack;
+        rollBackHome = RollBackHome;
         flyWaypoint = OnFlyWaypoint;
         flyComplete = OnFlightEnded;
         tunnelArrived = OnTunnelArrived;
@@ -181,7 +194,10 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         {
             return;
         }
-        StartRun();
+        if (!StartRun())
+        {
+            return;
+        }
         // The synthesized start, unless a template brings its own.
         PlayPlaneSFX(planeStar ?? audio?.planeStartClip);
         HapticPop();
@@ -190,11 +206,18 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     /// <summary>The tap without its guards, sound and haptics, for the tutorial.</summary>
     public void AutoClick() => StartRun();
 
-    private void StartRun()
+    // The model says what the tap does (a plane in a closed barrel, or still in its tunnel, does nothing);
+    // the plane shows it. False when nothing happened.
+    private bool StartRun()
     {
+        var result = Play?.Tapped(PieceIndex) ?? TapResult.Ignored;
+        if (result == TapResult.Ignored)
+        {
+            return false;
+        }
         StartPlaneVfx();
         Action? completion;
-        if (HasDependentPlaneExited(out _))
+        if (result == TapResult.Left)
         {
             OnExitPlane();
             completion = completeExit;
@@ -205,6 +228,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
             completion = completeFake;
         }
         MovePlaneForExit(completion, -1);
+        return true;
     }
 
     /// <summary>Leaves the cell for good: stops blocking, hides the arrow, tells the level.</summary>
@@ -244,12 +268,36 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     /// <summary>The end of a route run, as its completion: on a clear run the plane goes on to the pad.</summary>
     public void OnMovementEnd(bool isExiting)
     {
+        bool struck = !checkForCollision;
         checkForCollision = false;
         isMoving = false;
         if (isExiting)
         {
             OnExitScreen();
         }
+        else if (isFakeMoving && !struck)
+        {
+            RollBackFromRouteEnd();
+        }
+    }
+
+    // A blocked run whose blockers all stopped blocking before it reached one has driven its whole route:
+    // it bumped into nothing, and comes back to its cell all the same, at a roll back's pace.
+    private void RollBackFromRouteEnd()
+    {
+        var path = routeScratch;
+        CopyExitPath(path);
+        path.Reverse();
+        path.Add(initialPos);
+        FlipPlane(false);
+        float duration = CalculateTimeToTravel(path, -1) / (game?.planeRewindMultiple ?? 2f);
+        MovePlaneForTarget(path, rollBackHome, null, null, duration, 0, rewindWaypointChange, rewindUpdate);
+    }
+
+    private void RollBackHome()
+    {
+        FlipPlane(true);
+        OnRewindedBack();
     }
 
     // A completion is either a plain callback or one with its state, so slot moves need no closure per move.
@@ -435,9 +483,11 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         {
             return;
         }
+        // The contact is the scene's to find; the loss is the model's to decide and the controller's to apply.
         other.SceneObject.GetComponentInParent<WorkerEntity>()?.OnHit();
         audio?.PlayAudioClipByKey(SoundKey.WorkerHit);
-        game?.GameOver(true);
+        Play?.WorkerHit();
+        game?.ApplyOutcome();
         StopSFX();
     }
 

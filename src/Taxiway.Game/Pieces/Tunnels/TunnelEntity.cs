@@ -11,8 +11,9 @@ namespace Taxiway.Game.Pieces.Tunnels;
 
 /// <summary>
 /// A tunnel that releases a queue of planes one after another: only the head of the queue stands on the
-/// board; when it leaves, the next one comes out of the mouth. The labels count the planes still waiting
-/// behind the head.
+/// board; when it leaves, the next one comes out of the mouth. Which plane is the head is the rules
+/// model's answer (<see cref="Rules.LevelPlay.QueueHead"/>); the tunnel shows it. The labels count the
+/// planes still waiting behind the head.
 /// </summary>
 public class TunnelEntity : Component, IPlacedPiece
 {
@@ -44,6 +45,15 @@ public class TunnelEntity : Component, IPlacedPiece
     {
         game = controller;
     }
+
+    /// <summary>This tunnel's queue among the rules model's; -1 while the model holds none for it.</summary>
+    public int ModelIndex { get; private set; } = -1;
+
+    internal void SetModelIndex(int index) => ModelIndex = index;
+
+    // The head the model has: the first plane of the queue that has not left. Without a model, the one
+    // the tunnel shows.
+    private int ModelHead => ModelIndex >= 0 && game?.Play is { } play ? play.QueueHead(ModelIndex) : currentIndex;
 
     protected override void OnCreate()
     {
@@ -123,10 +133,10 @@ public class TunnelEntity : Component, IPlacedPiece
         SetTextState(true);
     }
 
-    /// <summary>Advances only when the plane that left is this tunnel's head; other exits are not its business.</summary>
+    /// <summary>Advances when the model has this tunnel's head gone; exits of other planes are not its business.</summary>
     public void OnAnyPlaneExited()
     {
-        if (TryGetCurrentPlane(out var head) && head!.hasExited)
+        if (currentIndex < planeInstance.Count && ModelHead > currentIndex)
         {
             MoveToNextPlane();
         }
@@ -152,10 +162,10 @@ public class TunnelEntity : Component, IPlacedPiece
     /// <summary>A continue or a revive put planes back: the queue shows its head again.</summary>
     public void OnExtraSpacePurchased() => SetPlaneActive();
 
-    /// <summary>A plane of the queue is back in its cell: the head is one further back again.</summary>
+    /// <summary>A plane of the queue is back in its cell: the head is where the model has it again (one further back).</summary>
     public void MovePlaneBackToTunnel()
     {
-        currentIndex -= 1;
+        currentIndex = ModelIndex >= 0 && game?.Play != null ? ModelHead : currentIndex - 1;
         InitTunnel();
     }
 

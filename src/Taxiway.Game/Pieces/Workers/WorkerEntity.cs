@@ -3,6 +3,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Pieces.Workers;
 
@@ -14,11 +15,11 @@ namespace Taxiway.Game.Pieces.Workers;
 /// </summary>
 public class WorkerEntity : Component, IPlacedPiece
 {
-    /// <summary>The pause at each end of the walk.</summary>
-    public const float PauseSeconds = 2f;
+    /// <summary>The pause at each end of the walk; the rules model times walks with it.</summary>
+    public const float PauseSeconds = WorkerWalk.PauseSeconds;
 
     /// <summary>How long after turning the look for the new direction is switched in.</summary>
-    public const float LookSwitchDelay = 0.001f;
+    public const float LookSwitchDelay = WorkerWalk.LookSwitchDelay;
 
     public const float BreathInSeconds = 0.5f;
     public const float BreathOutSeconds = 1f;
