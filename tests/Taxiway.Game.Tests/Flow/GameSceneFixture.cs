@@ -84,10 +84,11 @@ internal sealed class GameSceneFixture
     /// <summary>
     /// The game scene on level <paramref name="level"/> (from 1), as <c>--level N</c> opens it: the shipped
     /// level unless <paramref name="json"/> stands in for it, a new item's screen closed, and the undo
-    /// lesson played when the level has one, <paramref name="start"/> seconds after the scene loaded.
+    /// lesson played when the level has one, <paramref name="start"/> seconds after the scene loaded
+    /// (with <paramref name="closeScreens"/> false the greeting screens stay open).
     /// <see cref="Pieces"/> holds the level's pieces by id.
     /// </summary>
-    public static GameSceneFixture OnLevel(int level, string? json = null, LevelEconomyData? economy = null, float? planeSpeed = null, Action<GameController>? configure = null, bool playLesson = true, double start = 0.5)
+    public static GameSceneFixture OnLevel(int level, string? json = null, LevelEconomyData? economy = null, float? planeSpeed = null, Action<GameController>? configure = null, bool playLesson = true, double start = 0.5, bool closeScreens = true)
     {
         var f = new GameSceneFixture(null, c =>
         {
@@ -108,7 +109,10 @@ internal sealed class GameSceneFixture
         }
         f.Host.Scenes.Load(GameController.GameSceneName);
         f.Host.Advance(start);
-        NewItemGreeting.Close(f.Host);
+        if (closeScreens)
+        {
+            NewItemGreeting.Close(f.Host);
+        }
         if (playLesson)
         {
             Tutorial.TutorialHelp.FinishUndoLesson(f.Host);
@@ -165,6 +169,14 @@ internal sealed class GameSceneFixture
         c.OnPlaneFly();
         play.TookOff(b);
         c.OnPlaneFly();
+    }
+
+    /// <summary>A level file made from a board drawing (the level tool's format), routed by its route step.</summary>
+    public static string Board(string drawing)
+    {
+        var text = LevelTool.SetAllText(LevelTool.DrawingToJson(drawing), "board.json", TextWriter.Null, out int problems);
+        Assert.True(problems == 0 && text != null, $"the route step refused the board:\n{drawing}");
+        return text!;
     }
 
     /// <summary>Runs until every plane has settled (see <see cref="SolutionPlayback.IsSettled"/>); false if they had not within the time.</summary>

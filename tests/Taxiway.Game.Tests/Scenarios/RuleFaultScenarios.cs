@@ -4,7 +4,6 @@ using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Flow;
-using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Scenarios;
 
@@ -64,7 +63,7 @@ public class RuleFaultScenarios
     [Fact]
     public void A_board_cleared_while_an_advert_holds_play_is_won_when_it_goes()
     {
-        var f = GameSceneFixture.OnLevel(2, json: Board("""
+        var f = GameSceneFixture.OnLevel(2, json: GameSceneFixture.Board("""
             level 2
             G E   E   G
             E R^u R^u E
@@ -86,12 +85,5 @@ public class RuleFaultScenarios
         Assert.Equal(PlayOutcome.Won, game.Outcome.State);
         Assert.Equal(2, game.CurrentLevel); // the counter moved on past level 2
         Assert.True(game.PopupHandler!.LevelWinScreen!.IsShown);
-    }
-
-    private static string Board(string drawing)
-    {
-        var text = LevelTool.SetAllText(LevelTool.DrawingToJson(drawing), "board.json", TextWriter.Null, out int problems);
-        Assert.True(problems == 0 && text != null, "the route step refused the board");
-        return text!;
     }
 }
