@@ -216,7 +216,7 @@ public partial class GameController : Component
     /// </summary>
     public void HandOverTo(SceneObject root)
     {
-        foreach (var piece in root.GetComponentsInChildren<IPlacedPiece>(includeInactive: true))
+        foreach (var piece in root.GetComponentsInChildren<Pieces.IPlacedPiece>(includeInactive: true))
         {
             piece.OnPlaced(this);
         }

@@ -3,7 +3,6 @@ using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 
@@ -16,7 +15,7 @@ namespace Taxiway.Game.LaunchPad;
 /// that takes the last free slot without a partner parked, which the model then calls a loss. The scene's
 /// controller is handed over to it, as to the level's pieces.
 /// </summary>
-public class LaunchPadController : Component, IPlacedPiece
+public class LaunchPadController : Component
 {
     public const string LaunchDelayTweenId = "DelayPlaneTween";
 
@@ -49,16 +48,16 @@ public class LaunchPadController : Component, IPlacedPiece
     private Action<object?>? flyPair;
     private Action<object?>? reseat;
     private static readonly Action<object?> Parked = static state => ((PlanePlayer)state!).SetRotation();
-    private GameController? game;
-    private GameController? subscribedTo;
+    private IPadHost? game;
+    private IPadHost? subscribedTo;
 
     public int totalSlots => unlockedSlots + lockedSlots;
 
     /// <summary>Keeps the scene's controller, which holds the attempt's rules model.</summary>
-    public void OnPlaced(GameController controller) => game = controller;
+    public void OnPlaced(IPadHost host) => game = host;
 
     /// <summary>The controller handed over, or none.</summary>
-    public GameController? Game => game;
+    public IPadHost? Game => game;
 
     protected override void OnCreate()
     {
@@ -89,11 +88,6 @@ public class LaunchPadController : Component, IPlacedPiece
     public void Setup()
     {
         var pad = Model;
-        if (game?.Play == null && game != null)
-        {
-            game.levelEconomyData.GetSlotData(game.IsSpecialLevel, out int open, out int closed);
-            ownModel.Reset(open, closed);
-        }
         lockedSlots = 0;
         for (int i = 0; i < pad.SlotCount; i++)
         {
@@ -254,7 +248,7 @@ public class LaunchPadController : Component, IPlacedPiece
             {
                 takeoffslots[plan.Target].MovePlane(_plane, Parked, _plane);
             }
-            game?.audioManager?.StopEngineSFX();
+            game?.Sound?.StopEngineSFX();
             return;
         }
 
@@ -295,7 +289,7 @@ public class LaunchPadController : Component, IPlacedPiece
     private void OnGameOver(object? state)
     {
         var plane = (PlanePlayer)state!;
-        if (game == null || game.isReloading || game.Play is not { } play)
+        if (game == null || game.IsReloading || game.Play is not { } play)
         {
             return;
         }
@@ -303,7 +297,7 @@ public class LaunchPadController : Component, IPlacedPiece
         if (play.Outcome.State == PlayOutcome.Lost && !game.isGameOver)
         {
             game.ApplyOutcome();
-            game.audioManager?.PlayAudioClipByKey(SoundKey.LevelFail);
+            game.Sound?.PlayAudioClipByKey(SoundKey.LevelFail);
         }
     }
 
@@ -341,7 +335,7 @@ public class LaunchPadController : Component, IPlacedPiece
 
     private void FlyPlanes(PlanePlayer matchingSlot, PlanePlayer adjSlot, SceneObject? matchFly, SceneObject? adjFly)
     {
-        game?.audioManager?.PlayAudioClipByKey(SoundKey.PlaneFly);
+        game?.Sound?.PlayAudioClipByKey(SoundKey.PlaneFly);
         game?.HapticPop();
         waypoints[0] = matchFly!;
         waypoints[1] = adjFly!;

@@ -6,7 +6,6 @@ using Taxiway.Engine.Tweens;
 using Taxiway.Game.Analytics;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Rules;
@@ -67,7 +66,7 @@ public class TakeoffSlot : Component
         }
     }
 
-    private GameController? Game => pad?.Game;
+    private IPadHost? Game => pad?.Game;
 
     /// <summary>Keeps the pad that made the slot, and through it the scene's controller and its adverts.</summary>
     public void OnPlaced(LaunchPadController launchPad)
@@ -90,7 +89,7 @@ public class TakeoffSlot : Component
 
     private int Coins => Game?.Coins ?? 0;
 
-    private IRewardedAdverts? Adverts => Game?.adsManager?.rewardedAdverts;
+    private IRewardedAdverts? Adverts => Game?.Adverts;
 
     protected override void OnEnable() => ListenToAdverts();
 
@@ -262,14 +261,14 @@ public class TakeoffSlot : Component
         {
             return;
         }
-        if (gc.levelData != null && gc.levelData.GetLevelFtue(out var ftue) && (ftue.isForceFtueRunning || ftue.isFtueRunning))
+        if (gc.Level != null && gc.Level.GetLevelFtue(out var ftue) && (ftue.isForceFtueRunning || ftue.isFtueRunning))
         {
             return;
         }
         if (CanUse && !gc.isGameOver && !gc.isGamePaused)
         {
             OnPurchased(true, "ExtraSeat InGame", false);
-            gc.audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+            gc.Sound?.PlayAudioClipByKey(SoundKey.ButtonClick);
         }
         if (CanUse)
         {
@@ -278,11 +277,11 @@ public class TakeoffSlot : Component
         if (!gc.isGameOver && !gc.isGamePaused && CanUseForAd && watchAd != null && watchAd.ActiveSelf)
         {
             WatchAd();
-            gc.audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+            gc.Sound?.PlayAudioClipByKey(SoundKey.ButtonClick);
         }
     }
 
-    public void WatchAd() => Game?.adsManager?.OnWatchAd("InGame Extra Slot", watchAdSuccess ??= WatchAdSuccess, null, null);
+    public void WatchAd() => Game?.WatchAd("InGame Extra Slot", watchAdSuccess ??= WatchAdSuccess);
 
     public void WatchAdSuccess() => OnPurchased(true, "ExtraSeat WatchAd InGame", true);
 
@@ -299,7 +298,7 @@ public class TakeoffSlot : Component
         }
         plusIcon?.SetActive(false);
         var gc = Game;
-        gc?.audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+        gc?.Sound?.PlayAudioClipByKey(SoundKey.ButtonClick);
         if (!skipCoin)
         {
             gc?.AddCoins(-coinsToUnlocked, _placement, "ExtraSlot", "PowerUp", 1, true, false);

@@ -55,7 +55,7 @@ internal sealed class PlaneBoard
         Game.planeTransForm = new SceneObject("PlanesOnPad");
         Pad = new SceneObject("LaunchPad").AddComponent<LaunchPadController>();
         Game.launchPadController = Pad;
-        Game.HandOverTo(Pad.SceneObject);
+        Pad.OnPlaced(Game);
     }
 
     public HeadlessHost Host { get; }

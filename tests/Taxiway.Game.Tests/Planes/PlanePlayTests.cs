@@ -4,6 +4,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Obstacles;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;

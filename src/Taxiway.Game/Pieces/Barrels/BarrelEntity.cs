@@ -6,7 +6,6 @@ using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Pieces.Barrels;
@@ -46,7 +45,7 @@ public class BarrelEntity : Component, IPlacedPiece
     public SceneObject? BC;
     public List<BoxCollider> coverageCollider = [];
 
-    private GameController? game;
+    private IPieceHost? game;
     private Action? onAnyPlaneExited;
     private bool subscribed;
     private bool lockPending;
@@ -65,7 +64,7 @@ public class BarrelEntity : Component, IPlacedPiece
     /// <summary>No timed step of the barrel is still to come: its start lock has been applied and it is not half open.</summary>
     public bool IsSettled => !lockPending && State != BarrelState.Opening;
 
-    public void OnPlaced(GameController controller) => game = controller;
+    public void OnPlaced(IPieceHost host) => game = host;
 
     /// <summary>This barrel's index among the rules model's barrels; -1 while the model holds none for it.</summary>
     public int ModelIndex { get; private set; } = -1;
@@ -126,7 +125,7 @@ public class BarrelEntity : Component, IPlacedPiece
         {
             clothAnim?.SetBool(trigger, true);
         }
-        game?.audioManager?.PlayAudioClipByKey(SoundKey.Barrel);
+        game?.Sound?.PlayAudioClipByKey(SoundKey.Barrel);
         smokeReveal?.SetActive(true);
         lockIcon?.SetActive(false);
         DelayCanMove(OpenDelay, true, hideBarrel);

@@ -29,7 +29,7 @@ public class ForkLiftEntity : PlanePlayer
     private Action? dropUpdate;
     private Action? undoCallback;
 
-    public override float planeSpeed => Game?.forkSpeed ?? 1f;
+    public override float planeSpeed => Game?.ForkSpeed ?? 1f;
 
     protected override void OnCreate()
     {
@@ -89,10 +89,7 @@ public class ForkLiftEntity : PlanePlayer
     /// <summary>A forklift parks at the board edge with its load: it only leaves the count.</summary>
     public override void OnExitScreen()
     {
-        if (Game != null)
-        {
-            Game.totalForkInLevel -= 1;
-        }
+        Game?.CountForklift(-1);
     }
 
     public override void OnRewindUpdate() => CheckForDropItems();
@@ -145,10 +142,7 @@ public class ForkLiftEntity : PlanePlayer
         lastCheck = path[0];
         FlipPlane(false);
         MovePlaneForTarget(path, undoHome, null, null, CalculateTimeToTravel(path, -1), RunStartDelay, null, dropUpdate);
-        if (Game != null)
-        {
-            Game.totalForkInLevel += 1;
-        }
+        Game?.CountForklift(+1);
     }
 
     private static float DistanceToStretch(Vector3 point, Vector3 from, Vector3 to)

@@ -51,7 +51,7 @@ public partial class PlanePlayer
     /// <summary>The centre distance at which this plane strikes its blocker: the level's scale.</summary>
     public virtual float GetCollisionDistance()
     {
-        var level = game?.levelData ?? SceneObject.GetComponentInParent<LevelData>();
+        var level = game?.Level ?? SceneObject.GetComponentInParent<LevelData>();
         return level != null ? level.GetScale() : 1f;
     }
 

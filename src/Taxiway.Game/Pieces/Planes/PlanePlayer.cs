@@ -6,12 +6,9 @@ using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
-using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Pieces.Planes;
 
@@ -54,7 +51,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public TakeoffSlot? occupiedSlot;
     // The plane's slot move record, rewritten by each move into or along the pad.
     public SlotMove slotMove = new();
-    public TunnelEntity? parentTunnel;
+    public ITunnelQueue? parentTunnel;
     public AudioSource? planeAudioSource;
     public AudioClip? planeStar;
     public AudioClip? planeEnd;
@@ -86,7 +83,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 
     // Handed over once by the controller that placed the level, with the plane's index in the attempt's
     // rules model. A plane nobody placed has neither: no tap moves it.
-    private GameController? game;
+    private IPlaneHost? game;
     private LaunchPadController? pad;
     private AudioManager? audio;
     private Action? rollBackHome;
@@ -112,19 +109,19 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public bool IsPlaneExited => hasExited;
 
     /// <summary>The controller that placed this piece, or none.</summary>
-    protected GameController? Game => game;
+    protected IPlaneHost? Game => game;
 
     protected AudioManager? Audio => audio;
 
     /// <summary>World units per second along a route.</summary>
-    public virtual float planeSpeed => game?.planeSpeed ?? 1f;
+    public virtual float planeSpeed => game?.PlaneSpeed ?? 1f;
 
     /// <summary>Keeps the scene's hub, its launch pad and its sound.</summary>
-    public void OnPlaced(GameController controller)
+    public void OnPlaced(IPieceHost host)
     {
-        game = controller;
-        pad = controller.launchPadController;
-        audio = controller.audioManager;
+        game = host as IPlaneHost;
+        pad = game?.Pad;
+        audio = host.Sound;
     }
 
     protected override void OnCreate()
@@ -177,12 +174,12 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     /// <summary>The player's tap, with every guard.</summary>
     public void OnClickPlane()
     {
-        var level = game?.levelData;
-        if (level != null && level.GetLevelFtue(out var ftue) && ftue != null && (ftue.IsNonForcePlaneClicked(this) || ftue.isUndoFtueRunning))
+        // A lesson on the level root may want another plane tapped first, or be waiting for the undo.
+        if (game?.Level?.GetComponent<ITapLesson>() is { } lesson && lesson.RefusesTap(this))
         {
             return;
         }
-        if (game != null && game.isPlaneFakingMove)
+        if (game != null && game.IsPlaneFakingMove)
         {
             return;
         }
@@ -290,7 +287,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         path.Reverse();
         path.Add(initialPos);
         FlipPlane(false);
-        float duration = CalculateTimeToTravel(path, -1) / (game?.planeRewindMultiple ?? 2f);
+        float duration = CalculateTimeToTravel(path, -1) / (game?.RewindMultiple ?? 2f);
         MovePlaneForTarget(path, rollBackHome, null, null, duration, 0, rewindWaypointChange, rewindUpdate);
     }
 
@@ -424,7 +421,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         }
         tween.SmoothRewind();
         tween.OnWaypoint(rewindWaypointChange).OnUpdate(rewindUpdate);
-        tween.TimeScale *= game?.planeRewindMultiple ?? 2f;
+        tween.TimeScale *= game?.RewindMultiple ?? 2f;
         tween.InvokeOnComplete();
     }
 
@@ -459,11 +456,11 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         pathScratch.Add(Transform.Position);
         pathScratch.Add(entry.Transform.Position);
         float t = CalculateTimeToTravel(pathScratch, -1);
-        SceneObject.SetParent(game.planeTransForm, true);
+        SceneObject.SetParent(game.OffBoardParent, true);
         Transform.SetPositionAndRotation(entry.Transform.Position, entry.Transform.Rotation);
         Transform.LocalScale = new Vector3(launchpadScale);
         // Real time, so the plane reaches the pad even while game time stands still.
-        Host.Tweens.DelayedCall(t * game.planeSpeedToEntry, launchPadReached!, realTime: true).SetTarget(this).Recyclable();
+        Host.Tweens.DelayedCall(t * game.SpeedToEntry, launchPadReached!, realTime: true).SetTarget(this).Recyclable();
     }
 
     private void OnLaunchPadReached() => pad?.OnLaunchedPadReached(this);
@@ -497,7 +494,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 
     public void SetMoving(bool value) => isMoving = value;
 
-    public void GeneratedFromTunnel(TunnelEntity tunnel) => parentTunnel = tunnel;
+    public void GeneratedFromTunnel(ITunnelQueue tunnel) => parentTunnel = tunnel;
 
     public void SetTakeOffSlot(TakeoffSlot? slot) => occupiedSlot = slot;
 

@@ -4,7 +4,6 @@ using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Pieces.Tunnels;
@@ -15,7 +14,7 @@ namespace Taxiway.Game.Pieces.Tunnels;
 /// model's answer (<see cref="Rules.LevelPlay.QueueHead"/>); the tunnel shows it. The labels count the
 /// planes still waiting behind the head.
 /// </summary>
-public class TunnelEntity : Component, IPlacedPiece
+public class TunnelEntity : Component, IPlacedPiece, ITunnelQueue
 {
     public TunnelData tunnelData = new(DirectionType.Top, []);
     public List<PlanePlayer> planeInstance = [];
@@ -34,16 +33,16 @@ public class TunnelEntity : Component, IPlacedPiece
     public static readonly Vector3 LabelRotation = new(90, 0, 0);
 
     // Handed over by the controller that placed the level; a tunnel nobody placed hears no exits.
-    private GameController? game;
+    private IPieceHost? game;
     private Action? anyPlaneExited;
     private Action? extraSpacePurchased;
     private bool listening;
     // The counter's texts, made before play so an exit sets a label without building a string.
     private string[] counts = [];
 
-    public void OnPlaced(GameController controller)
+    public void OnPlaced(IPieceHost host)
     {
-        game = controller;
+        game = host;
     }
 
     /// <summary>This tunnel's queue among the rules model's; -1 while the model holds none for it.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Pieces.Workers;
@@ -34,7 +33,7 @@ public class WorkerEntity : Component, IPlacedPiece
     public float breathScale = 0.05f;
     public SceneObject? workerRoot;
 
-    private GameController? game;
+    private IPieceHost? game;
     private Vector3 point0;
     private Vector3 point1;
     private TweenHandle<Sequence> walk;
@@ -47,7 +46,7 @@ public class WorkerEntity : Component, IPlacedPiece
     /// <summary>Whether the walk could be built (two way points and a speed above 0).</summary>
     public bool IsWalking => walk.IsActive;
 
-    public void OnPlaced(GameController controller) => game = controller;
+    public void OnPlaced(IPieceHost host) => game = host;
 
     protected override void OnCreate()
     {
