@@ -14,6 +14,7 @@ public partial class GameController
 {
     private LevelPlay? play;
     private InteractableEntity?[] markers = [];
+    private PlanePlayer?[] planes = [];
     private PauseReason pauses;
     private PauseReason timeStops;
     private bool attemptEnded;
@@ -42,6 +43,7 @@ public partial class GameController
     {
         play = null;
         markers = [];
+        planes = [];
         if (levelData == null)
         {
             return;
@@ -53,9 +55,10 @@ public partial class GameController
         play = new LevelPlay(rules);
         totalPlanesInLevel = play.PlanesToFly;
         markers = new InteractableEntity?[objects.Count];
+        planes = new PlanePlayer?[objects.Count];
         for (int i = 0; i < objects.Count; i++)
         {
-            var plane = objects[i].GetComponent<PlanePlayer>();
+            var plane = planes[i] = objects[i].GetComponent<PlanePlayer>();
             markers[i] = plane?.interactable ?? objects[i].GetComponent<InteractableEntity>();
             plane?.SetPieceIndex(i);
         }
@@ -71,6 +74,9 @@ public partial class GameController
 
     /// <summary>The blocking marker of a piece of the model, or none.</summary>
     public InteractableEntity? MarkerOf(int piece) => (uint)piece < (uint)markers.Length ? markers[piece] : null;
+
+    /// <summary>The plane (or forklift) that is this piece of the model, or none.</summary>
+    public PlanePlayer? PlaneOf(int piece) => (uint)piece < (uint)planes.Length ? planes[piece] : null;
 
     /// <summary>
     /// Holds play for a reason; it goes on once every reason has been let go. With <paramref name="stopTime"/>

@@ -43,6 +43,9 @@ public interface IPadHost
     /// <summary>Asks for a rewarded advert; <paramref name="onSuccess"/> runs once it paid out.</summary>
     void WatchAd(string placement, Action onSuccess);
 
+    /// <summary>The plane that is this piece of the model, or none.</summary>
+    PlanePlayer? PlaneOf(int piece);
+
     /// <summary>Neither this pair nor anything that left the board before it can be undone.</summary>
     void ClearPreviousUndoList(PlanePlayer _plane);
 

@@ -230,14 +230,15 @@ public class LaunchPadController : Component
             AddToHold(_plane);
             return;
         }
-        GetSeat(_plane, play.LastPlan);
+        GetSeat(_plane, play);
     }
 
     private void AddToHold(PlanePlayer _plane) => holdPlanes.Add(_plane);
 
-    // The model has seated the plane (its plan says where); the slots animate the plan.
-    private void GetSeat(PlanePlayer _plane, PadSeatPlan plan)
+    // The model has seated the plane (its plan says where, and who owns each slot now); the slots animate it.
+    private void GetSeat(PlanePlayer _plane, LevelPlay play)
     {
+        var plan = play.LastPlan;
         if (plan.Kind != PadSeatKind.Paired)
         {
             if (plan.Kind == PadSeatKind.ParkedLosing)
@@ -255,26 +256,25 @@ public class LaunchPadController : Component
         var match = takeoffslots[plan.Match];
         var adj = takeoffslots[plan.Target];
         int shifts = plan.ShiftCount;
-        // Every plane that moves is taken off its slot before any is shown in its new one.
-        for (int i = 0; i < shifts; i++)
-        {
-            releaseScratch.Add(takeoffslots[plan.ShiftFrom(i)].player!);
-        }
+        // Every plane that moves is taken off its slot before any is shown in its new one; the model says
+        // which plane owns each slot it moved to.
         for (int i = 0; i < shifts; i++)
         {
             takeoffslots[plan.ShiftFrom(i)].Show(null);
         }
         for (int i = 0; i < shifts; i++)
         {
-            takeoffslots[plan.ShiftTo(i)].ShiftPlane(releaseScratch[i], null);
+            if (game!.PlaneOf(play.Pad.Owner(plan.ShiftTo(i))) is { } shifted)
+            {
+                takeoffslots[plan.ShiftTo(i)].ShiftPlane(shifted, null);
+            }
         }
-        releaseScratch.Clear();
 
         // Each pair keeps the fly points of its own two slots: a second pair may form before this one's
         // arriving plane has parked, and must not move this pair's take-off. The arriving plane's move
         // record carries them; the pad moves that plane no more until it has parked.
         var pair = _plane.slotMove;
-        pair.Partner = match.player!;
+        pair.Partner = game!.PlaneOf(play.LastPartner) ?? match.player!;
         pair.PartnerFly = match.flyPoint;
         pair.OwnFly = adj.flyPoint;
         matchSlotFly = match.flyPoint;
