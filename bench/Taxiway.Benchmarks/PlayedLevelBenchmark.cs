@@ -100,7 +100,7 @@ public class PlayedLevelBenchmark
         var scratch = new HeadlessHost(Directory.CreateTempSubdirectory("played-level").FullName);
         scratch.MakeCurrent();
         var placed = SceneObject.Instantiate(LevelTemplateReader.Read(levelJson, name + ".json"), null);
-        var rules = Taxiway.Game.Rules.PlacedLevelRules.Read(placed.GetComponent<Taxiway.Game.Core.LevelData>()!, Taxiway.Game.Data.LevelEconomyData.Load());
+        var rules = Taxiway.Game.Flow.PlacedLevelRules.Read(placed.GetComponent<Taxiway.Game.Core.LevelData>()!, Taxiway.Game.Data.LevelEconomyData.Load());
         var order = new LevelSolver(rules).Solve() ?? throw new InvalidOperationException($"{name} cannot be won.");
         return [.. order.Select(rules.Id)];
     }

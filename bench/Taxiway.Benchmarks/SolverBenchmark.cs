@@ -4,6 +4,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
 using Taxiway.Levels;
 

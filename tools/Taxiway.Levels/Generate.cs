@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spectre.Console;
 using Taxiway.Game.Data;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
 
 namespace Taxiway.Levels;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Rules;
 
 namespace Taxiway.Levels;

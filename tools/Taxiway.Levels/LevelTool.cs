@@ -229,7 +229,7 @@ public static class LevelTool
     public static LevelDifficulty? Measure(string json, string file, TextWriter errors) => Scratch.Use(() =>
     {
         var load = AuthoringLoad.FromJson(json, file, errors);
-        return load == null ? null : LevelDifficulty.Measure(Taxiway.Game.Rules.PlacedLevelRules.Read(load.Level, Taxiway.Game.Data.LevelEconomyData.Load()));
+        return load == null ? null : LevelDifficulty.Measure(Taxiway.Game.Flow.PlacedLevelRules.Read(load.Level, Taxiway.Game.Data.LevelEconomyData.Load()));
     });
 
     /// <summary>A board drawing (see <see cref="BoardBuilder"/>) as a template without routes.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Taxiway.Game.Data;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Barrels;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Obstacles;

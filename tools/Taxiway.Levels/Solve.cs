@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Taxiway.Game.Data;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
 
 namespace Taxiway.Levels;

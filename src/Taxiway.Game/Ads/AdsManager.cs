@@ -148,9 +148,13 @@ public class AdsManager : Component
 
     private static void SetPaused(bool paused)
     {
-        if (Game is { } game)
+        if (paused)
         {
-            game.isGamePaused = paused;
+            Game?.Pause(PauseReason.Advert);
+        }
+        else
+        {
+            Game?.Resume(PauseReason.Advert);
         }
     }
 

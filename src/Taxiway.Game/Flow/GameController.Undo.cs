@@ -55,7 +55,10 @@ public partial class GameController
         return true;
     }
 
-    /// <summary>Planes (not forklifts) between the board and a slot, or on a blocked run.</summary>
+    /// <summary>
+    /// Planes (not forklifts) between the board and a slot, or on a blocked run. Once the model has put
+    /// the planes in transit back (<see cref="LevelPlay.PutBackInTransit"/>), those it put back.
+    /// </summary>
     public bool TryGetRunningPlanes(out List<PlanePlayer> list)
     {
         list = [];
@@ -63,7 +66,8 @@ public partial class GameController
         for (int i = 0; i < all.Count; i++)
         {
             var p = all[i];
-            if (p is not ForkLiftEntity && (p.IsPlaneBetweenExitedAndTakeOff() || p.isFakeMoving))
+            bool inTransit = play != null && p.PieceIndex >= 0 ? p.hasExited && !play.HasLeft(p.PieceIndex) : p.IsPlaneBetweenExitedAndTakeOff();
+            if (p is not ForkLiftEntity && (inTransit || p.isFakeMoving))
             {
                 list.Add(p);
             }
@@ -102,6 +106,10 @@ public partial class GameController
             Log(string.Format(CultureInfo.InvariantCulture, "UNDO -> {0} coins do not pay for it", Coins));
             return false;
         }
+        if (last.PieceIndex >= 0)
+        {
+            play?.PutBack(last.PieceIndex);
+        }
         last.UndoMove(OnUndoComplete);
         RaiseUndoStateChange(true);
         if (!freeundo)
@@ -128,6 +136,7 @@ public partial class GameController
             launchPadController.CancelPendingReseats();
         }
         Log("hold planes clear");
+        play?.PutBackInTransit();
         if (TryGetRunningPlanes(out var running))
         {
             Log(string.Format(CultureInfo.InvariantCulture, "running plane => {0}", running.Count));
@@ -141,7 +150,6 @@ public partial class GameController
     /// <summary>Continue after the pad filled up: a slot bought with coins, or unlocked by an advert.</summary>
     public void UndoLevelFail(bool isWatchAd)
     {
-        isGameOver = false;
         if (launchPadController != null && launchPadController.BuyLockedSlot())
         {
             ClearAndResetPlanes();
@@ -151,7 +159,6 @@ public partial class GameController
             ClearAndResetPlanes();
         }
         Log("undo done");
-        Time.TimeScale = 1;
         RaiseContinuePurchased();
     }
 
@@ -165,14 +172,12 @@ public partial class GameController
             Log(string.Format(CultureInfo.InvariantCulture, "worker continue refused: {0}, {1} coins", Outcome, Coins));
             return;
         }
-        isGameOver = false;
         if (!isWatchAd)
         {
             AddCoins(-workerRebornCost, "WorkerReborn", "WorkerUndo", "PowerUp", 1, true, false);
         }
         ClearAndResetPlanes();
         Log("undo done");
-        Time.TimeScale = 1;
         RaiseContinuePurchased();
     }
 }

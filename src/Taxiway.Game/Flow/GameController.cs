@@ -42,8 +42,6 @@ public partial class GameController : Component
     public int totalPlanesInLevel;
     public int totalForkInLevel;
     public bool isPlaneFakingMove;
-    public bool isGameOver;
-    public bool isGamePaused;
     public bool isReloading;
     public bool EnableWatchAdButton;
     public event Action? onAnyPlaneExited;
@@ -143,6 +141,7 @@ public partial class GameController : Component
     {
         Time.TimeScale = 1;
         Time.TargetFrameRate = 60;
+        launchPadController?.OnPlaced(this);
         if (isLevelEditor)
         {
             LoadEditorLevel();
@@ -180,6 +179,7 @@ public partial class GameController : Component
         levelData = placed.GetComponent<LevelData>();
         levelData!.SetGameReady();
         HandOverTo(placed);
+        ReadRules();
         CountPieces();
         Log($"Total Planes -> {totalPlanesInLevel}");
         LevelRepeatCount();
@@ -201,6 +201,7 @@ public partial class GameController : Component
         }
         levelData.SetGameReady();
         HandOverTo(levelData.SceneObject);
+        ReadRules();
         totalPlanesInLevel = CountPlanes(out _);
         isUndoRunning = false;
         OnUndoStateChange?.Invoke(false);
@@ -215,7 +216,7 @@ public partial class GameController : Component
     /// </summary>
     public void HandOverTo(SceneObject root)
     {
-        foreach (var piece in root.GetComponentsInChildren<IPlacedPiece>(includeInactive: true))
+        foreach (var piece in root.GetComponentsInChildren<Pieces.IPlacedPiece>(includeInactive: true))
         {
             piece.OnPlaced(this);
         }
@@ -283,13 +284,18 @@ public partial class GameController : Component
         }
     }
 
+    /// <summary>
+    /// A plane has started its take-off flight, which the model has counted (<see cref="LevelPlay.TookOff"/>):
+    /// the count follows the model's, and a win the model decided is applied, or on resuming when paused.
+    /// </summary>
     public void OnPlaneFly()
     {
-        totalPlanesInLevel--;
-        if (totalPlanesInLevel <= 1 && !isGameOver && !isGamePaused)
+        flightsInAir++;
+        if (play != null)
         {
-            GameWin();
+            totalPlanesInLevel = play.PlanesToFly;
         }
+        ApplyOutcome();
     }
 
     public void OnAnyPlaneExited() => onAnyPlaneExited?.Invoke();
@@ -306,9 +312,8 @@ public partial class GameController : Component
             return;
         }
         LogError("Game over");
-        isGameOver = true;
-        Time.TimeScale = 0;
         SetOutcome(LevelOutcome.Lost(isWorkerHit ? LossReason.WorkerHit : LossReason.OutOfSlots));
+        UpdateTimeScale();
         bool canContinueLevel, canContinueLevelWithAd;
         if (isWorkerHit)
         {
@@ -347,7 +352,6 @@ public partial class GameController : Component
             return;
         }
         LogError("Game win");
-        isGameOver = true;
         SetOutcome(LevelOutcome.Won);
         Analytics?.SendLevelCompleteEvent(CurrentLevel + 1, Coins, sessionTime);
         int remembered = CurrentLevel;
@@ -365,9 +369,11 @@ public partial class GameController : Component
         PopupHandler?.OpenLevelWinScreen();
     }
 
+    /// <summary>A take-off flight has ended: once the level is won, the win screen opens.</summary>
     public void OpenWinScreen()
     {
-        if (totalPlanesInLevel <= 1 && isGameOver)
+        flightsInAir = Math.Max(0, flightsInAir - 1);
+        if (Outcome.State == PlayOutcome.Won)
         {
             PopupHandler?.OpenLevelWinScreen();
         }
@@ -432,7 +438,7 @@ public partial class GameController : Component
             return;
         }
         LogError("Game reload");
-        isGameOver = true;
+        attemptEnded = true;
         ReloadScene();
     }
 
@@ -456,7 +462,7 @@ public partial class GameController : Component
             return;
         }
         LogError("Game level skip");
-        isGameOver = true;
+        attemptEnded = true;
         audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
         Analytics?.SendLevelSkipEvent(CurrentLevel + 1, placement);
         UpdateLevelNumber(CurrentLevel + 1);
@@ -492,7 +498,9 @@ public partial class GameController : Component
     /// <summary>Raised by the continue operations once a continue after a loss is bought.</summary>
     internal void RaiseContinuePurchased()
     {
+        play?.Continue();
         SetOutcome(LevelOutcome.Playing);
+        UpdateTimeScale();
         OnContinuePurchased?.Invoke();
     }
 

@@ -3,16 +3,17 @@ using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.LaunchPad;
 
 /// <summary>
-/// The row of takeoff slots below the board. It creates the slots once the level has loaded, seats every
-/// plane that reaches the pad (beside a waiting plane of its colour, else in the first free slot), sends
-/// pairs off, holds planes that find no free slot, and loses the level when the last free slot goes to a
-/// plane without a partner.
+/// The row of takeoff slots below the board. It creates the slots once the level has loaded and shows what
+/// the attempt's rules model does with every plane that reaches the pad: seated beside a waiting plane of
+/// its colour, else in the first free slot, held when no slot is free, the pair sent off, and the plane
+/// that takes the last free slot without a partner parked, which the model then calls a loss. The scene's
+/// controller is handed over to it, as to the level's pieces.
 /// </summary>
 public class LaunchPadController : Component
 {
@@ -37,19 +38,26 @@ public class LaunchPadController : Component
     public SceneObject? adjSlotFly;
     public List<PlanePlayer> holdPlanes = [];
 
-    private readonly LaunchPadModel model = new(0, 0);
-    private readonly PadSeatPlan plan = new();
+    // Stands in for the attempt's pad when no level model is read (a pad with no controller).
+    private readonly LaunchPadModel ownModel = new(0, 0);
     private readonly List<PlanePlayer> releaseScratch = [];
     private Action? setup;
     // Callbacks made with the pad, not at their first use mid-level; each takes the plane it is about as its
     // state, so no arrival makes a closure.
-    private Action? gameOver;
+    private Action<object?>? gameOver;
     private Action<object?>? flyPair;
     private Action<object?>? reseat;
     private static readonly Action<object?> Parked = static state => ((PlanePlayer)state!).SetRotation();
-    private GameController? subscribedTo;
+    private IPadHost? game;
+    private IPadHost? subscribedTo;
 
     public int totalSlots => unlockedSlots + lockedSlots;
+
+    /// <summary>Keeps the scene's controller, which holds the attempt's rules model.</summary>
+    public void OnPlaced(IPadHost host) => game = host;
+
+    /// <summary>The controller handed over, or none.</summary>
+    public IPadHost? Game => game;
 
     protected override void OnCreate()
     {
@@ -60,7 +68,7 @@ public class LaunchPadController : Component
 
     protected override void OnStart()
     {
-        subscribedTo = GameController.instance;
+        subscribedTo = game;
         if (subscribedTo != null)
         {
             subscribedTo.OnGameLoaded += setup ??= Setup;
@@ -76,14 +84,16 @@ public class LaunchPadController : Component
         subscribedTo = null;
     }
 
-    /// <summary>Creates the slots from the economy settings; run when the level has loaded.</summary>
+    /// <summary>Creates the slots the attempt's model has (from the economy settings); run when the level has loaded.</summary>
     public void Setup()
     {
-        var gc = GameController.instance;
-        if (gc != null)
+        var pad = Model;
+        lockedSlots = 0;
+        for (int i = 0; i < pad.SlotCount; i++)
         {
-            gc.levelEconomyData.GetSlotData(gc.IsSpecialLevel, out unlockedSlots, out lockedSlots);
+            lockedSlots += pad.IsLocked(i) ? 1 : 0;
         }
+        unlockedSlots = pad.SlotCount - lockedSlots;
         CreateSlots();
         SetCanvasScalerAspectRatio();
     }
@@ -95,16 +105,15 @@ public class LaunchPadController : Component
         {
             return;
         }
-        model.Reset(unlockedSlots, lockedSlots);
         for (int index = 0; index < total; index++)
         {
             var copy = SceneObject.Instantiate(slot.SceneObject, parent ?? SceneObject);
             copy.Name = $"TakeoffSlot_{index}";
             copy.SetActive(true);
-            copy.Transform.LocalPosition = new Vector3((slotWidth * index) - (slotWidth * (total - 1) * 0.5f), 0, 0);
             var s = copy.GetComponent<TakeoffSlot>()!;
-            s.ShowModel(model);
-            s.Setup(index, index >= total - lockedSlots);
+            s.OnPlaced(this);
+            copy.Transform.LocalPosition = new Vector3((slotWidth * index) - (slotWidth * (total - 1) * 0.5f), 0, 0);
+            s.Setup(index, Model.IsLocked(index));
             takeoffslots.Add(s);
         }
     }
@@ -135,24 +144,24 @@ public class LaunchPadController : Component
 
     // ---- queries, answered by the pad model ----
 
-    /// <summary>The pad's occupancy: the slots write through to it, and seating is planned on it.</summary>
-    public LaunchPadModel Model => model;
+    /// <summary>The pad's occupancy and locks, as the attempt's rules model has them.</summary>
+    public LaunchPadModel Model => game?.Play?.Pad ?? ownModel;
 
     /// <summary>Whether any slot is available, and how many.</summary>
     public bool IsAvailable(out int count)
     {
-        count = model.AvailableCount;
+        count = Model.AvailableCount;
         return count > 0;
     }
 
     /// <summary>The first available slot in row order; slot 0 when none is.</summary>
-    public TakeoffSlot? GetFreeSlot() => takeoffslots.Count > 0 ? takeoffslots[model.FreeSlot()] : null;
+    public TakeoffSlot? GetFreeSlot() => takeoffslots.Count > 0 ? takeoffslots[Model.FreeSlot()] : null;
 
     /// <summary>The first slot whose plane has that colour, or none.</summary>
     public TakeoffSlot? GetMatchingSlot(Core.ColorType _color)
     {
-        int i = model.MatchingSlot(_color);
-        return i >= 0 ? takeoffslots[i] : null;
+        int i = Model.MatchingSlot(_color);
+        return i >= 0 && i < takeoffslots.Count ? takeoffslots[i] : null;
     }
 
     /// <summary>The first locked slot the player can afford.</summary>
@@ -163,7 +172,8 @@ public class LaunchPadController : Component
 
     private bool TryGetLocked(bool affordable, out TakeoffSlot? result)
     {
-        for (int i = model.FirstLocked(); i >= 0; i = model.NextLocked(i + 1))
+        var pad = Model;
+        for (int i = pad.FirstLocked(); i >= 0 && i < takeoffslots.Count; i = pad.NextLocked(i + 1))
         {
             if (takeoffslots[i].CanUse == affordable)
             {
@@ -202,62 +212,69 @@ public class LaunchPadController : Component
 
     // ---- arrival and seating ----
 
-    /// <summary>A plane has reached the pad. With no free slot it is held and waits where it stands.</summary>
+    /// <summary>
+    /// A plane has reached the pad: the model seats it, holds it (no free slot: it waits where it stands)
+    /// or pairs it, and the slots show that.
+    /// </summary>
     public virtual void OnLaunchedPadReached(PlanePlayer _plane)
     {
-        if (!IsAvailable(out int available))
+        var play = game?.Play;
+        if (play == null || _plane.PieceIndex < 0 || takeoffslots.Count != play.Pad.SlotCount)
+        {
+            // A plane the model does not know, or a pad without its slots yet, has nowhere to go.
+            AddToHold(_plane);
+            return;
+        }
+        if (play.ReachedPad(_plane.PieceIndex) == PadSeatKind.Held)
         {
             AddToHold(_plane);
             return;
         }
-        GetSeat(_plane, available < 2);
+        GetSeat(_plane, play);
     }
 
     private void AddToHold(PlanePlayer _plane) => holdPlanes.Add(_plane);
 
-    // Plan on the pad model, apply the plan to it, then animate the slots to show it.
-    private void GetSeat(PlanePlayer _plane, bool _isLastSlot)
+    // The model has seated the plane (its plan says where, and who owns each slot now); the slots animate it.
+    private void GetSeat(PlanePlayer _plane, LevelPlay play)
     {
-        model.Plan(_plane.color, plan);
-        model.Apply(plan, _plane.color);
-
+        var plan = play.LastPlan;
         if (plan.Kind != PadSeatKind.Paired)
         {
-            if (_isLastSlot)
+            if (plan.Kind == PadSeatKind.ParkedLosing)
             {
-                SlotsFullGameOver(_plane);
+                SlotsFullGameOver(_plane, plan.Target);
             }
             else
             {
                 takeoffslots[plan.Target].MovePlane(_plane, Parked, _plane);
             }
-            GameController.instance?.audioManager?.StopEngineSFX();
+            game?.Sound?.StopEngineSFX();
             return;
         }
 
         var match = takeoffslots[plan.Match];
         var adj = takeoffslots[plan.Target];
         int shifts = plan.ShiftCount;
-        // Every plane that moves is taken off its slot before any is shown in its new one.
-        for (int i = 0; i < shifts; i++)
-        {
-            releaseScratch.Add(takeoffslots[plan.ShiftFrom(i)].player!);
-        }
+        // Every plane that moves is taken off its slot before any is shown in its new one; the model says
+        // which plane owns each slot it moved to.
         for (int i = 0; i < shifts; i++)
         {
             takeoffslots[plan.ShiftFrom(i)].Show(null);
         }
         for (int i = 0; i < shifts; i++)
         {
-            takeoffslots[plan.ShiftTo(i)].ShiftPlane(releaseScratch[i], null);
+            if (game!.PlaneOf(play.Pad.Owner(plan.ShiftTo(i))) is { } shifted)
+            {
+                takeoffslots[plan.ShiftTo(i)].ShiftPlane(shifted, null);
+            }
         }
-        releaseScratch.Clear();
 
         // Each pair keeps the fly points of its own two slots: a second pair may form before this one's
         // arriving plane has parked, and must not move this pair's take-off. The arriving plane's move
         // record carries them; the pad moves that plane no more until it has parked.
         var pair = _plane.slotMove;
-        pair.Partner = match.player!;
+        pair.Partner = game!.PlaneOf(play.LastPartner) ?? match.player!;
         pair.PartnerFly = match.flyPoint;
         pair.OwnFly = adj.flyPoint;
         matchSlotFly = match.flyPoint;
@@ -266,37 +283,41 @@ public class LaunchPadController : Component
         OnAdjacentPlaneFound(match, adj);
     }
 
-    private void SlotsFullGameOver(PlanePlayer _plane) => takeoffslots[plan.Target].MovePlane(_plane, gameOver ??= OnGameOver);
+    private void SlotsFullGameOver(PlanePlayer _plane, int target) => takeoffslots[target].MovePlane(_plane, gameOver ??= OnGameOver, _plane);
 
-    private void OnGameOver()
+    // The plane that took the last free slot has parked: the model decides whether that loses the level.
+    private void OnGameOver(object? state)
     {
-        var gc = GameController.instance;
-        if (IsAvailable(out _) || gc is { isReloading: true })
+        var plane = (PlanePlayer)state!;
+        if (game == null || game.IsReloading || game.Play is not { } play)
         {
             return;
         }
-        gc?.GameOver(false);
-        gc?.audioManager?.PlayAudioClipByKey(SoundKey.LevelFail);
+        play.ParkedInLastSlot(plane.PieceIndex);
+        if (play.Outcome.State == PlayOutcome.Lost && !game.isGameOver)
+        {
+            game.ApplyOutcome();
+            game.Sound?.PlayAudioClipByKey(SoundKey.LevelFail);
+        }
     }
 
-    // The pair can no longer be undone, nor anything that left the board before it; both slots count as
-    // free again while the pair still stands on them.
-    private static void OnAdjacentPlaneFound(TakeoffSlot matchingSlot, TakeoffSlot adjSlot)
+    // The pair can no longer be undone, nor anything that left the board before it; both slots show empty
+    // while the pair still stands on them, as the model has them free.
+    private void OnAdjacentPlaneFound(TakeoffSlot matchingSlot, TakeoffSlot adjSlot)
     {
-        var gc = GameController.instance;
-        if (gc != null)
+        if (game != null)
         {
             if (matchingSlot.player != null)
             {
-                gc.ClearPreviousUndoList(matchingSlot.player);
+                game.ClearPreviousUndoList(matchingSlot.player);
             }
             if (adjSlot.player != null)
             {
-                gc.ClearPreviousUndoList(adjSlot.player);
+                game.ClearPreviousUndoList(adjSlot.player);
             }
         }
-        matchingSlot.player = null;
-        adjSlot.player = null;
+        matchingSlot.Show(null);
+        adjSlot.Show(null);
     }
 
     private void FlyPair(object? state)
@@ -314,9 +335,8 @@ public class LaunchPadController : Component
 
     private void FlyPlanes(PlanePlayer matchingSlot, PlanePlayer adjSlot, SceneObject? matchFly, SceneObject? adjFly)
     {
-        var gc = GameController.instance;
-        gc?.audioManager?.PlayAudioClipByKey(SoundKey.PlaneFly);
-        gc?.HapticPop();
+        game?.Sound?.PlayAudioClipByKey(SoundKey.PlaneFly);
+        game?.HapticPop();
         waypoints[0] = matchFly!;
         waypoints[1] = adjFly!;
         EndSlotMove(matchingSlot);
@@ -343,6 +363,7 @@ public class LaunchPadController : Component
     /// <summary>Re-seats the held planes, one per second of real time, in arrival order.</summary>
     public void ReleaseHoldPlanes()
     {
+        game?.Play?.ReleaseHeld();
         releaseScratch.Clear();
         releaseScratch.AddRange(holdPlanes);
         holdPlanes.Clear();

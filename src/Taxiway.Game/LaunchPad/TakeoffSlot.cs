@@ -6,9 +6,9 @@ using Taxiway.Engine.Tweens;
 using Taxiway.Game.Analytics;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Platform.Adverts;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.LaunchPad;
@@ -40,38 +40,43 @@ public class TakeoffSlot : Component
     private Action<bool>? adAvailability;
     private Action? watchAdSuccess;
     private IRewardedAdverts? subscribedAdverts;
-    private LaunchPadModel? model;
-    private PlanePlayer? shown;
+    private LaunchPadController? pad;
+    private LaunchPadModel? ownModel;
 
-    /// <summary>The plane that owns the slot; none when empty. Writing it writes the pad model's occupancy.</summary>
-    public PlanePlayer? player
+    /// <summary>
+    /// The plane the slot shows as its owner; none when empty. Who owns a slot is the rules model's
+    /// (<see cref="LevelPlay.ReachedPad"/>, <see cref="LevelPlay.PutBack"/>); this is the scene's view of it.
+    /// </summary>
+    public PlanePlayer? player { get; set; }
+
+    /// <summary>The slot must be bought before use, as the pad model has it.</summary>
+    public bool isLocked => Model.IsLocked(id);
+
+    // The pad's model (the attempt's); a slot made outside a pad keeps one of its own.
+    private LaunchPadModel Model
     {
-        get => shown;
-        set
+        get
         {
-            shown = value;
-            if (value != null)
+            var m = pad?.Model;
+            if (m != null && id < m.SlotCount)
             {
-                Model.Seat(id, value.color);
+                return m;
             }
-            else
-            {
-                Model.Vacate(id);
-            }
+            return ownModel != null && id < ownModel.SlotCount ? ownModel : (ownModel = new LaunchPadModel(id + 1, 0));
         }
     }
 
-    /// <summary>The slot must be bought before use; kept in the pad model.</summary>
-    public bool isLocked
+    private IPadHost? Game => pad?.Game;
+
+    /// <summary>Keeps the pad that made the slot, and through it the scene's controller and its adverts.</summary>
+    public void OnPlaced(LaunchPadController launchPad)
     {
-        get => Model.IsLocked(id);
-        set => Model.SetLocked(id, value);
+        pad = launchPad;
+        if (IsActiveAndEnabled)
+        {
+            ListenToAdverts();
+        }
     }
-
-    // A slot made outside a pad keeps a model of its own.
-    private LaunchPadModel Model => model != null && id < model.SlotCount ? model : (model = new LaunchPadModel(id + 1, 0));
-
-    private static GameController? Game => GameController.instance;
 
     /// <summary>Locked, and the balance covers the price.</summary>
     public bool CanUse => isLocked && Coins >= coinsToUnlocked;
@@ -82,12 +87,17 @@ public class TakeoffSlot : Component
     /// <summary>A rewarded advert was ready at the last marker update.</summary>
     public bool CanWatchAd => canWatchAdd;
 
-    private static int Coins => Game?.Coins ?? 0;
+    private int Coins => Game?.Coins ?? 0;
 
-    private static IRewardedAdverts? Adverts => Game?.adsManager?.rewardedAdverts;
+    private IRewardedAdverts? Adverts => Game?.Adverts;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ListenToAdverts();
+
+    protected override void OnDisable() => StopListening();
+
+    private void ListenToAdverts()
     {
+        StopListening();
         subscribedAdverts = Adverts;
         if (subscribedAdverts != null)
         {
@@ -95,7 +105,7 @@ public class TakeoffSlot : Component
         }
     }
 
-    protected override void OnDisable()
+    private void StopListening()
     {
         if (subscribedAdverts != null && adAvailability != null)
         {
@@ -108,7 +118,10 @@ public class TakeoffSlot : Component
     public void Setup(int _index, bool _locked)
     {
         id = _index;
-        isLocked = _locked;
+        if (Model.IsLocked(id) != _locked)
+        {
+            Model.SetLocked(id, _locked);
+        }
         plusIcon?.SetActive(_locked);
         // The slot lives as long as the scene, so it never lets go of the coin event.
         if (Game is { } gc)
@@ -122,16 +135,14 @@ public class TakeoffSlot : Component
         }
     }
 
-    /// <summary>Shows the slot of the pad's model; the pad calls it right after making the slot.</summary>
-    public void ShowModel(LaunchPadModel padModel) => model = padModel;
-
-    /// <summary>Shows a plane in the slot (or none) without touching the occupancy, which the pad has already planned.</summary>
-    public void Show(PlanePlayer? plane) => shown = plane;
+    /// <summary>Shows a plane in the slot (or none); who owns it the model has already said.</summary>
+    public void Show(PlanePlayer? plane) => player = plane;
 
     public bool IsAvailable() => Model.IsAvailable(id);
 
     public bool IsMatching(ColorType _color) => Model.Occupant(id) == _color;
 
+    /// <summary>Shows the slot empty.</summary>
     public void FreeupSlot() => player = null;
 
     // ---- markers of a locked slot ----
@@ -250,14 +261,14 @@ public class TakeoffSlot : Component
         {
             return;
         }
-        if (gc.levelData != null && gc.levelData.GetLevelFtue(out var ftue) && (ftue.isForceFtueRunning || ftue.isFtueRunning))
+        if (gc.Level != null && gc.Level.GetLevelFtue(out var ftue) && (ftue.isForceFtueRunning || ftue.isFtueRunning))
         {
             return;
         }
         if (CanUse && !gc.isGameOver && !gc.isGamePaused)
         {
             OnPurchased(true, "ExtraSeat InGame", false);
-            gc.audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+            gc.Sound?.PlayAudioClipByKey(SoundKey.ButtonClick);
         }
         if (CanUse)
         {
@@ -266,21 +277,28 @@ public class TakeoffSlot : Component
         if (!gc.isGameOver && !gc.isGamePaused && CanUseForAd && watchAd != null && watchAd.ActiveSelf)
         {
             WatchAd();
-            gc.audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+            gc.Sound?.PlayAudioClipByKey(SoundKey.ButtonClick);
         }
     }
 
-    public void WatchAd() => Game?.adsManager?.OnWatchAd("InGame Extra Slot", watchAdSuccess ??= WatchAdSuccess, null, null);
+    public void WatchAd() => Game?.WatchAd("InGame Extra Slot", watchAdSuccess ??= WatchAdSuccess);
 
     public void WatchAdSuccess() => OnPurchased(true, "ExtraSeat WatchAd InGame", true);
 
     /// <summary>Unlocks the slot: charged unless <paramref name="skipCoin"/>; held planes re-seated when <paramref name="_releaseHold"/>.</summary>
     public void OnPurchased(bool _releaseHold, string _placement, bool skipCoin)
     {
-        isLocked = false;
+        if (Game?.Play is { } play && ReferenceEquals(play.Pad, Model))
+        {
+            play.UnlockSlot(id);
+        }
+        else
+        {
+            Model.Unlock(id);
+        }
         plusIcon?.SetActive(false);
         var gc = Game;
-        gc?.audioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
+        gc?.Sound?.PlayAudioClipByKey(SoundKey.ButtonClick);
         if (!skipCoin)
         {
             gc?.AddCoins(-coinsToUnlocked, _placement, "ExtraSlot", "PowerUp", 1, true, false);
@@ -292,7 +310,7 @@ public class TakeoffSlot : Component
         }
         if (_releaseHold)
         {
-            gc?.launchPadController?.ReleaseHoldPlanes();
+            pad?.ReleaseHoldPlanes();
         }
         if (TavorAnalyticsController.instance is { } analytics)
         {

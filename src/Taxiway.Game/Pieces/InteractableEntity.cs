@@ -1,5 +1,4 @@
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Pieces.Obstacles;
 
 namespace Taxiway.Game.Pieces;
 
@@ -21,10 +20,4 @@ public sealed class InteractableEntity : Component
     public bool IsNotInteractable() => !isInteractable;
 
     public void OnGetHitByPlane(Transform otherplane) => interactable?.OnGetHitByPlane(otherplane);
-
-    public bool IsObstacle(out ObstacleEntity? obst)
-    {
-        obst = interactable as ObstacleEntity;
-        return obst != null;
-    }
 }

@@ -2,9 +2,27 @@ namespace Taxiway.Game.Rules;
 
 // Forklifts: obstacles never stop one, and one that leaves claims the first obstacle on its route that
 // still blocks (no other forklift has claimed it), which from then on blocks no one. It parks at the
-// board edge: no slot, no take-off.
+// board edge: no slot, no take-off. Put back, it brings its obstacle back to where it stood.
 public sealed partial class LevelPlay
 {
+    private readonly int[] claimed;
+
+    /// <summary>The obstacle this forklift carries off, or -1.</summary>
+    public int ClaimOf(int forklift) => claimed[forklift];
+
+    /// <summary>The obstacle a run of this forklift would lift now: the first on its route that still blocks; -1 for none.</summary>
+    public int ClaimableBy(int forklift)
+    {
+        foreach (int b in Rules.BlockersOf(forklift))
+        {
+            if (Rules.Kind(b) == RulePieceKind.Obstacle && blocking[b])
+            {
+                return b;
+            }
+        }
+        return -1;
+    }
+
     private int ForkliftBlocker(int piece)
     {
         var route = Rules.BlockersOf(piece);
@@ -15,13 +33,21 @@ public sealed partial class LevelPlay
     private void ClaimFirstObstacle(int forklift)
     {
         LastWentToPad = false;
-        foreach (int b in Rules.BlockersOf(forklift))
+        int b = ClaimableBy(forklift);
+        if (b >= 0)
         {
-            if (Rules.Kind(b) == RulePieceKind.Obstacle && blocking[b])
-            {
-                blocking[b] = false;
-                return;
-            }
+            blocking[b] = false;
+            claimed[forklift] = b;
+        }
+    }
+
+    private void DropClaim(int forklift)
+    {
+        int b = claimed[forklift];
+        if (b >= 0)
+        {
+            blocking[b] = true;
+            claimed[forklift] = -1;
         }
     }
 

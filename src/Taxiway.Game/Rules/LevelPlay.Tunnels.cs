@@ -8,4 +8,16 @@ public sealed partial class LevelPlay
         int before = Rules.WaitsBehind(piece);
         return before < 0 || left[before];
     }
+
+    /// <summary>The place in a tunnel's queue of the plane out on the board now: the first that has not left; the queue's length once all have.</summary>
+    public int QueueHead(int tunnel)
+    {
+        var queue = Rules.Queue(tunnel);
+        int head = 0;
+        while (head < queue.Length && left[queue[head]])
+        {
+            head++;
+        }
+        return head;
+    }
 }

@@ -12,7 +12,7 @@ public sealed partial class LevelRules
             pieces[i] = new RulePiece(ids[i], kinds[i], colours[i], BlockersOf(i).ToArray());
         }
         var copy = new LevelRules(pieces, unlockedSlots, LockedSlots, barrels) { Workers = Workers };
-        copy.waitsBehind = waitsBehind == null ? null : (int[])waitsBehind.Clone();
+        CopyTunnelsTo(copy);
         return copy;
     }
 }

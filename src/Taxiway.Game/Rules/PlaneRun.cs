@@ -11,6 +11,12 @@ namespace Taxiway.Game.Rules;
 /// </summary>
 public sealed class PlaneRun
 {
+    /// <summary>Seconds a plane stands after its tap before it starts along its route.</summary>
+    public const float RunStartDelay = 0.1f;
+
+    /// <summary>World units a plane drives per second in the game scene; runs are timed at it when no scene says otherwise.</summary>
+    public const float GameSpeed = 6f;
+
     private readonly Vector2[] points;
     private readonly float[] along;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Taxiway.Game.Pieces.Workers;
 
 namespace Taxiway.Game.Rules;
 
@@ -10,10 +9,16 @@ namespace Taxiway.Game.Rules;
 /// </summary>
 public readonly record struct WorkerWalk(Vector2 From, Vector2 To, float Speed, float HalfSize)
 {
+    /// <summary>Seconds a worker stands at each end of its walk before walking back.</summary>
+    public const float PauseSeconds = 2f;
+
+    /// <summary>Seconds after a worker turns round before its look for the new way shows.</summary>
+    public const float LookSwitchDelay = 0.001f;
+
     public float Duration => Vector2.Distance(From, To) / Speed;
 
     /// <summary>Standing still at one end: the 0.001 s before the look switches and the 2 s pause.</summary>
-    public static float Standing => WorkerEntity.LookSwitchDelay + WorkerEntity.PauseSeconds;
+    public static float Standing => LookSwitchDelay + PauseSeconds;
 
     public double Cycle => 2.0 * (Standing + Duration);
 

@@ -59,7 +59,7 @@ public static class AuthoringScene
         // Paused, so a tap drags a plane instead of sending it off.
         var controller = new SceneObject("GameController").AddComponent<GameController>();
         controller.isLevelEditor = true;
-        controller.isGamePaused = true;
+        controller.Pause(PauseReason.Authoring);
         controller.mainC = camera;
         controller.planeTransForm = new SceneObject("PlaneTransForm");
         controller.planeSpeed = GameScene.PlaneSpeed;

@@ -13,6 +13,7 @@ using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Platform.Network;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Startup;
 using Taxiway.Game.UI;
 
@@ -27,7 +28,7 @@ public static class GameScene
     public const int BuildIndex = 1;
 
     /// <summary>World units a plane drives per second; the rules model times runs with it.</summary>
-    public const float PlaneSpeed = 6f;
+    public const float PlaneSpeed = PlaneRun.GameSpeed;
 
     /// <summary>Registers the game's scenes on a host.</summary>
     public static void Register(Host host, Action<GameController>? configure = null) =>

@@ -11,7 +11,7 @@ namespace Taxiway.Game.Tutorial;
 /// lesson sends one plane off by itself and waits for the player's free undo. Nothing is remembered
 /// between plays: every play of a tutorial level runs its lesson again.
 /// </summary>
-public class FtueController : Component
+public class FtueController : Component, ITapLesson
 {
     /// <summary>The plane lesson's planes, in the order they must be tapped.</summary>
     public List<PlanePlayer> planes = [];
@@ -102,6 +102,8 @@ public class FtueController : Component
     }
 
     /// <summary>Whether a plane other than the one the lesson asks for was tapped.</summary>
+    bool ITapLesson.RefusesTap(PlanePlayer plane) => IsNonForcePlaneClicked(plane) || isUndoFtueRunning;
+
     public bool IsNonForcePlaneClicked(PlanePlayer plane) =>
         isForceFtueRunning && TryGetNextPlane(out var next) && plane != next;
 

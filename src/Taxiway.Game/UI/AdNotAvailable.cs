@@ -20,10 +20,8 @@ public class AdNotAvailable : Popup
     {
         var game = GameController.instance;
         game?.AudioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
-        if (game != null)
-        {
-            game.isGamePaused = false;
-        }
+        // The advert that found none ready held play until this was closed.
+        game?.Resume(PauseReason.Advert);
         coinObj?.SetActive(true);
         base.Close();
     }

@@ -61,10 +61,7 @@ public class NewItemUI : Popup
 
     protected override void OnEnable()
     {
-        if (Game is { } game)
-        {
-            game.isGamePaused = true;
-        }
+        Game?.Pause(PauseReason.NewItem);
     }
 
     protected override void OnDisable()
@@ -75,10 +72,7 @@ public class NewItemUI : Popup
         }
         pictures?.Release(heldPicture);
         heldPicture = null;
-        if (Game is { } game)
-        {
-            game.isGamePaused = false;
-        }
+        Game?.Resume(PauseReason.NewItem);
     }
 
     private void SetData()

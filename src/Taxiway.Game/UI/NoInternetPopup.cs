@@ -19,10 +19,8 @@ public class NoInternetPopup : Popup
     public override void Close()
     {
         var game = GameController.instance;
-        if (game != null)
-        {
-            game.isGamePaused = false;
-        }
+        // The advert that found no connection held play until this was closed.
+        game?.Resume(PauseReason.Advert);
         game?.AudioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
         coinObj?.SetActive(true);
         base.Close();

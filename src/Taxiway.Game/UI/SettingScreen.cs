@@ -55,11 +55,8 @@ public class SettingScreen : Popup
         toggleVibration?.toggle?.OnValueChanged.AddListener(onVibration ??= OnToggleVibrationValueChanged);
         // Game time: with play stopped below, this waits until the screen has closed.
         this.Tweens().DelayedCall(0.2f, setUi ??= SetUI);
-        if (game != null)
-        {
-            game.isGamePaused = true;
-        }
-        Time.TimeScale = 0;
+        // The pause stops game time too, until the screen starts to close.
+        game?.Pause(PauseReason.Settings, stopTime: true);
     }
 
     protected override void OnDisable()
@@ -67,11 +64,7 @@ public class SettingScreen : Popup
         toggleSFX?.toggle?.OnValueChanged.RemoveListener(onSfx!);
         toggleBG?.toggle?.OnValueChanged.RemoveListener(onMusic!);
         toggleVibration?.toggle?.OnValueChanged.RemoveListener(onVibration!);
-        if (Game is { } game)
-        {
-            game.isGamePaused = false;
-        }
-        Time.TimeScale = 1;
+        Game?.Resume(PauseReason.Settings);
     }
 
     public void OnToggleSFXMusicValueChanged(bool isOn)
@@ -117,7 +110,7 @@ public class SettingScreen : Popup
 
     public override void Close()
     {
-        Time.TimeScale = 1;
+        Game?.ResumeTime(PauseReason.Settings);
         AudioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
         Game?.gameDataHandler?.SavePlayerData();
         base.Close();

@@ -65,10 +65,7 @@ public class SpecialLevelScreen : Popup
 
     protected override void OnEnable()
     {
-        if (Game is { } game)
-        {
-            game.isGamePaused = true;
-        }
+        Game?.Pause(PauseReason.SpecialLevel);
     }
 
     protected override void OnDisable()
@@ -77,10 +74,7 @@ public class SpecialLevelScreen : Popup
         {
             onOpen.RemoveListener(playSfx);
         }
-        if (Game is { } game)
-        {
-            game.isGamePaused = false;
-        }
+        Game?.Resume(PauseReason.SpecialLevel);
     }
 
     private void PlaySFX()

@@ -85,8 +85,7 @@ public class AnalyticsEventTests
         Assert.Equal(-spent, Analytics._totalCoinSpend);
         Assert.Equal(spent, Analytics.TotalCoinSpend);
 
-        game.Controller.OnPlaneFly();
-        game.Controller.OnPlaneFly();
+        game.FlyPair(0, 1);
 
         var complete = Assert.Single(Named(game, "LevelComplete"));
         Assert.Equal(spent, complete.GetProperty("extraData").GetProperty("Total_Coin Spend").GetInt32());
@@ -141,7 +140,7 @@ public class AnalyticsEventTests
         game.Host.Advance(0.2);
         int coins = game.Controller.Coins;
 
-        game.Controller.OnPlaneFly();
+        game.FlyPair(0, 1);
 
         Assert.True(game.Controller.isGameOver);
         Assert.True(game.Controller.Coins > coins);

@@ -66,10 +66,11 @@ public class GameControllerTests
         var c = f.Controller;
         var outcomes = new Outcomes(c);
         int coinsBefore = c.Coins;
-        while (c.totalPlanesInLevel > 0)
+        for (int p = 0; p + 1 < planes; p += 2)
         {
-            c.OnPlaneFly();
+            f.FlyPair(p, p + 1);
         }
+        Assert.Equal(planes % 2, c.totalPlanesInLevel);
         Assert.Equal(1, outcomes.Count(PlayOutcome.Won));
         Assert.Equal(LevelOutcome.Won, c.Outcome);
         Assert.True(c.isGameOver);
@@ -78,19 +79,21 @@ public class GameControllerTests
         Assert.False(c.isRunning);
     }
 
+    // A board cleared while a screen or an advert held play is won the moment play goes on.
     [Fact]
-    public void A_take_off_while_paused_does_not_decide_the_win_but_a_later_one_does()
+    public void A_win_taken_off_while_paused_is_applied_when_play_resumes()
     {
         var f = Started(planes: 4);
         var c = f.Controller;
         var outcomes = new Outcomes(c);
-        c.OnPlaneFly();
-        c.OnPlaneFly();
-        c.isGamePaused = true;
-        c.OnPlaneFly();
+        f.FlyPair(0, 1);
+        c.Pause(PauseReason.Advert);
+        f.FlyPair(2, 3);
         Assert.False(c.isGameOver);
-        c.isGamePaused = false;
-        c.OnPlaneFly();
+        Assert.Equal(PlayOutcome.Won, c.Play!.Outcome.State);
+
+        c.Resume(PauseReason.Advert);
+
         Assert.True(c.isGameOver);
         Assert.Equal([LevelOutcome.Won], outcomes.Seen);
     }
@@ -143,7 +146,7 @@ public class GameControllerTests
         Assert.Equal(coins, f.Controller.Coins);
         Assert.Equal(2, f.Controller.ActualLevel);
 
-        f.Controller.isGameOver = true;
+        f.Controller.GameOver(isWorkerHit: false);
         f.Controller.OnLevelSkipInGame();
         f.Host.StepFrames(3);
         Assert.Equal(1, f.Controller.CurrentLevel);

@@ -81,8 +81,7 @@ public class WhatTheGameAsksTests
         var (game, _, analytics) = Scene();
         game.Host.Advance(0.2);
 
-        game.Controller.OnPlaneFly();
-        game.Controller.OnPlaneFly(); // a pair has taken off: one plane is left
+        game.FlyPair(0, 1); // one plane is left
 
         Assert.True(game.Controller.isGameOver);
         Assert.Equal(["start 1 100", "complete 1 100"], analytics.Events);

@@ -56,7 +56,7 @@ public class LaunchPadTests
         Assert.Equal("..G.", rig.Layout());
         Assert.Same(rig.Slot(1), red.occupiedSlot);
         Assert.Same(rig.Slot(2), seated[1].occupiedSlot);
-        Assert.True(rig.Host.RunUntil(() => rig.Game.totalPlanesInLevel == 98, 10));
+        Assert.True(rig.Host.RunUntil(() => rig.Flown == 2, 10));
         Assert.Same(rig.Slot(0).flyPoint, rig.Pad.waypoints[0]);
         Assert.Same(rig.Slot(1).flyPoint, rig.Pad.waypoints[1]);
         rig.Settle();
@@ -95,17 +95,18 @@ public class LaunchPadTests
         rig.Pad.OnLaunchedPadReached(green); // pairs on slots 2 and 1, before the red plane has parked
 
         Assert.Same(rig.Slot(1), green.occupiedSlot);
-        Assert.True(rig.Host.RunUntil(() => rig.Game.totalPlanesInLevel == 98, 10));
-        Assert.Equal(100 - 2, rig.Game.totalPlanesInLevel);
+        Assert.True(rig.Host.RunUntil(() => rig.Flown == 2, 10));
+        Assert.Equal(2, rig.Flown);
         Assert.Same(rig.Slot(0).flyPoint, rig.Pad.waypoints[0]);
         Assert.Same(rig.Slot(1).flyPoint, rig.Pad.waypoints[1]);
-        Assert.True(rig.Host.RunUntil(() => rig.Game.totalPlanesInLevel == 96, 10));
+        Assert.True(rig.Host.RunUntil(() => rig.Flown == 4, 10));
         Assert.Same(rig.Slot(2).flyPoint, rig.Pad.waypoints[0]);
         Assert.Same(rig.Slot(1).flyPoint, rig.Pad.waypoints[1]);
     }
 
     // The waiting plane has not come to rest when its partner parks: it is still driving into slot 0 from
-    // the far entry, or still sliding along the row to slot 4. The partner comes from the near entry.
+    // the far entry, or still sliding along the row from slot 1 to 2 (slowly) as a red pair forms beside it.
+    // The partner comes from the near entry.
     [Theory]
     [InlineData("driving in")]
     [InlineData("shifting")]
@@ -120,18 +121,21 @@ public class LaunchPadTests
         }
         else
         {
-            waiting = rig.Seat("G")[0];
-            rig.Slot(0).FreeupSlot();
-            rig.Slot(4).ShiftPlane(waiting, null);
+            waiting = rig.Seat("RG")[1];
+            rig.Game.planeSpeed = 0.25f;
+            rig.Pad.OnLaunchedPadReached(rig.AtEntry(ColorType.Red));
+            rig.Game.planeSpeed = PadRig.PlaneSpeed;
+            Assert.Same(rig.Slot(2), waiting.occupiedSlot);
         }
         var partner = rig.AtEntry(ColorType.Green, entry: 1);
 
         rig.Pad.OnLaunchedPadReached(partner);
-        Assert.True(rig.Host.RunUntil(() => rig.Game.totalPlanesInLevel == 98, 5));
+        Assert.True(rig.Host.RunUntil(() => rig.Flown == 2, 5));
 
         Assert.False(waiting.moveTween!.IsActive, "the slot move still runs during the flight");
         Assert.False(waiting.isMoving);
-        Assert.False(rig.Game.TryGetMovingPlane(out _));
+        rig.Game.TryGetMovingPlane(out var moving);
+        Assert.DoesNotContain(waiting, moving);
         Assert.True(rig.Host.RunUntil(() => !waiting.SceneObject.ActiveSelf, 5));
         Assert.Equal(rig.Pad.waypoints[2].Transform.Position, waiting.Transform.Position);
     }

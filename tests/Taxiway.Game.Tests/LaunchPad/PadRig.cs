@@ -9,6 +9,7 @@ using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Route;
 using Taxiway.Game.Platform.Adverts;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
 
@@ -46,16 +47,23 @@ internal sealed class TestAdsManager : AdsManager
 
 /// <summary>
 /// The real game scene on a headless host with an empty level and chosen economy settings, so the pad
-/// builds its row of slots as in play. Planes are added in code: on a small board above the pad, or put
-/// straight down at a pad entry as if they had just left the board.
+/// builds its row of slots as in play. Planes are added in code: on a small board above the pad (then
+/// <see cref="Author"/>), or taken from a store of planes of every colour far off the board and put straight
+/// down at a pad entry as if they had just left it. The attempt's rules model is read again once the board
+/// is laid out, as placing a level reads it.
 /// </summary>
 internal sealed class PadRig
 {
     public const float PlaneSpeed = 4f;
 
+    /// <summary>Planes of each colour in the store: enough pairs that no test's take-offs win the level.</summary>
+    public const int StorePerColour = 4;
+
     private static readonly SceneObject PlanePrefab = PlaneTemplate.Create();
+    private static readonly ColorType[] StoreColours = [ColorType.Red, ColorType.Green, ColorType.Blue, ColorType.Yellow, ColorType.Purple, ColorType.DarkBlue];
     private readonly SceneObject board;
     private readonly SceneObject exits;
+    private readonly List<PlanePlayer> store = [];
 
     public PadRig(int open, int locked, int coins = 0, bool advertReady = false, int width = 1080, int height = 1920, int undoCoins = 20)
     {
@@ -79,11 +87,29 @@ internal sealed class PadRig
         Game.gameDataHandler!.playerData.economyData.coins = coins;
         Host.StepFrames(1);
         Host.Advance(0.2);
-        // Planes are added after the count; a large count keeps the level from being won by the first pair.
-        Game.totalPlanesInLevel = 100;
         board = new SceneObject("Board", Game.levelData!.SceneObject);
         exits = new SceneObject("Exits", Game.levelData!.SceneObject);
+        var stored = new SceneObject("Store", Game.levelData!.SceneObject);
+        for (int c = 0; c < StoreColours.Length; c++)
+        {
+            for (int i = 0; i < StorePerColour; i++)
+            {
+                // Far off the board, with no route: nothing stands in their way, and they stand in no one's.
+                var plane = Plane(100 + (2 * i), 100 + (2 * c), DirectionType.Top, StoreColours[c], parent: stored);
+                plane.exitPath = [];
+                plane.dependentPlanes = [];
+                store.Add(plane);
+            }
+        }
+        Start();
+        PlanesAtStart = Game.totalPlanesInLevel;
     }
+
+    /// <summary>The planes the level counts at its start, the store's included; each take-off takes one off.</summary>
+    public int PlanesAtStart { get; }
+
+    /// <summary>Planes that have taken off since the start.</summary>
+    public int Flown => PlanesAtStart - Game.totalPlanesInLevel;
 
     public HeadlessHost Host { get; }
 
@@ -104,9 +130,12 @@ internal sealed class PadRig
     }
 
     /// <summary>A plane on the board, in cell coordinates (one cell per world unit), handed the controller as a placed level's pieces are.</summary>
-    public PlanePlayer Plane(float x, float z, DirectionType direction, ColorType color, ArrowType arrow = ArrowType.Up)
+    public PlanePlayer Plane(float x, float z, DirectionType direction, ColorType color, ArrowType arrow = ArrowType.Up) =>
+        Plane(x, z, direction, color, arrow, board);
+
+    private PlanePlayer Plane(float x, float z, DirectionType direction, ColorType color, ArrowType arrow = ArrowType.Up, SceneObject? parent = null)
     {
-        var obj = SceneObject.Instantiate(PlanePrefab, board);
+        var obj = SceneObject.Instantiate(PlanePrefab, parent ?? board);
         obj.Transform.LocalPosition = new Vector3(x, 0, z);
         var plane = obj.GetComponent<PlanePlayer>()!;
         plane.Setup(new PlaneData(color, direction, arrow));
@@ -116,24 +145,29 @@ internal sealed class PadRig
 
     public void Exit(float x, float z) => BoardPieceTemplates.CreateExit(exits, new Vector3(x, 0, z));
 
-    /// <summary>Every board plane works out its route and blocking list, then a frame runs so each records its start.</summary>
+    /// <summary>Every board plane works out its route and blocking list, then play starts on the board as laid out.</summary>
     public void Author()
     {
-        foreach (var plane in Host.World.FindAll<PlanePlayer>())
+        foreach (var plane in board.GetComponentsInChildren<PlanePlayer>())
         {
-            if (!plane.hasExited)
-            {
-                plane.SetDependentPlanes();
-            }
+            plane.SetDependentPlanes();
         }
+        Start();
+    }
+
+    // The model read from the board as it stands, the count with it, and a frame so each plane records its start.
+    private void Start()
+    {
+        Game.ReadRules();
+        Game.totalPlanesInLevel = Game.Play!.PlanesToFly;
         Host.StepFrames(1);
     }
 
-    /// <summary>A plane standing at a pad entry as if it had just left the board (not yet handed to the pad).</summary>
+    /// <summary>A plane of the store standing at a pad entry as if it had just left the board (not yet handed to the pad).</summary>
     public PlanePlayer AtEntry(ColorType color, int entry = 0)
     {
-        var plane = Plane(0, 10, DirectionType.Top, color);
-        Host.StepFrames(1);
+        var plane = store.Find(p => p.color == color && !p.hasExited) ?? throw new InvalidOperationException($"The store has no {color} plane left.");
+        Assert.Equal(TapResult.Left, Game.Play!.Tapped(plane.PieceIndex));
         plane.hasExited = true;
         plane.canMove = false;
         plane.interactable!.isInteractable = false;

@@ -1,3 +1,4 @@
+using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 
 namespace Taxiway.Game.Tests.LaunchPad;
@@ -76,8 +77,14 @@ public class TakeoffSlotTests
     public void A_tap_while_paused_or_after_the_level_ended_does_nothing(bool paused, bool over)
     {
         var rig = new PadRig(open: 2, locked: 1, coins: 500, advertReady: true);
-        rig.Game.isGamePaused = paused;
-        rig.Game.isGameOver = over;
+        if (paused)
+        {
+            rig.Game.Pause(PauseReason.Advert);
+        }
+        if (over)
+        {
+            rig.Game.GameOver(isWorkerHit: false);
+        }
 
         rig.Host.Tap(rig.Slot(2).SceneObject);
 

@@ -12,6 +12,7 @@ using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Obstacles;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Route;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Tests.Planes;
 
@@ -25,7 +26,8 @@ internal sealed class PlaneBoard
     private static readonly SceneObject PlanePrefab = PlaneTemplate.Create();
     private static readonly SceneObject ForkLiftPrefab = ForkLiftTemplate.Create();
 
-    public PlaneBoard(float scale = 1f)
+    /// <param name="openSlots">Slots the rules model's launch pad has (the board's pad shows none).</param>
+    public PlaneBoard(float scale = 1f, int openSlots = 0)
     {
         Host = new HeadlessHost();
         Host.MakeCurrent();
@@ -48,9 +50,12 @@ internal sealed class PlaneBoard
         Level.grassParent = new SceneObject("Grass", root);
         Level.ObstacleParent = new SceneObject("Obstacles", root);
         Game.levelData = Level;
+        Game.levelEconomyData = LevelEconomyData.FromJson(
+            $$"""{"levelCoins":10,"specialLevelCoins":30,"undoCoins":20,"unlockSlot":{{openSlots}},"lockedSlot":0,"specialUnlockslot":{{openSlots}},"specialLockedslot":0}""", "board economy");
         Game.planeTransForm = new SceneObject("PlanesOnPad");
         Pad = new SceneObject("LaunchPad").AddComponent<LaunchPadController>();
         Game.launchPadController = Pad;
+        Pad.OnPlaced(Game);
     }
 
     public HeadlessHost Host { get; }
@@ -115,14 +120,30 @@ internal sealed class PlaneBoard
         return obj;
     }
 
-    /// <summary>The authoring step: every plane works out its route and blocking list, then play starts.</summary>
+    /// <summary>
+    /// The authoring step: every plane works out its route and blocking list; then the controller reads the
+    /// attempt's rules model from the board, as placing a level does, and play starts.
+    /// </summary>
     public void AuthorAndStart()
     {
         foreach (var plane in Host.World.FindAll<PlanePlayer>())
         {
             plane.SetDependentPlanes();
         }
+        Game.ReadRules();
         Host.StepFrames(1);
+    }
+
+    /// <summary>Two planes of one colour leave and pair on the model's pad, as the pad's arrivals would have it; neither drives.</summary>
+    public void PairOnThePad(PlanePlayer a, PlanePlayer b)
+    {
+        var play = Game.Play!;
+        foreach (var p in (PlanePlayer[])[a, b])
+        {
+            Assert.Equal(TapResult.Left, play.Tapped(p.PieceIndex));
+            play.ReachedPad(p.PieceIndex);
+        }
+        Assert.Equal(PadSeatKind.Paired, play.LastSeat);
     }
 
     public int Logged(string message) => Host.Log.Count(message);

@@ -85,9 +85,12 @@ public class PlaneLooksAndMovesTests
     [InlineData(false, 1.5)]
     public void Take_off_flights_run_in_real_time_and_report_at_their_start(bool isLeft, double seconds)
     {
-        var board = new PlaneBoard();
+        var board = new PlaneBoard(openSlots: 2);
         var plane = board.Plane(0, 0, DirectionType.Top);
-        board.Host.StepFrames(1);
+        var partner = board.Plane(2, 0, DirectionType.Top);
+        board.Plane(4, 0, DirectionType.Top, color: ColorType.Blue);
+        board.AuthorAndStart();
+        board.PairOnThePad(plane, partner);
         plane.SceneObject.SetParent(board.Game.planeTransForm, true);
         var points = new SceneObject[4];
         for (int i = 0; i < 4; i++)
@@ -95,7 +98,7 @@ public class PlaneLooksAndMovesTests
             points[i] = new SceneObject("Fly" + i);
             points[i].Transform.Position = new Vector3(i, 0, 10 + i);
         }
-        int before = board.Game.totalPlanesInLevel = 5;
+        int before = board.Game.totalPlanesInLevel;
 
         plane.FlyPlane(points, isLeft);
         Assert.Equal(before - 1, board.Game.totalPlanesInLevel); // OnPlaneFly ran at the start

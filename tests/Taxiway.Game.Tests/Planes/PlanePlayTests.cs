@@ -2,9 +2,12 @@ using System.Numerics;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
+using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Obstacles;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Workers;
+using Taxiway.Game.Rules;
 using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Tests.Planes;
@@ -33,14 +36,17 @@ public class PlanePlayTests
         var (board, plane) = Lane();
         var near = board.Plane(0, 2, DirectionType.Left, color: ColorType.Blue);
         var far = board.Plane(0, 4, DirectionType.Left, color: ColorType.Green);
+        board.Exit(-2, 2);
+        board.Exit(-2, 4);
         board.AuthorAndStart();
         Assert.Equal([near.interactable!, far.interactable!], plane.dependentPlanes);
+        var play = board.Game.Play!;
 
-        near.interactable!.isInteractable = false;
+        Assert.Equal(TapResult.Left, play.Tapped(near.PieceIndex));
 
         Assert.False(plane.HasDependentPlaneExited(out var blocker));
         Assert.Same(far.interactable, blocker);
-        far.interactable!.isInteractable = false;
+        Assert.Equal(TapResult.Left, play.Tapped(far.PieceIndex));
         Assert.True(plane.HasDependentPlaneExited(out blocker));
         Assert.Null(blocker);
     }
@@ -50,6 +56,8 @@ public class PlanePlayTests
     {
         var (board, plane) = Lane();
         var obstacle = board.Obstacle(0, 3);
+        var fork = board.ForkLift(2, 3, DirectionType.Left);
+        board.Exit(-2, 3);
         board.AuthorAndStart();
         var marker = obstacle.GetComponent<InteractableEntity>()!;
 
@@ -58,7 +66,7 @@ public class PlanePlayTests
         Assert.True(marker.IsObstacle(out var found));
         Assert.Same(obstacle, found);
 
-        marker.isInteractable = false; // a forklift claims it
+        Assert.Equal(TapResult.Left, board.Game.Play!.Tapped(fork.PieceIndex)); // the forklift claims it
         Assert.True(plane.HasDependentPlaneExited(out _));
     }
 
@@ -201,8 +209,8 @@ public class PlanePlayTests
         switch (guard)
         {
             case "faking": board.Game.isPlaneFakingMove = true; break;
-            case "over": board.Game.isGameOver = true; break;
-            case "paused": board.Game.isGamePaused = true; break;
+            case "over": board.Game.GameWin(); break;
+            case "paused": board.Game.Pause(PauseReason.Advert); break;
             case "undo": typeof(Taxiway.Game.Flow.GameController).GetProperty("isUndoRunning")!.SetValue(board.Game, true); break;
             case "tunnel": plane.planeTunelMove = true; break;
             case "moving": plane.canMove = false; break;
@@ -272,7 +280,10 @@ public class PlanePlayTests
         board.AuthorAndStart();
 
         plane.OnClickPlane();
-        board.Game.isGamePaused = paused;
+        if (paused)
+        {
+            board.Game.Pause(PauseReason.Advert);
+        }
         board.Host.Advance(4);
 
         Assert.Equal(hits, walker.Hits);

@@ -48,7 +48,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var board = Tutorial.TutorialHelp.BoardOnly(level);
         Gen.Int[0, 63].Array[1, 24].Sample(
-            taps => PlaySideBySide(level, board, economy, taps),
+            taps => PlayAndCount(level, board, economy, taps),
             iter: Iterations(DefaultIterations),
             print: taps => string.Join(' ', taps));
         Report();
@@ -61,7 +61,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     {
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         Gen.Select(Gen.Int, Gen.Int[0, 63].Array[1, 20]).Sample(
-            t => PlaySideBySide(1, Board(t.Item1), economy, t.Item2),
+            t => PlayAndCount(1, Board(t.Item1), economy, t.Item2),
             iter: Iterations(DefaultIterations),
             print: t => $"{Drawing(t.Item1)}\ntaps {string.Join(' ', t.Item2)}");
         Report();
@@ -75,7 +75,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = Scenarios.TunnelLevelScenarios.FixtureLevel();
         Gen.Int[0, 63].Array[1, 12].Sample(
-            taps => PlaySideBySide(1, json, economy, taps),
+            taps => PlayAndCount(1, json, economy, taps),
             iter: Iterations(DefaultIterations),
             print: taps => string.Join(' ', taps));
         Report();
@@ -89,7 +89,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = BarrelBoards.Json();
         Gen.Int[0, 63].Array[1, 16].Sample(
-            taps => PlaySideBySide(1, json, economy, taps),
+            taps => PlayAndCount(1, json, economy, taps),
             iter: Iterations(DefaultIterations / 3),
             print: taps => string.Join(' ', taps));
         Report();
@@ -108,7 +108,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = Scenarios.FixtureBoards.Level(board);
         Gen.Int[0, 63].Array[1, 16].Sample(
-            taps => PlaySideBySide(1, json, economy, taps),
+            taps => PlayAndCount(1, json, economy, taps),
             iter: Iterations(DefaultIterations / 3),
             print: taps => string.Join(' ', taps));
         Report();
@@ -121,7 +121,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     {
         var economy = LevelEconomyData.Load();
         Gen.Select(Gen.Int, Gen.Int[32, 63].Array[1, 12]).Sample(
-            t => PlaySideBySide(1, Board(t.Item1, worker: true), economy, t.Item2),
+            t => PlayAndCount(1, Board(t.Item1, worker: true), economy, t.Item2),
             iter: Iterations(DefaultIterations / 3),
             print: t => $"{Drawing(t.Item1, worker: true)}\ntaps {string.Join(' ', t.Item2)}");
         Report();
@@ -130,9 +130,28 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     private void Report() =>
         output.WriteLine($"{sequences} sequences: {left} left, {bumped} bumped, {ignored} ignored; {won} won, {lost} lost");
 
-    private void PlaySideBySide(int level, string? json, LevelEconomyData economy, int[] taps)
+    private void PlayAndCount(int level, string? json, LevelEconomyData economy, int[] taps)
     {
-        var both = new SceneAndModel(level, json, economy);
+        var tally = PlaySideBySide(level, json, economy, taps, out var both);
+        lock (counting)
+        {
+            sequences++;
+            ignored += tally[0];
+            bumped += tally[1];
+            left += tally[2];
+            won += both.Model.Outcome.State == PlayOutcome.Won ? 1 : 0;
+            lost += both.Model.Outcome.State == PlayOutcome.Lost ? 1 : 0;
+        }
+    }
+
+    /// <summary>Plays the taps in the scene and the model side by side, each checked against the other after it settles.</summary>
+    internal static void PlaySideBySide(int level, string? json, LevelEconomyData economy, int[] taps) =>
+        PlaySideBySide(level, json, economy, taps, out _);
+
+    // Answers the taps by result: ignored, bumped, left.
+    private static long[] PlaySideBySide(int level, string? json, LevelEconomyData economy, int[] taps, out SceneAndModel both)
+    {
+        both = new SceneAndModel(level, json, economy);
         Assert.Null(both.Difference());
         var log = new StringBuilder();
         var tally = new long[3];
@@ -146,15 +165,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
             Assert.True(difference == null, $"{log}: {difference}");
             tally[(int)model]++;
         }
-        lock (counting)
-        {
-            sequences++;
-            ignored += tally[0];
-            bumped += tally[1];
-            left += tally[2];
-            won += both.Model.Outcome.State == PlayOutcome.Won ? 1 : 0;
-            lost += both.Model.Outcome.State == PlayOutcome.Lost ? 1 : 0;
-        }
+        return tally;
     }
 
     // Half the taps fall on any piece (gone, blocked or free alike); the other half on a piece the model

@@ -118,6 +118,8 @@ internal sealed class SceneAndModel
         return (scene, Model.Tap(piece));
     }
 
+    private string Name(int piece) => piece < 0 ? "none" : Rules.Id(piece);
+
     /// <summary>The first difference between scene and model, or null when they agree.</summary>
     public string? Difference()
     {
@@ -150,6 +152,36 @@ internal sealed class SceneAndModel
             {
                 return $"slot {i}: scene {(slot.isLocked ? "locked" : "open")} {shown?.ToString() ?? "empty"}, model {(seats.IsLocked(i) ? "locked" : "open")} {seats.Occupant(i)?.ToString() ?? "empty"}";
             }
+            int owner = slot.player == null ? -1 : objects.IndexOf(slot.player.SceneObject);
+            if (owner != seats.Owner(i))
+            {
+                return $"slot {i} owner: scene {Name(owner)}, model {Name(seats.Owner(i))}";
+            }
+        }
+        for (int i = 0; i < Rules.PieceCount; i++)
+        {
+            // Settled, a plane whose slot no longer shows it has paired and taken off: the model has it flown.
+            bool gone = objects[i].GetComponent<PlanePlayer>() is { hasExited: true, occupiedSlot: { } slot } plane && slot.player != plane;
+            if (gone != (Model.Stage(i) == PieceStage.Flown))
+            {
+                return $"{Rules.Id(i)} flown: scene {gone}, model {Model.Stage(i)}";
+            }
+        }
+        // The scene's own model, stepped as its motions came, has come to the same play as the settled taps.
+        if (Game.Play is not { } own)
+        {
+            return "the scene holds no model";
+        }
+        for (int i = 0; i < Rules.PieceCount; i++)
+        {
+            if (own.HasLeft(i) != Model.HasLeft(i) || own.StillBlocks(i) != Model.StillBlocks(i) || own.Stage(i) != Model.Stage(i))
+            {
+                return $"{Rules.Id(i)}: the scene's model has left {own.HasLeft(i)}, blocks {own.StillBlocks(i)}, {own.Stage(i)}; the settled model {Model.HasLeft(i)}, {Model.StillBlocks(i)}, {Model.Stage(i)}";
+            }
+        }
+        if (own.PlanesToFly != Model.PlanesToFly || own.Outcome != Model.Outcome)
+        {
+            return $"the scene's model has {own.PlanesToFly} to fly, {own.Outcome}; the settled model {Model.PlanesToFly}, {Model.Outcome}";
         }
         if (pad.holdPlanes.Count != Model.HeldCount)
         {

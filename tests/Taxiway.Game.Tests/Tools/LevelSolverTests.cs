@@ -172,7 +172,7 @@ public class LevelSolverTests
             {
                 return true;
             }
-            bool held = after.LastWentToPad && after.LastSeat == Taxiway.Game.LaunchPad.PadSeatKind.Held;
+            bool held = after.LastWentToPad && after.LastSeat == PadSeatKind.Held;
             if (after.Outcome.State == PlayOutcome.Playing && !held && AnyOrderWins(after))
             {
                 return true;

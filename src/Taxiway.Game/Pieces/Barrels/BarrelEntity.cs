@@ -6,15 +6,15 @@ using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Pieces.Barrels;
 
 /// <summary>
-/// A barrel hiding a plane. The plane cannot be tapped while the barrel is closed; as soon as one of the
-/// barrel's dependent planes has left the board the barrel opens (cloth, smoke, sound, lock gone), and a
-/// second later the barrel disappears and its plane plays as any other. It opens once and never closes.
+/// A barrel hiding a plane. The plane cannot be tapped while the barrel is closed (the rules model refuses
+/// the tap from the start); as soon as the model has the barrel open (one of its dependent planes has left
+/// the board) the barrel shows it (cloth, smoke, sound, lock gone), and a second later the barrel
+/// disappears and its plane plays as any other. It opens once and never closes.
 /// </summary>
 public class BarrelEntity : Component, IPlacedPiece
 {
@@ -45,7 +45,7 @@ public class BarrelEntity : Component, IPlacedPiece
     public SceneObject? BC;
     public List<BoxCollider> coverageCollider = [];
 
-    private GameController? game;
+    private IPieceHost? game;
     private Action? onAnyPlaneExited;
     private bool subscribed;
     private bool lockPending;
@@ -64,7 +64,12 @@ public class BarrelEntity : Component, IPlacedPiece
     /// <summary>No timed step of the barrel is still to come: its start lock has been applied and it is not half open.</summary>
     public bool IsSettled => !lockPending && State != BarrelState.Opening;
 
-    public void OnPlaced(GameController controller) => game = controller;
+    public void OnPlaced(IPieceHost host) => game = host;
+
+    /// <summary>This barrel's index among the rules model's barrels; -1 while the model holds none for it.</summary>
+    public int ModelIndex { get; private set; } = -1;
+
+    internal void SetModelIndex(int index) => ModelIndex = index;
 
     protected override void OnCreate()
     {
@@ -120,24 +125,14 @@ public class BarrelEntity : Component, IPlacedPiece
         {
             clothAnim?.SetBool(trigger, true);
         }
-        game?.audioManager?.PlayAudioClipByKey(SoundKey.Barrel);
+        game?.Sound?.PlayAudioClipByKey(SoundKey.Barrel);
         smokeReveal?.SetActive(true);
         lockIcon?.SetActive(false);
         DelayCanMove(OpenDelay, true, hideBarrel);
     }
 
-    /// <summary>True once any dependent plane has left the board; never for an empty list.</summary>
-    public bool CheckIfBarrelCanOpen()
-    {
-        foreach (var plane in dependentPlanes)
-        {
-            if (plane != null && plane.hasExited)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    /// <summary>Whether the rules model has this barrel open (one of its dependents has left); never for a barrel the model does not hold.</summary>
+    public bool CheckIfBarrelCanOpen() => ModelIndex >= 0 && game?.Play is { } play && play.IsBarrelOpen(ModelIndex);
 
     /// <summary>Shows or hides the barrel; the hidden plane may move exactly while the barrel is hidden.</summary>
     public void CheckBarrelVisibility(bool _state)

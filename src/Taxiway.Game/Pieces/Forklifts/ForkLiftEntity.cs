@@ -29,7 +29,7 @@ public class ForkLiftEntity : PlanePlayer
     private Action? dropUpdate;
     private Action? undoCallback;
 
-    public override float planeSpeed => Game?.forkSpeed ?? 1f;
+    public override float planeSpeed => Game?.ForkSpeed ?? 1f;
 
     protected override void OnCreate()
     {
@@ -60,8 +60,8 @@ public class ForkLiftEntity : PlanePlayer
     public override void OnFakePlaneMove()
     {
         base.OnFakePlaneMove();
-        // On a blocked run the obstacle rides along and comes back, so nothing is claimed.
-        if (FirstCandidate() is { } obstacle)
+        // On a blocked run the obstacle the model would have it claim rides along and comes back; nothing is claimed.
+        if (ObstacleOf(Play?.ClaimableBy(PieceIndex) ?? -1, out _) is { } obstacle)
         {
             targetToPick = obstacle;
         }
@@ -70,23 +70,26 @@ public class ForkLiftEntity : PlanePlayer
     public override void OnExitPlane()
     {
         base.OnExitPlane();
-        var marker = FirstCandidateMarker();
-        if (marker != null && marker.IsObstacle(out var obstacle) && obstacle != null)
+        // The model has the forklift claim its obstacle from the tap on: planes behind it are free before
+        // the fork even gets there.
+        if (ObstacleOf(Play?.ClaimOf(PieceIndex) ?? -1, out var marker) is { } obstacle)
         {
             targetToPick = obstacle;
             obstacle.isPicked = true;
-            // Claimed from the tap on: planes behind it are free before the fork even gets there.
-            marker.isInteractable = false;
+            marker!.isInteractable = false;
         }
+    }
+
+    private ObstacleEntity? ObstacleOf(int piece, out InteractableEntity? marker)
+    {
+        marker = piece >= 0 ? Game?.MarkerOf(piece) : null;
+        return marker != null && marker.IsObstacle(out var obstacle) ? obstacle : null;
     }
 
     /// <summary>A forklift parks at the board edge with its load: it only leaves the count.</summary>
     public override void OnExitScreen()
     {
-        if (Game != null)
-        {
-            Game.totalForkInLevel -= 1;
-        }
+        Game?.CountForklift(-1);
     }
 
     public override void OnRewindUpdate() => CheckForDropItems();
@@ -99,22 +102,6 @@ public class ForkLiftEntity : PlanePlayer
             PickObstacle(target.Transform.Position, target);
         }
         lastCheck = Transform.Position;
-    }
-
-    /// <summary>Obstacles never stop a forklift, and neither do pieces that have stopped blocking.</summary>
-    public override bool HasDependentPlaneExited(out InteractableEntity? blocker)
-    {
-        blocker = null;
-        foreach (var entry in dependentPlanes)
-        {
-            if (entry == null || entry.IsObstacle(out _) || !entry.isInteractable)
-            {
-                continue;
-            }
-            blocker = entry;
-            return false;
-        }
-        return true;
     }
 
     /// <summary>A loaded fork reaches further ahead, so it strikes sooner by the obstacle's size.</summary>
@@ -155,10 +142,7 @@ public class ForkLiftEntity : PlanePlayer
         lastCheck = path[0];
         FlipPlane(false);
         MovePlaneForTarget(path, undoHome, null, null, CalculateTimeToTravel(path, -1), RunStartDelay, null, dropUpdate);
-        if (Game != null)
-        {
-            Game.totalForkInLevel += 1;
-        }
+        Game?.CountForklift(+1);
     }
 
     private static float DistanceToStretch(Vector3 point, Vector3 from, Vector3 to)
@@ -192,24 +176,5 @@ public class ForkLiftEntity : PlanePlayer
         t.LocalRotation = rotation;
         t.LocalScale = scale;
         t.LocalPosition = Vector3.Zero;
-    }
-
-    private ObstacleEntity? FirstCandidate()
-    {
-        var marker = FirstCandidateMarker();
-        return marker != null && marker.IsObstacle(out var obstacle) ? obstacle : null;
-    }
-
-    // The first obstacle on the route that no forklift has claimed yet.
-    private InteractableEntity? FirstCandidateMarker()
-    {
-        foreach (var entry in dependentPlanes)
-        {
-            if (entry != null && entry.IsObstacle(out var obstacle) && obstacle != null && !obstacle.isPicked)
-            {
-                return entry;
-            }
-        }
-        return null;
     }
 }

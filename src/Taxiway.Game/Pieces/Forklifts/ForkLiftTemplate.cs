@@ -67,14 +67,6 @@ public static class ForkLiftTemplate
         return root;
     }
 
-    internal static SceneObject Part(SceneObject parent, string name, string mesh, Color color, Vector3 at, Vector3 size)
-    {
-        var obj = SceneObject.CreateTemplate(name, parent);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color, name);
-        return obj;
-    }
+    private static SceneObject Part(SceneObject parent, string name, string mesh, Color color, Vector3 at, Vector3 size) =>
+        PieceParts.Part(parent, name, mesh, color, at, size);
 }

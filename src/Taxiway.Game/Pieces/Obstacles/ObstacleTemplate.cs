@@ -3,7 +3,6 @@ using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
-using Taxiway.Game.Pieces.Forklifts;
 
 namespace Taxiway.Game.Pieces.Obstacles;
 
@@ -81,5 +80,5 @@ public static class ObstacleTemplate
     }
 
     private static SceneObject Part(SceneObject parent, string name, string mesh, Color color, Vector3 at, Vector3 size) =>
-        ForkLiftTemplate.Part(parent, name, mesh, color, at, size);
+        PieceParts.Part(parent, name, mesh, color, at, size);
 }

@@ -74,7 +74,7 @@ public partial class PlanePlayer
         {
             return;
         }
-        bool special = game?.levelData?.isSpecialLevel ?? false;
+        bool special = game?.Level?.isSpecialLevel ?? false;
         int shift = special || game == null ? 0 : ((game.GetRepeatIndex() % n) + n) % n;
         var shown = colorCollection.variants[(shift + k) % n];
         colorRenderer.Materials = MaterialList(shown.colorMat);
@@ -158,7 +158,7 @@ public partial class PlanePlayer
     /// <summary>Plays one of the plane's own clips, only while the player has sound effects on.</summary>
     public void PlayPlaneSFX(AudioClip? clip)
     {
-        if (planeAudioSource == null || !(game?.gameDataHandler?.playerData.sfxON ?? true))
+        if (planeAudioSource == null || !(game?.SoundEffectsOn ?? true))
         {
             return;
         }

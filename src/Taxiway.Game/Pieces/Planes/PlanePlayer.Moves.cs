@@ -3,6 +3,7 @@ using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Pieces.Planes;
 
@@ -62,6 +63,8 @@ public partial class PlanePlayer
         pathScratch.Add(waypoints[isLeft ? 0 : 1].Transform.Position);
         pathScratch.Add(waypoints[isLeft ? 2 : 3].Transform.Position);
         float duration = isLeft ? LeftFlightSeconds : RightFlightSeconds;
+        // The model counts the take-off and may decide the win; the controller applies it.
+        Play?.TookOff(PieceIndex);
         game?.OnPlaneFly();
         flyIsLeft = isLeft;
         // The way points' world positions are used in the parent's space: the pad's plane holder stands at the origin.

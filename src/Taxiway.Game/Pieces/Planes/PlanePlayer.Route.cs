@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
@@ -37,18 +36,22 @@ public partial class PlanePlayer
     /// <summary>The plane's forward axis: the facing of its direction.</summary>
     public static Vector3 Facing(DirectionType direction) => direction.FacingVector();
 
-    /// <summary>True when nothing on the route still blocks; otherwise <paramref name="blocker"/> is the first that does.</summary>
-    public virtual bool HasDependentPlaneExited(out InteractableEntity? blocker)
+    /// <summary>
+    /// True when the rules model says nothing on the route still blocks this piece (obstacles never block a
+    /// forklift); otherwise <paramref name="blocker"/> is the marker of the first piece that does. A plane
+    /// the model does not know has nothing to strike.
+    /// </summary>
+    public bool HasDependentPlaneExited(out InteractableEntity? blocker)
     {
-        int first = WayRule.FirstBlocker(CollectionsMarshal.AsSpan(dependentPlanes), default(MarkerStillBlocks));
-        blocker = first < 0 ? null : dependentPlanes[first];
+        int first = Play?.FirstBlocker(PieceIndex) ?? -1;
+        blocker = first < 0 ? null : game!.MarkerOf(first);
         return first < 0;
     }
 
     /// <summary>The centre distance at which this plane strikes its blocker: the level's scale.</summary>
     public virtual float GetCollisionDistance()
     {
-        var level = game?.levelData ?? SceneObject.GetComponentInParent<LevelData>();
+        var level = game?.Level ?? SceneObject.GetComponentInParent<LevelData>();
         return level != null ? level.GetScale() : 1f;
     }
 

@@ -6,17 +6,16 @@ using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Pieces.Workers;
-using Taxiway.Game.Tutorial;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Pieces.Planes;
 
 /// <summary>
-/// The plane piece. Tapped, it either leaves along its stored route for the launch pad, or drives up
-/// to the first piece still on that route, bumps into it and rolls back to its cell.
+/// The plane piece. Tapped, it asks the attempt's rules model what the tap does and shows the answer:
+/// it leaves along its stored route for the launch pad, or drives up to the first piece still on that
+/// route, bumps into it and rolls back to its cell.
 /// </summary>
 public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface, IPlacedPiece
 {
@@ -52,7 +51,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public TakeoffSlot? occupiedSlot;
     // The plane's slot move record, rewritten by each move into or along the pad.
     public SlotMove slotMove = new();
-    public TunnelEntity? parentTunnel;
+    public ITunnelQueue? parentTunnel;
     public AudioSource? planeAudioSource;
     public AudioClip? planeStar;
     public AudioClip? planeEnd;
@@ -64,7 +63,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public bool drawRay;
     public TweenHandle<ValueTween> idleBlend;
 
-    public const float RunStartDelay = 0.1f;
+    /// <summary>The pause between a tap and the start of the run; the rules model times runs with it.</summary>
+    public const float RunStartDelay = PlaneRun.RunStartDelay;
     public const float LookAhead = 0.1f;
     public const float RollBackWait = 1f;
 
@@ -81,11 +81,20 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     private Action? rollBack;
     private Action? launchPadReached;
 
-    // Handed over once by the controller that placed the level. A plane nobody placed has none: it drives
-    // at its default pace, no guard of the scene holds it back, and it tells no one that it moved.
-    private GameController? game;
+    // Handed over once by the controller that placed the level, with the plane's index in the attempt's
+    // rules model. A plane nobody placed has neither: no tap moves it.
+    private IPlaneHost? game;
     private LaunchPadController? pad;
     private AudioManager? audio;
+    private Action? rollBackHome;
+
+    /// <summary>This plane's index in the attempt's rules model; -1 while the model does not know it.</summary>
+    public int PieceIndex { get; private set; } = -1;
+
+    internal void SetPieceIndex(int index) => PieceIndex = index;
+
+    /// <summary>The attempt's model, when it knows this plane.</summary>
+    protected LevelPlay? Play => PieceIndex >= 0 ? game?.Play : null;
 
     public PlaneData Data => planeData;
 
@@ -100,19 +109,19 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public bool IsPlaneExited => hasExited;
 
     /// <summary>The controller that placed this piece, or none.</summary>
-    protected GameController? Game => game;
+    protected IPlaneHost? Game => game;
 
     protected AudioManager? Audio => audio;
 
     /// <summary>World units per second along a route.</summary>
-    public virtual float planeSpeed => game?.planeSpeed ?? 1f;
+    public virtual float planeSpeed => game?.PlaneSpeed ?? 1f;
 
     /// <summary>Keeps the scene's hub, its launch pad and its sound.</summary>
-    public void OnPlaced(GameController controller)
+    public void OnPlaced(IPieceHost host)
     {
-        game = controller;
-        pad = controller.launchPadController;
-        audio = controller.audioManager;
+        game = host as IPlaneHost;
+        pad = game?.Pad;
+        audio = host.Sound;
     }
 
     protected override void OnCreate()
@@ -133,6 +142,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         moveUpdate = OnMoveUpdate;
         rewindUpdate = OnRewindUpdate;
         rewindedBack = OnRewindedBack;
+        rollBackHome = RollBackHome;
         flyWaypoint = OnFlyWaypoint;
         flyComplete = OnFlightEnded;
         tunnelArrived = OnTunnelArrived;
@@ -164,12 +174,12 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     /// <summary>The player's tap, with every guard.</summary>
     public void OnClickPlane()
     {
-        var level = game?.levelData;
-        if (level != null && level.GetLevelFtue(out var ftue) && ftue != null && (ftue.IsNonForcePlaneClicked(this) || ftue.isUndoFtueRunning))
+        // A lesson on the level root may want another plane tapped first, or be waiting for the undo.
+        if (game?.Level?.GetComponent<ITapLesson>() is { } lesson && lesson.RefusesTap(this))
         {
             return;
         }
-        if (game != null && game.isPlaneFakingMove)
+        if (game != null && game.IsPlaneFakingMove)
         {
             return;
         }
@@ -181,7 +191,10 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         {
             return;
         }
-        StartRun();
+        if (!StartRun())
+        {
+            return;
+        }
         // The synthesized start, unless a template brings its own.
         PlayPlaneSFX(planeStar ?? audio?.planeStartClip);
         HapticPop();
@@ -190,11 +203,18 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     /// <summary>The tap without its guards, sound and haptics, for the tutorial.</summary>
     public void AutoClick() => StartRun();
 
-    private void StartRun()
+    // The model says what the tap does (a plane in a closed barrel, or still in its tunnel, does nothing);
+    // the plane shows it. False when nothing happened.
+    private bool StartRun()
     {
+        var result = Play?.Tapped(PieceIndex) ?? TapResult.Ignored;
+        if (result == TapResult.Ignored)
+        {
+            return false;
+        }
         StartPlaneVfx();
         Action? completion;
-        if (HasDependentPlaneExited(out _))
+        if (result == TapResult.Left)
         {
             OnExitPlane();
             completion = completeExit;
@@ -205,6 +225,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
             completion = completeFake;
         }
         MovePlaneForExit(completion, -1);
+        return true;
     }
 
     /// <summary>Leaves the cell for good: stops blocking, hides the arrow, tells the level.</summary>
@@ -244,12 +265,36 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     /// <summary>The end of a route run, as its completion: on a clear run the plane goes on to the pad.</summary>
     public void OnMovementEnd(bool isExiting)
     {
+        bool struck = !checkForCollision;
         checkForCollision = false;
         isMoving = false;
         if (isExiting)
         {
             OnExitScreen();
         }
+        else if (isFakeMoving && !struck)
+        {
+            RollBackFromRouteEnd();
+        }
+    }
+
+    // A blocked run whose blockers all stopped blocking before it reached one has driven its whole route:
+    // it bumped into nothing, and comes back to its cell all the same, at a roll back's pace.
+    private void RollBackFromRouteEnd()
+    {
+        var path = routeScratch;
+        CopyExitPath(path);
+        path.Reverse();
+        path.Add(initialPos);
+        FlipPlane(false);
+        float duration = CalculateTimeToTravel(path, -1) / (game?.RewindMultiple ?? 2f);
+        MovePlaneForTarget(path, rollBackHome, null, null, duration, 0, rewindWaypointChange, rewindUpdate);
+    }
+
+    private void RollBackHome()
+    {
+        FlipPlane(true);
+        OnRewindedBack();
     }
 
     // A completion is either a plain callback or one with its state, so slot moves need no closure per move.
@@ -376,7 +421,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         }
         tween.SmoothRewind();
         tween.OnWaypoint(rewindWaypointChange).OnUpdate(rewindUpdate);
-        tween.TimeScale *= game?.planeRewindMultiple ?? 2f;
+        tween.TimeScale *= game?.RewindMultiple ?? 2f;
         tween.InvokeOnComplete();
     }
 
@@ -411,11 +456,11 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         pathScratch.Add(Transform.Position);
         pathScratch.Add(entry.Transform.Position);
         float t = CalculateTimeToTravel(pathScratch, -1);
-        SceneObject.SetParent(game.planeTransForm, true);
+        SceneObject.SetParent(game.OffBoardParent, true);
         Transform.SetPositionAndRotation(entry.Transform.Position, entry.Transform.Rotation);
         Transform.LocalScale = new Vector3(launchpadScale);
         // Real time, so the plane reaches the pad even while game time stands still.
-        Host.Tweens.DelayedCall(t * game.planeSpeedToEntry, launchPadReached!, realTime: true).SetTarget(this).Recyclable();
+        Host.Tweens.DelayedCall(t * game.SpeedToEntry, launchPadReached!, realTime: true).SetTarget(this).Recyclable();
     }
 
     private void OnLaunchPadReached() => pad?.OnLaunchedPadReached(this);
@@ -435,9 +480,11 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         {
             return;
         }
+        // The contact is the scene's to find; the loss is the model's to decide and the controller's to apply.
         other.SceneObject.GetComponentInParent<WorkerEntity>()?.OnHit();
         audio?.PlayAudioClipByKey(SoundKey.WorkerHit);
-        game?.GameOver(true);
+        Play?.WorkerHit();
+        game?.ApplyOutcome();
         StopSFX();
     }
 
@@ -447,7 +494,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
 
     public void SetMoving(bool value) => isMoving = value;
 
-    public void GeneratedFromTunnel(TunnelEntity tunnel) => parentTunnel = tunnel;
+    public void GeneratedFromTunnel(ITunnelQueue tunnel) => parentTunnel = tunnel;
 
     public void SetTakeOffSlot(TakeoffSlot? slot) => occupiedSlot = slot;
 

@@ -4,17 +4,17 @@ using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Pieces.Tunnels;
 
 /// <summary>
 /// A tunnel that releases a queue of planes one after another: only the head of the queue stands on the
-/// board; when it leaves, the next one comes out of the mouth. The labels count the planes still waiting
-/// behind the head.
+/// board; when it leaves, the next one comes out of the mouth. Which plane is the head is the rules
+/// model's answer (<see cref="Rules.LevelPlay.QueueHead"/>); the tunnel shows it. The labels count the
+/// planes still waiting behind the head.
 /// </summary>
-public class TunnelEntity : Component, IPlacedPiece
+public class TunnelEntity : Component, IPlacedPiece, ITunnelQueue
 {
     public TunnelData tunnelData = new(DirectionType.Top, []);
     public List<PlanePlayer> planeInstance = [];
@@ -33,17 +33,26 @@ public class TunnelEntity : Component, IPlacedPiece
     public static readonly Vector3 LabelRotation = new(90, 0, 0);
 
     // Handed over by the controller that placed the level; a tunnel nobody placed hears no exits.
-    private GameController? game;
+    private IPieceHost? game;
     private Action? anyPlaneExited;
     private Action? extraSpacePurchased;
     private bool listening;
     // The counter's texts, made before play so an exit sets a label without building a string.
     private string[] counts = [];
 
-    public void OnPlaced(GameController controller)
+    public void OnPlaced(IPieceHost host)
     {
-        game = controller;
+        game = host;
     }
+
+    /// <summary>This tunnel's queue among the rules model's; -1 while the model holds none for it.</summary>
+    public int ModelIndex { get; private set; } = -1;
+
+    internal void SetModelIndex(int index) => ModelIndex = index;
+
+    // The head the model has: the first plane of the queue that has not left. Without a model, the one
+    // the tunnel shows.
+    private int ModelHead => ModelIndex >= 0 && game?.Play is { } play ? play.QueueHead(ModelIndex) : currentIndex;
 
     protected override void OnCreate()
     {
@@ -123,10 +132,10 @@ public class TunnelEntity : Component, IPlacedPiece
         SetTextState(true);
     }
 
-    /// <summary>Advances only when the plane that left is this tunnel's head; other exits are not its business.</summary>
+    /// <summary>Advances when the model has this tunnel's head gone; exits of other planes are not its business.</summary>
     public void OnAnyPlaneExited()
     {
-        if (TryGetCurrentPlane(out var head) && head!.hasExited)
+        if (currentIndex < planeInstance.Count && ModelHead > currentIndex)
         {
             MoveToNextPlane();
         }
@@ -152,10 +161,10 @@ public class TunnelEntity : Component, IPlacedPiece
     /// <summary>A continue or a revive put planes back: the queue shows its head again.</summary>
     public void OnExtraSpacePurchased() => SetPlaneActive();
 
-    /// <summary>A plane of the queue is back in its cell: the head is one further back again.</summary>
+    /// <summary>A plane of the queue is back in its cell: the head is where the model has it again (one further back).</summary>
     public void MovePlaneBackToTunnel()
     {
-        currentIndex -= 1;
+        currentIndex = ModelIndex >= 0 && game?.Play != null ? ModelHead : currentIndex - 1;
         InitTunnel();
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Core;
-using Taxiway.Game.Flow;
+using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Pieces.Workers;
 
@@ -14,11 +14,11 @@ namespace Taxiway.Game.Pieces.Workers;
 /// </summary>
 public class WorkerEntity : Component, IPlacedPiece
 {
-    /// <summary>The pause at each end of the walk.</summary>
-    public const float PauseSeconds = 2f;
+    /// <summary>The pause at each end of the walk; the rules model times walks with it.</summary>
+    public const float PauseSeconds = WorkerWalk.PauseSeconds;
 
     /// <summary>How long after turning the look for the new direction is switched in.</summary>
-    public const float LookSwitchDelay = 0.001f;
+    public const float LookSwitchDelay = WorkerWalk.LookSwitchDelay;
 
     public const float BreathInSeconds = 0.5f;
     public const float BreathOutSeconds = 1f;
@@ -33,7 +33,7 @@ public class WorkerEntity : Component, IPlacedPiece
     public float breathScale = 0.05f;
     public SceneObject? workerRoot;
 
-    private GameController? game;
+    private IPieceHost? game;
     private Vector3 point0;
     private Vector3 point1;
     private TweenHandle<Sequence> walk;
@@ -46,7 +46,7 @@ public class WorkerEntity : Component, IPlacedPiece
     /// <summary>Whether the walk could be built (two way points and a speed above 0).</summary>
     public bool IsWalking => walk.IsActive;
 
-    public void OnPlaced(GameController controller) => game = controller;
+    public void OnPlaced(IPieceHost host) => game = host;
 
     protected override void OnCreate()
     {

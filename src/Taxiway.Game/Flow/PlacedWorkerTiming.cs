@@ -1,12 +1,11 @@
 using System.Numerics;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Workers;
-using Taxiway.Game.Scenes;
+using Taxiway.Game.Rules;
 
-namespace Taxiway.Game.Rules;
+namespace Taxiway.Game.Flow;
 
 /// <summary>Reads the workers' walks and the planes' runs from a placed level, as the game will play them.</summary>
 public static class PlacedWorkerTiming
@@ -24,7 +23,7 @@ public static class PlacedWorkerTiming
         {
             walks.Add(WalkOf(worker));
         }
-        float speed = world.FindFirst<GameController>(includeInactive: true)?.planeSpeed ?? GameScene.PlaneSpeed;
+        float speed = world.FindFirst<GameController>(includeInactive: true)?.planeSpeed ?? PlaneRun.GameSpeed;
         var runs = new PlaneRun?[pieceCount];
         var route = new List<Vector2>();
         for (int i = 0; i < planes.Count; i++)
@@ -38,7 +37,7 @@ public static class PlacedWorkerTiming
                 route.Add(Flat(p));
             }
             float cell = MathF.Abs(plane.Transform.LossyScale.X);
-            runs[i] = new PlaneRun(route, speed, PlanePlayer.RunStartDelay, HalfSize(plane.SceneObject, turned: false), HalfSize(plane.SceneObject, turned: true), cell);
+            runs[i] = new PlaneRun(route, speed, PlaneRun.RunStartDelay, HalfSize(plane.SceneObject, turned: false), HalfSize(plane.SceneObject, turned: true), cell);
         }
         return new WorkerTiming(walks, runs);
     }

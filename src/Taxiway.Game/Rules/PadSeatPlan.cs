@@ -1,4 +1,4 @@
-namespace Taxiway.Game.LaunchPad;
+namespace Taxiway.Game.Rules;
 
 /// <summary>
 /// The launch pad's answer to one arrival: where the plane goes, which waiting plane it pairs with and

@@ -1,11 +1,12 @@
 using Taxiway.Game.Core;
 
-namespace Taxiway.Game.LaunchPad;
+namespace Taxiway.Game.Rules;
 
 /// <summary>
 /// The launch pad's rules without the scene: a row of slots, each locked, empty or owned by a plane of
-/// one colour, and what an arriving colour does to it. It owns the occupancy: the pad component's slots
-/// write through to it and show it, and the level model plays whole levels on it.
+/// one colour, and what an arriving colour does to it. It owns the occupancy; the level model plays on it
+/// and the pad component's slots show it. An owner, where one is given, is the plane's piece index in the
+/// level model; it rides with its colour through every shift.
 /// </summary>
 public sealed class LaunchPadModel
 {
@@ -13,12 +14,14 @@ public sealed class LaunchPadModel
 
     private bool[] locked;
     private int[] occupant;
+    private int[] owner;
     private readonly PadSeatPlan scratch = new();
 
     public LaunchPadModel(int unlockedSlots, int lockedSlots)
     {
         locked = [];
         occupant = [];
+        owner = [];
         Reset(unlockedSlots, lockedSlots);
     }
 
@@ -29,17 +32,32 @@ public sealed class LaunchPadModel
     /// <summary>The colour of the plane owning a slot, or null when it is empty.</summary>
     public ColorType? Occupant(int index) => occupant[index] == Empty ? null : (ColorType)occupant[index];
 
+    /// <summary>The piece index of the plane owning a slot; -1 when it is empty or its owner was not named.</summary>
+    public int Owner(int index) => owner[index];
+
+    /// <summary>The slot owned by that piece, or -1.</summary>
+    public int SlotOf(int piece) => piece < 0 ? -1 : Array.IndexOf(owner, piece);
+
     /// <summary>Describes one slot: locked or open, and the colour of its owner (null when empty).</summary>
-    public void SetSlot(int index, bool isLocked, ColorType? owner)
+    public void SetSlot(int index, bool isLocked, ColorType? colour)
     {
         locked[index] = isLocked;
-        occupant[index] = owner is { } c ? (int)c : Empty;
+        occupant[index] = colour is { } c ? (int)c : Empty;
+        owner[index] = -1;
     }
 
-    /// <summary>A plane of that colour owns the slot from now on.</summary>
-    public void Seat(int index, ColorType colour) => occupant[index] = (int)colour;
+    /// <summary>A plane of that colour (piece <paramref name="piece"/>, where known) owns the slot from now on.</summary>
+    public void Seat(int index, ColorType colour, int piece = -1)
+    {
+        occupant[index] = (int)colour;
+        owner[index] = piece;
+    }
 
-    public void Vacate(int index) => occupant[index] = Empty;
+    public void Vacate(int index)
+    {
+        occupant[index] = Empty;
+        owner[index] = -1;
+    }
 
     public void SetLocked(int index, bool isLocked) => locked[index] = isLocked;
 
@@ -52,11 +70,13 @@ public sealed class LaunchPadModel
         {
             locked = new bool[total];
             occupant = new int[total];
+            owner = new int[total];
         }
         for (int i = 0; i < total; i++)
         {
             locked[i] = i >= total - closed;
             occupant[i] = Empty;
+            owner[i] = -1;
         }
     }
 
@@ -66,9 +86,11 @@ public sealed class LaunchPadModel
         {
             locked = new bool[other.locked.Length];
             occupant = new int[other.occupant.Length];
+            owner = new int[other.owner.Length];
         }
         Array.Copy(other.locked, locked, locked.Length);
         Array.Copy(other.occupant, occupant, occupant.Length);
+        Array.Copy(other.owner, owner, owner.Length);
     }
 
     public bool IsAvailable(int index) => !locked[index] && occupant[index] == Empty;
@@ -183,29 +205,36 @@ public sealed class LaunchPadModel
         return index;
     }
 
-    /// <summary>Carries out a plan made for <paramref name="colour"/>: shifts, parks, and a pair leaves both its slots empty.</summary>
-    public void Apply(PadSeatPlan plan, ColorType colour)
+    /// <summary>
+    /// Carries out a plan made for <paramref name="colour"/> (the plane <paramref name="piece"/>, where
+    /// known): shifts, parks, and a pair leaves both its slots empty.
+    /// </summary>
+    public void Apply(PadSeatPlan plan, ColorType colour, int piece = -1)
     {
         switch (plan.Kind)
         {
             case PadSeatKind.Parked:
             case PadSeatKind.ParkedLosing:
-                occupant[plan.Target] = (int)colour;
+                Seat(plan.Target, colour, piece);
                 break;
             case PadSeatKind.Paired:
                 // Every collected slot is emptied before any plane lands, as the walk collects them first.
-                Span<int> moved = plan.ShiftCount <= 16 ? stackalloc int[plan.ShiftCount] : new int[plan.ShiftCount];
-                for (int i = 0; i < plan.ShiftCount; i++)
+                int n = plan.ShiftCount;
+                Span<int> moved = n <= 8 ? stackalloc int[2 * n] : new int[2 * n];
+                for (int i = 0; i < n; i++)
                 {
-                    moved[i] = occupant[plan.ShiftFrom(i)];
-                    occupant[plan.ShiftFrom(i)] = Empty;
+                    int from = plan.ShiftFrom(i);
+                    moved[i] = occupant[from];
+                    moved[n + i] = owner[from];
+                    Vacate(from);
                 }
-                for (int i = 0; i < plan.ShiftCount; i++)
+                for (int i = 0; i < n; i++)
                 {
                     occupant[plan.ShiftTo(i)] = moved[i];
+                    owner[plan.ShiftTo(i)] = moved[n + i];
                 }
-                occupant[plan.Match] = Empty;
-                occupant[plan.Target] = Empty;
+                Vacate(plan.Match);
+                Vacate(plan.Target);
                 break;
         }
     }

@@ -3,11 +3,14 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
 using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Barrels;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Obstacles;
 using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
+using Taxiway.Game.Rules;
 
-namespace Taxiway.Game.Rules;
+namespace Taxiway.Game.Flow;
 
 /// <summary>
 /// Reads the level model from a level placed in a world: every plane and forklift (in the order the
@@ -19,7 +22,13 @@ public static class PlacedLevelRules
     public static LevelRules Read(LevelData level, LevelEconomyData economy) => Read(level, economy, null);
 
     /// <summary>As <see cref="Read(LevelData, LevelEconomyData)"/>; <paramref name="objects"/> receives each piece's scene object by index.</summary>
-    public static LevelRules Read(LevelData level, LevelEconomyData economy, List<SceneObject>? objects)
+    public static LevelRules Read(LevelData level, LevelEconomyData economy, List<SceneObject>? objects) => Read(level, economy, objects, null, null);
+
+    /// <summary>
+    /// As above; <paramref name="barrelsByIndex"/> and <paramref name="tunnelsByIndex"/> receive the barrel and
+    /// tunnel components in the order of the model's barrels and tunnel queues.
+    /// </summary>
+    public static LevelRules Read(LevelData level, LevelEconomyData economy, List<SceneObject>? objects, List<BarrelEntity>? barrelsByIndex, List<TunnelEntity>? tunnelsByIndex)
     {
         var world = level.Host.World;
         var planes = world.FindAll<PlanePlayer>(includeInactive: true);
@@ -65,9 +74,9 @@ public static class PlacedLevelRules
         }
         objects?.AddRange(found);
         economy.GetSlotData(level.isSpecialLevel, out int open, out int locked);
-        var barrels = PlacedBarrelRules.Read(world, p => planes.IndexOf(p));
+        var barrels = PlacedBarrelRules.Read(world, p => planes.IndexOf(p), barrelsByIndex);
         var rules = new LevelRules(pieces, open, locked, barrels) { Workers = PlacedWorkerTiming.Read(world, planes, found.Count) };
-        TunnelQueues.AddTo(rules, world, planes);
+        TunnelQueues.AddTo(rules, world, planes, tunnelsByIndex);
         return rules;
 
         int Add(InteractableEntity? marker, SceneObject piece)

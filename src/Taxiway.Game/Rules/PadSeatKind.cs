@@ -1,4 +1,4 @@
-namespace Taxiway.Game.LaunchPad;
+namespace Taxiway.Game.Rules;
 
 /// <summary>What the launch pad does with an arriving plane.</summary>
 public enum PadSeatKind

@@ -1,7 +1,8 @@
 using Taxiway.Game.Core;
-using Taxiway.Game.LaunchPad;
+using Taxiway.Game.Rules;
+using Taxiway.Game.Tests.LaunchPad;
 
-namespace Taxiway.Game.Tests.LaunchPad;
+namespace Taxiway.Game.Tests.Rules;
 
 public class LaunchPadModelTests
 {
