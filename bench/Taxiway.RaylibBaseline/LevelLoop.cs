@@ -80,7 +80,7 @@ public static class LevelLoop
         var order = new int[4096];
         var paints = new Vector4[MeshModel.MaxSlots];
         var lit = new bool[MeshModel.MaxSlots];
-        var times = new List<double>(1 << 16);
+        var times = new Taxiway.Desktop.FrameStats();
         string? shot = Environment.GetEnvironmentVariable("TAXIWAY_BASELINE_SCREENSHOT");
         Raylib.SetTargetFPS(fps);
         var clock = Stopwatch.StartNew();
@@ -89,6 +89,7 @@ public static class LevelLoop
         {
             double now = clock.Elapsed.TotalSeconds;
             times.Add(now - last);
+            times.SampleResident(now);
             last = now;
             var frame = frames[Math.Min((int)(now / Step), frames.Length - 1)];
 
@@ -188,7 +189,7 @@ public static class LevelLoop
             Raylib.EndDrawing();
         }
 
-        Program.WriteTimes(output, times);
+        times.WriteTo(output);
         shader.Dispose();
         renderer.Dispose();
         fonts.Dispose();

@@ -106,7 +106,7 @@ void Single(MeshModel model, in Matrix4x4 world, Color color)
     Draw(model, 1);
 }
 
-var times = new List<double>(1 << 14);
+var times = new Taxiway.Desktop.FrameStats();
 var clock = Stopwatch.StartNew();
 double last = 0;
 while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
@@ -222,36 +222,10 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
 
 if (output != null)
 {
-    WriteTimes(output, times);
+    times.WriteTo(output);
 }
 shader.Dispose();
 fonts.Dispose();
 textures.Dispose();
 meshes.Dispose();
 Raylib.CloseWindow();
-
-/// <summary>Frame times in milliseconds, one a line, after the peak memory, as the game writes them.</summary>
-public static partial class Program
-{
-    public static void WriteTimes(string path, List<double> times)
-    {
-        using var w = new StreamWriter(path);
-        w.WriteLine($"# peak-rss-kb {PeakRss()}");
-        foreach (var t in times)
-        {
-            w.WriteLine((t * 1000).ToString("0.###", CultureInfo.InvariantCulture));
-        }
-    }
-
-    private static long PeakRss()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            {
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
-            }
-        }
-        return -1;
-    }
-}

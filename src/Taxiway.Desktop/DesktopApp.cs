@@ -175,6 +175,7 @@ public sealed class DesktopApp
             {
                 stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated, now);
             }
+            stats?.SampleResident(now);
             TakeScreenshots(runner);
             Raylib.EndDrawing();
             if (options.QuitInScene != null && host.Scenes.ActiveSceneName == options.QuitInScene)

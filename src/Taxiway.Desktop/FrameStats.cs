@@ -6,6 +6,8 @@ namespace Taxiway.Desktop;
 public sealed class FrameStats(int capacity = 1 << 16)
 {
     private readonly float[] millis = new float[capacity];
+    private readonly float[] cpuMillis = new float[capacity];
+    private double lastCpu = ProcessClock.Seconds();
 
     public int Count { get; private set; }
 
@@ -19,6 +21,22 @@ public sealed class FrameStats(int capacity = 1 << 16)
     private readonly (float Seconds, long Bytes)[] allocating = new (float, long)[16];
     private int allocatingCount;
 
+    // Resident memory once a second: enough to see a long run grow or stay flat.
+    private readonly (float Seconds, int Kilobytes)[] resident = new (float, int)[1 << 14];
+    private int residentCount;
+    private double nextResident;
+
+    /// <summary>Reads the resident memory when a second has passed since the last reading.</summary>
+    public void SampleResident(double seconds)
+    {
+        if (seconds < nextResident || residentCount == resident.Length)
+        {
+            return;
+        }
+        nextResident = seconds + 1;
+        resident[residentCount++] = ((float)seconds, (int)ResidentKilobytes());
+    }
+
     public void AddRendererAllocation(long bytes, double seconds)
     {
         RendererBytes += bytes;
@@ -29,16 +47,25 @@ public sealed class FrameStats(int capacity = 1 << 16)
         }
     }
 
+    /// <summary>One frame's wall time, and the processor time of every thread since the last frame.</summary>
     public void Add(double seconds)
     {
+        double cpu = ProcessClock.Seconds();
         if (Count < millis.Length)
         {
+            cpuMillis[Count] = (float)((cpu - lastCpu) * 1000);
             millis[Count++] = (float)(seconds * 1000);
         }
+        lastCpu = cpu;
     }
 
+    /// <summary>The memory the process holds now, from the kernel (Linux); -1 elsewhere.</summary>
+    public static long ResidentKilobytes() => StatusField("VmRSS:");
+
     /// <summary>The most memory the process has held at once, from the kernel (Linux); -1 elsewhere.</summary>
-    public static long PeakResidentKilobytes()
+    public static long PeakResidentKilobytes() => StatusField("VmHWM:");
+
+    private static long StatusField(string name)
     {
         const string status = "/proc/self/status";
         if (!File.Exists(status))
@@ -47,7 +74,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
         }
         foreach (var line in File.ReadLines(status))
         {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            if (line.StartsWith(name, StringComparison.Ordinal))
             {
                 return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
             }
@@ -59,15 +86,21 @@ public sealed class FrameStats(int capacity = 1 << 16)
     {
         using var w = new StreamWriter(path);
         w.WriteLine($"# peak-rss-kb {PeakResidentKilobytes()}");
+        w.WriteLine($"# rss-kb {ResidentKilobytes()}");
+        w.WriteLine("# each frame: wall ms, then processor ms of all threads");
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-bytes-per-frame {(RendererFrames == 0 ? 0 : (double)RendererBytes / RendererFrames):0.##}"));
         w.WriteLine($"# renderer-bytes {RendererBytes} over {RendererFrames} frames");
         for (int i = 0; i < allocatingCount; i++)
         {
             w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-allocated {allocating[i].Bytes} bytes at {allocating[i].Seconds:0.###} s"));
         }
+        for (int i = 0; i < residentCount; i++)
+        {
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# rss-at {resident[i].Seconds:0.#} s {resident[i].Kilobytes} kb"));
+        }
         for (int i = 0; i < Count; i++)
         {
-            w.WriteLine(millis[i].ToString("0.###", CultureInfo.InvariantCulture));
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{millis[i]:0.###} {cpuMillis[i]:0.###}"));
         }
     }
 }
