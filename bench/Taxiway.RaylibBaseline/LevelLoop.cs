@@ -53,7 +53,7 @@ public static class LevelLoop
         int number = int.Parse(Path.GetFileNameWithoutExtension(levelFile).Split('_')[1], CultureInfo.InvariantCulture);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "Taxiway baseline");
         var log = new Taxiway.Engine.Storage.Logger { Capture = false };
         var meshes = new MeshFactory();
@@ -62,6 +62,8 @@ public static class LevelLoop
         var text = new TextPainter(fonts);
         var renderer = new SceneRenderer(meshes, textures, text);
         var canvas = new CanvasRenderer(text, textures);
+        // The same smoothing as the game's (TAXIWAY_ANTI_ALIASING picks it for both).
+        var target = new FrameTarget();
 
         var host = new HeadlessHost();
         host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -94,8 +96,11 @@ public static class LevelLoop
             var frame = frames[Math.Min((int)(now / Step), frames.Length - 1)];
 
             Raylib.BeginDrawing();
+            target.Begin(4);
+            shader.SmoothEdges(target.SmoothsOutlines);
             Raylib.ClearBackground(ColorConvert.ToRaylib(camera.Background with { A = 1 }));
             SceneRenderer.BeginCamera(camera, 540f / 960f);
+            shader.SetPixelSpan(target.SmoothsOutlines ? SceneRenderer.PixelSpan(camera, 960) : 0);
             shader.Reset();
             // Opaque: paint sets first, so one upload serves the whole pass; then sorted by mesh and paint.
             var opaque = frame.Opaque;
@@ -180,6 +185,7 @@ public static class LevelLoop
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
             canvas.Draw(host);
+            target.Present();
             if (shot != null && now >= 3)
             {
                 // A picture to set beside the game's, to see that both draw the same.
@@ -191,6 +197,7 @@ public static class LevelLoop
 
         times.WriteTo(output);
         shader.Dispose();
+        target.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         textures.Dispose();

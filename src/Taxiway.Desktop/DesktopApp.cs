@@ -44,7 +44,9 @@ public sealed class DesktopApp
         var loading = Task.Run(LoadFirstScene);
         // The drawing library's own chatter stays out of the game's log; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampled window: the frame target smooths edges when the setting asks for it, and drawing
+        // without smoothing then really costs nothing extra.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Taxiway");
         if (!Raylib.IsWindowReady())
         {
@@ -113,6 +115,7 @@ public sealed class DesktopApp
         using var fonts = new FontLibrary(log, options.FontFile);
         var text = new TextPainter(fonts);
         using var scene = new SceneRenderer(meshes, textures, text);
+        using var target = new FrameTarget();
         var canvas = new CanvasRenderer(text, textures);
         var input = new DesktopInput();
         var runner = script != null ? new ScriptRunner(script) : null;
@@ -167,10 +170,13 @@ public sealed class DesktopApp
             sound.Update();
 
             Raylib.BeginDrawing();
-            Multisample.Follow(host.Quality.AntiAliasing);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            scene.Draw(host);
+            scene.DrawPictures(host);
+            target.Begin(host.Quality.AntiAliasing);
+            scene.SmoothOutlines = target.SmoothsOutlines;
+            scene.DrawScene(host);
             canvas.Draw(host);
+            target.Present();
             if (stats != null && now > 2)
             {
                 stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated, now);
