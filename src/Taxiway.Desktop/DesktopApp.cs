@@ -39,15 +39,22 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes or a script or option ends it; returns the exit code.</summary>
     public int Run()
     {
-        // Building the first scene is all managed work (objects, the first read of a level, compiling the
-        // game's code on first use): it runs on another core while the window and its graphics context open.
-        var loading = Task.Run(LoadFirstScene);
+        StartupTrace.Mark("run");
+        // Work that needs no window starts at once on other cores while the window and its graphics
+        // context open: the pictures are painted; the first scene is built (all managed work: objects, the
+        // first read of a level, compiling the game's code on first use), then the font sizes its labels
+        // use are drawn.
+        PicturePrepaint.Start();
+        using var fonts = new FontLibrary(log, options.FontFile);
+        var forecast = new FontForecast(fonts);
+        var loading = Task.Run(() => LoadFirstScene(forecast));
         // The drawing library's own chatter stays out of the game's log; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampled window: the frame target smooths edges when the setting asks for it, and drawing
         // without smoothing then really costs nothing extra.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Taxiway");
+        StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             loading.Wait();
@@ -59,7 +66,7 @@ public sealed class DesktopApp
 
         try
         {
-            return RunLoop(loading);
+            return RunLoop(loading, fonts, forecast);
         }
         finally
         {
@@ -70,7 +77,7 @@ public sealed class DesktopApp
     }
 
     /// <summary>The host with the first scene loaded into it, or null (said in the log) when there is no such scene.</summary>
-    private DesktopHost? LoadFirstScene()
+    private DesktopHost? LoadFirstScene(FontForecast forecast)
     {
         var host = new DesktopHost(options.DataDirectory, log, options.Level);
         if (options.Adverts is { } adverts)
@@ -92,14 +99,17 @@ public sealed class DesktopApp
             return null;
         }
         host.Scenes.Load(sceneName);
+        forecast.Update(host, now: true);
+        StartupTrace.Mark("first scene built");
         return host;
     }
 
-    private int RunLoop(Task<DesktopHost?> loading)
+    private int RunLoop(Task<DesktopHost?> loading, FontLibrary fonts, FontForecast forecast)
     {
         using var meshes = new MeshFactory();
         // Every model is made while the scene may still be loading, not in the first frame.
         meshes.Prepare();
+        StartupTrace.Mark("meshes made");
         if (loading.GetAwaiter().GetResult() is not { } host)
         {
             return 2;
@@ -108,14 +118,16 @@ public sealed class DesktopApp
         {
             GameSceneWarmUp.Start();
         }
+        StartupTrace.Mark("scene ready");
         using var audio = new AudioDevice(log);
+        StartupTrace.Mark("audio open");
         using var sound = new RaylibAudioBackend(audio.IsReady);
         host.Audio.Backend = sound;
         using var textures = new TextureLibrary(log);
-        using var fonts = new FontLibrary(log, options.FontFile);
         var text = new TextPainter(fonts);
         using var scene = new SceneRenderer(meshes, textures, text);
         using var target = new FrameTarget();
+        StartupTrace.Mark("renderers made");
         var canvas = new CanvasRenderer(text, textures);
         var input = new DesktopInput();
         var runner = script != null ? new ScriptRunner(script) : null;
@@ -129,6 +141,9 @@ public sealed class DesktopApp
         // The first frame shows as soon as it can; the icons it does not show are made one a frame after it.
         bool picturesToMake = true;
         bool fontsStarted = false;
+        int sceneLoads = 1, seenLoads = 0, presented = 0;
+        double settleAt = 0;
+        host.Scenes.SceneLoaded += _ => sceneLoads++;
         int appliedFps = -1;
         bool hadFocus = false;
         while (!quitRequested)
@@ -168,6 +183,10 @@ public sealed class DesktopApp
             host.SetApplicationPaused(Raylib.IsWindowMinimized() || (hadFocus && !focused));
             host.Step(dt);
             sound.Update();
+            if (presented == 0)
+            {
+                StartupTrace.Mark("first step");
+            }
 
             Raylib.BeginDrawing();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -175,7 +194,16 @@ public sealed class DesktopApp
             target.Begin(host.Quality.AntiAliasing);
             scene.SmoothOutlines = target.SmoothsOutlines;
             scene.DrawScene(host);
+            if (presented == 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                StartupTrace.Mark("first scene drawn");
+            }
             canvas.Draw(host);
+            if (presented == 0)
+            {
+                StartupTrace.Mark("first canvas drawn");
+            }
             target.Present();
             if (stats != null && now > 2)
             {
@@ -184,25 +212,46 @@ public sealed class DesktopApp
             stats?.SampleResident(now);
             TakeScreenshots(runner);
             Raylib.EndDrawing();
+            if (++presented <= 3)
+            {
+                StartupTrace.Mark("frame presented");
+            }
             if (options.QuitInScene != null && host.Scenes.ActiveSceneName == options.QuitInScene)
             {
                 quitRequested = true;
             }
             // Nothing to prepare for frames that will not come.
-            if (picturesToMake && !quitRequested)
+            if (!quitRequested)
             {
                 if (!fontsStarted)
                 {
-                    fonts.PrepareInBackground();
                     scene.WarmUpPictures();
                     fontsStarted = true;
                 }
-                picturesToMake = fonts.UploadPrepared() | textures.PrepareNext();
+                bool sceneChanged = sceneLoads != seenLoads;
+                seenLoads = sceneLoads;
+                forecast.Update(host, now: sceneChanged);
+                if (sceneChanged)
+                {
+                    // What the first frames of a level compile, load and throw away is done by about a second later.
+                    settleAt = now + 1;
+                }
+                if (settleAt > 0 && now >= settleAt)
+                {
+                    settleAt = 0;
+                    MemorySettle.AfterLoad(stats);
+                }
+                fonts.UploadPrepared();
+                if (picturesToMake)
+                {
+                    picturesToMake = textures.PrepareNext();
+                }
             }
         }
 
         if (stats != null && options.FrameStatsFile != null)
         {
+            stats.Note = "font-sizes-used " + fonts.UsedSizes();
             stats.WriteTo(options.FrameStatsFile);
         }
         return failed || (runner?.Failed ?? false) ? 1 : 0;

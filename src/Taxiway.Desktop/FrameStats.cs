@@ -22,7 +22,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
     private int allocatingCount;
 
     // Resident memory once a second: enough to see a long run grow or stay flat.
-    private readonly (float Seconds, int Kilobytes)[] resident = new (float, int)[1 << 14];
+    private readonly (float Seconds, int Kilobytes, int GcKilobytes)[] resident = new (float, int, int)[1 << 14];
     private int residentCount;
     private double nextResident;
 
@@ -34,7 +34,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
             return;
         }
         nextResident = seconds + 1;
-        resident[residentCount++] = ((float)seconds, (int)ResidentKilobytes());
+        resident[residentCount++] = ((float)seconds, (int)ResidentKilobytes(), (int)(GC.GetGCMemoryInfo().TotalCommittedBytes / 1024));
     }
 
     public void AddRendererAllocation(long bytes, double seconds)
@@ -82,11 +82,32 @@ public sealed class FrameStats(int capacity = 1 << 16)
         return -1;
     }
 
+    private double settleTotal, settleLongest;
+    private int settles;
+
+    /// <summary>One settling of memory after a level load, with how long it held the frame.</summary>
+    public void AddSettle(double milliseconds)
+    {
+        settles++;
+        settleTotal += milliseconds;
+        settleLongest = Math.Max(settleLongest, milliseconds);
+    }
+
+    /// <summary>A note written at the top of the file (the font sizes used).</summary>
+    public string? Note { get; set; }
+
     public void WriteTo(string path)
     {
         using var w = new StreamWriter(path);
+        if (Note != null)
+        {
+            w.WriteLine($"# {Note}");
+        }
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# memory-settles {settles}, {(settles == 0 ? 0 : settleTotal / settles):0.0} ms on average, the longest {settleLongest:0.0} ms"));
         w.WriteLine($"# peak-rss-kb {PeakResidentKilobytes()}");
         w.WriteLine($"# rss-kb {ResidentKilobytes()}");
+        var gc = GC.GetGCMemoryInfo();
+        w.WriteLine($"# gc-heap-kb {gc.HeapSizeBytes / 1024} committed {gc.TotalCommittedBytes / 1024} collections {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)}");
         w.WriteLine("# each frame: wall ms, then processor ms of all threads");
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-bytes-per-frame {(RendererFrames == 0 ? 0 : (double)RendererBytes / RendererFrames):0.##}"));
         w.WriteLine($"# renderer-bytes {RendererBytes} over {RendererFrames} frames");
@@ -96,7 +117,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
         }
         for (int i = 0; i < residentCount; i++)
         {
-            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# rss-at {resident[i].Seconds:0.#} s {resident[i].Kilobytes} kb"));
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# rss-at {resident[i].Seconds:0.#} s {resident[i].Kilobytes} kb, gc committed {resident[i].GcKilobytes} kb"));
         }
         for (int i = 0; i < Count; i++)
         {

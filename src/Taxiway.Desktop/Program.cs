@@ -6,6 +6,7 @@ DesktopOptions options;
 AutomationScript? script = null;
 try
 {
+    StartupTrace.Mark("main");
     options = DesktopOptions.Parse(args);
     if (options.ScriptFile != null)
     {

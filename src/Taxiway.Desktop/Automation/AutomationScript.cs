@@ -10,6 +10,9 @@ public enum ScriptAction
     Screenshot,
     Quit,
     Scroll,
+
+    /// <summary>The developer jump: level N is placed, as the tools panel's jump does (for memory soaks).</summary>
+    Level,
 }
 
 /// <summary>One timed step: at <see cref="Time"/> seconds since the window opened, do the action.</summary>
@@ -122,8 +125,14 @@ public sealed class AutomationScript
                     throw Bad("scroll wants one number of wheel notches");
                 }
                 return new ScriptStep(line, time, ScriptAction.Scroll, notches);
+            case "level":
+                if (words.Length != 4 || !int.TryParse(words[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 1)
+                {
+                    throw Bad("level wants one level number, 1 or more");
+                }
+                return new ScriptStep(line, time, ScriptAction.Level, level);
             default:
-                throw Bad($"unknown action '{words[2]}' (click, tap, tap-piece, screenshot, quit or scroll)");
+                throw Bad($"unknown action '{words[2]}' (click, tap, tap-piece, screenshot, quit, scroll or level)");
         }
     }
 }

@@ -69,6 +69,9 @@ public sealed class ScriptRunner(AutomationScript script)
                 case ScriptAction.Scroll:
                     host.Input.Scroll(step.X);
                     break;
+                case ScriptAction.Level:
+                    Taxiway.Game.Flow.GameController.instance?.LevelCheatJump((int)step.X);
+                    break;
             }
         }
     }

@@ -23,9 +23,14 @@ public static unsafe class Gl
     public const uint Multisample = 0x809D;
     public const uint RenderbufferSamples = 0x8CAB;
     public const uint MaxSamples = 0x8D57;
+    public const uint Texture2D = 0x0DE1;
+    public const uint TextureSwizzleRgba = 0x8E46;
+    public const uint One = 1;
+    public const uint Red = 0x1903;
 
     private static readonly nint Library = Open();
 
+    public static readonly delegate* unmanaged<void> Finish = (delegate* unmanaged<void>)Get("glFinish");
     public static readonly delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)Get("glFlush");
     public static readonly delegate* unmanaged<uint, void> Enable = (delegate* unmanaged<uint, void>)Get("glEnable");
     public static readonly delegate* unmanaged<uint, void> Disable = (delegate* unmanaged<uint, void>)Get("glDisable");
@@ -41,6 +46,25 @@ public static unsafe class Gl
     public static readonly delegate* unmanaged<uint, uint, int*, void> GetRenderbufferParameteriv = (delegate* unmanaged<uint, uint, int*, void>)Get("glGetRenderbufferParameteriv");
     public static readonly delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Get("glFramebufferRenderbuffer");
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer");
+
+    public static readonly delegate* unmanaged<uint, uint, void> BindTexture = (delegate* unmanaged<uint, uint, void>)Get("glBindTexture");
+    public static readonly delegate* unmanaged<uint, uint, int*, void> TexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)Get("glTexParameteriv");
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with that channel as its alpha (a font atlas kept at one
+    /// byte a pixel). Without the calls it reads as grey on black, which is still legible.
+    /// </summary>
+    public static void ReadAsAlpha(uint texture)
+    {
+        if (BindTexture == null || TexParameteriv == null)
+        {
+            return;
+        }
+        int* swizzle = stackalloc int[] { (int)One, (int)One, (int)One, (int)Red };
+        BindTexture(Texture2D, texture);
+        TexParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        BindTexture(Texture2D, 0);
+    }
 
     /// <summary>True when every call the multisampled buffer needs was found.</summary>
     public static bool HasFramebuffers => GenFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
