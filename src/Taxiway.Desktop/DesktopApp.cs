@@ -143,7 +143,12 @@ public sealed class DesktopApp
         bool fontsStarted = false;
         int sceneLoads = 1, seenLoads = 0, presented = 0;
         double settleAt = 0;
-        host.Scenes.SceneLoaded += _ => sceneLoads++;
+        scene.Reserve(host);
+        host.Scenes.SceneLoaded += _ =>
+        {
+            sceneLoads++;
+            scene.Reserve(host);
+        };
         int appliedFps = -1;
         bool hadFocus = false;
         while (!quitRequested)

@@ -93,6 +93,29 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The see-through solids of the last frame, in scene order.</summary>
     public IReadOnlyList<Solid> SeeThroughSolids => seeThrough;
 
+    private readonly List<Trail> allTrails = new(512);
+    private readonly List<ParticleEffect> allEffects = new(512);
+    private readonly List<MeshRenderer> allMeshes = new(4096);
+
+    /// <summary>
+    /// Sizes every list and pool for the scene just loaded (its trails, effects and solids, hidden ones
+    /// included), so drawing it makes no garbage however big the board. Call when a scene has loaded,
+    /// before it is drawn.
+    /// </summary>
+    public void Reserve(Host host)
+    {
+        host.World.FindAll(allTrails, includeInactive: true);
+        host.World.FindAll(allEffects, includeInactive: true);
+        host.World.FindAll(allMeshes, includeInactive: true);
+        Trails.Reserve(allTrails.Count);
+        Particles.Reserve(allEffects.Count);
+        meshes.EnsureCapacity(allMeshes.Count);
+        seeThrough.EnsureCapacity(allMeshes.Count);
+        allTrails.Clear();
+        allEffects.Clear();
+        allMeshes.Clear();
+    }
+
     /// <summary>The pictures of the scene's picture cameras, then the scene through its camera.</summary>
     public void Draw(Host host)
     {
