@@ -17,8 +17,8 @@ namespace Taxiway.RaylibBaseline;
 /// in fixed steps of 1/60 s, and every frame's solids and quads are kept exactly as the renderer gathered
 /// them. The timed loop then draws the frame due at each moment with nothing but the drawing library:
 /// opaque solids sorted by mesh and paint and instanced, the see-through ones back to front, then the
-/// quads (shadows, sprites, text, trails, particles). The HUD is drawn by the game's own canvas code in its
-/// last state, so it weighs the same on both sides.
+/// quads (shadows, sprites, text, trails, particles), then the canvas's draws as the game's canvas code
+/// made them in that frame (moving hands, confetti, counters included), replayed call by call.
 /// </summary>
 public static class LevelLoop
 {
@@ -40,6 +40,8 @@ public static class LevelLoop
         public Piece[] SeeThrough = [];
         public TapeVertex[] Vertices = [];
         public TapeRun[] Runs = [];
+        public CanvasDraw[] Canvas = [];
+        public (Vector2 Position, Vector2 Uv)[] Corners = [];
     }
 
     // Usage: level LEVEL-FILE SCRIPT SECONDS FRAME-TIMES-FILE [FPS]
@@ -73,7 +75,7 @@ public static class LevelLoop
             c.startLevel = number;
         });
         host.Scenes.Load(GameController.GameSceneName);
-        var frames = Capture(host, renderer, textures, AutomationScript.Load(scriptFile), seconds);
+        var frames = Capture(host, renderer, canvas, textures, AutomationScript.Load(scriptFile), seconds);
         var camera = host.World.FindFirst<Camera>()!;
 
         var shader = new SurfaceShader();
@@ -184,7 +186,7 @@ public static class LevelLoop
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
-            canvas.Draw(host);
+            CanvasTape.Replay(frame.Canvas, frame.Corners);
             target.Present();
             if (shot != null && now >= 3)
             {
@@ -254,10 +256,11 @@ public static class LevelLoop
     }
 
     /// <summary>Plays the level on a fixed clock, keeping what the renderer gathered and taped each frame.</summary>
-    private static Frame[] Capture(HeadlessHost host, SceneRenderer renderer, TextureLibrary textures, AutomationScript script, double seconds)
+    private static Frame[] Capture(HeadlessHost host, SceneRenderer renderer, CanvasRenderer canvas, TextureLibrary textures, AutomationScript script, double seconds)
     {
         var tape = new QuadTape();
         QuadTape.Recording = tape;
+        var canvasTape = new CanvasTape();
         var frames = new Frame[(int)(seconds / Step) + 1];
         int next = 0;
         for (int f = 0; f < frames.Length; f++)
@@ -282,8 +285,14 @@ public static class LevelLoop
             }
             host.Step(Step);
             tape.Clear();
+            canvasTape.Clear();
             Raylib.BeginDrawing();
             renderer.Draw(host);
+            QuadTape.Recording = null;
+            CanvasTape.Recording = canvasTape;
+            canvas.Draw(host);
+            CanvasTape.Recording = null;
+            QuadTape.Recording = tape;
             Raylib.EndDrawing();
             var eye = host.World.FindFirst<Camera>()!.Transform.Position;
             frames[f] = new Frame
@@ -292,6 +301,8 @@ public static class LevelLoop
                 SeeThrough = Pieces(renderer.SeeThroughSolids, textures, eye),
                 Vertices = [.. tape.Vertices],
                 Runs = [.. tape.Runs],
+                Canvas = [.. canvasTape.Draws],
+                Corners = [.. canvasTape.Corners],
             };
         }
         QuadTape.Recording = null;
