@@ -196,8 +196,13 @@ public sealed class DesktopApp
             Raylib.BeginDrawing();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             scene.DrawPictures(host);
+            var smoothing = target.Current;
             target.Begin(host.Quality.AntiAliasing);
             scene.SmoothOutlines = target.SmoothsOutlines;
+            if (target.Current != smoothing || presented == 0)
+            {
+                log.Info(target.Samples > 0 ? $"Edge smoothing: {target.Current}, {target.Samples} samples a pixel." : $"Edge smoothing: {target.Current}.");
+            }
             scene.DrawScene(host);
             if (presented == 0)
             {

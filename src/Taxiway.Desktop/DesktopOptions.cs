@@ -162,7 +162,7 @@ public sealed class DesktopOptions
             CustomParser = r => Count(r, "frames a second"),
         };
 
-        public readonly Option<string?> FrameStats = new("--frame-stats") { Description = "On exit, write every frame time (ms) and the peak memory to FILE.", HelpName = "FILE" };
+        public readonly Option<string?> FrameStats = new("--frame-stats") { Description = "On exit, write every frame's wall and processor time (ms), resident memory and the renderer's bytes to FILE.", HelpName = "FILE" };
 
         public readonly Option<double?> QuitAfter = new("--quit-after")
         {

@@ -39,7 +39,7 @@ public sealed unsafe class FrameTarget : IDisposable
     public const string Variable = "TAXIWAY_ANTI_ALIASING";
 
     private readonly EdgeSmoothing chosen;
-    private readonly EdgeFilter filter = new();
+    private EdgeFilter? filter;
     private RenderTexture2D picture;
     private uint multisampled, colorBuffer, depthBuffer;
     private int samples;
@@ -108,7 +108,7 @@ public sealed unsafe class FrameTarget : IDisposable
         {
             case EdgeSmoothing.Filter:
                 Gl.BindFramebuffer(Gl.Framebuffer, 0);
-                filter.Draw(picture.Texture, width, height);
+                filter!.Draw(picture.Texture, width, height);
                 break;
             case EdgeSmoothing.Multisample2 or EdgeSmoothing.Multisample4:
                 Gl.BindFramebuffer(Gl.ReadFramebuffer, multisampled);
@@ -127,6 +127,8 @@ public sealed unsafe class FrameTarget : IDisposable
         switch (Current)
         {
             case EdgeSmoothing.Filter:
+                // Its shader is compiled only when the filter is chosen: start-up does not pay for it.
+                filter ??= new EdgeFilter();
                 picture = Raylib.LoadRenderTexture(width, height);
                 // The filter reads between pixels along an edge.
                 Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
@@ -189,6 +191,6 @@ public sealed unsafe class FrameTarget : IDisposable
     public void Dispose()
     {
         Release();
-        filter.Dispose();
+        filter?.Dispose();
     }
 }
