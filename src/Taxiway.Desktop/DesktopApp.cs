@@ -142,6 +142,7 @@ public sealed class DesktopApp
         bool picturesToMake = true;
         bool fontsStarted = false;
         int sceneLoads = 1, seenLoads = 0, presented = 0;
+        bool smoothingChanged = false;
         double settleAt = 0;
         scene.Reserve(host);
         host.Scenes.SceneLoaded += _ =>
@@ -199,10 +200,7 @@ public sealed class DesktopApp
             var smoothing = target.Current;
             target.Begin(host.Quality.AntiAliasing);
             scene.SmoothOutlines = target.SmoothsOutlines;
-            if (target.Current != smoothing || presented == 0)
-            {
-                log.Info(target.Samples > 0 ? $"Edge smoothing: {target.Current}, {target.Samples} samples a pixel." : $"Edge smoothing: {target.Current}.");
-            }
+            smoothingChanged |= target.Current != smoothing;
             scene.DrawScene(host);
             if (presented == 0)
             {
@@ -229,6 +227,11 @@ public sealed class DesktopApp
             if (options.QuitInScene != null && host.Scenes.ActiveSceneName == options.QuitInScene)
             {
                 quitRequested = true;
+            }
+            if (smoothingChanged)
+            {
+                smoothingChanged = false;
+                log.Info(target.Samples > 0 ? $"Edge smoothing: {target.Current}, {target.Samples} samples a pixel." : $"Edge smoothing: {target.Current}.");
             }
             // Nothing to prepare for frames that will not come.
             if (!quitRequested)

@@ -50,6 +50,7 @@ public sealed class FontLibrary : IDisposable
 
     private readonly FontFace?[] faces = new FontFace?[Sizes.Length];
     private readonly double[] firstUsed = new double[Sizes.Length];
+    private readonly bool[] asked = new bool[Sizes.Length];
     private readonly Task<Raster>?[] rasters = new Task<Raster>?[Sizes.Length];
     private readonly string? path;
     private readonly int[] codepoints;
@@ -106,7 +107,32 @@ public sealed class FontLibrary : IDisposable
         {
             firstUsed[i] = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
         }
-        return faces[i] ?? MakeFace(i);
+        if (faces[i] is { } face)
+        {
+            return face;
+        }
+        // A size no label announced (text shrunk to fit, text in the scene): it is drawn on another core
+        // and uploaded between frames, and until then the nearest size made stands in, scaled, so no frame
+        // waits for an atlas or makes garbage. Only with no size made at all is one built here.
+        asked[i] = true;
+        return Nearest(i) ?? MakeFace(i);
+    }
+
+    /// <summary>The made face nearest to size <paramref name="i"/>, the larger first (scaled down it stays sharp).</summary>
+    private FontFace? Nearest(int i)
+    {
+        for (int d = 1; d < Sizes.Length; d++)
+        {
+            if (i + d < Sizes.Length && faces[i + d] is { } larger)
+            {
+                return larger;
+            }
+            if (i - d >= 0 && faces[i - d] is { } smaller)
+            {
+                return smaller;
+            }
+        }
+        return null;
     }
 
     /// <summary>
@@ -152,9 +178,20 @@ public sealed class FontLibrary : IDisposable
         return i;
     }
 
-    /// <summary>Sends one size drawn in the background to the graphics card; false once none is waiting.</summary>
+    /// <summary>
+    /// Between frames: starts drawing the sizes asked for while drawing, and sends one size drawn in the
+    /// background to the graphics card; false once none is waiting.
+    /// </summary>
     public bool UploadPrepared()
     {
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (asked[i])
+            {
+                asked[i] = false;
+                Want(Sizes[i]);
+            }
+        }
         bool waiting = false;
         for (int i = 0; i < Sizes.Length; i++)
         {
