@@ -9,7 +9,7 @@
 # Usage: bench/render-benchmark.sh [SECONDS] [RUNS] [SHOWCASE-PLANES] [SCENES]
 # SCENES picks rows, for example "55 big showcase" (default: levels 1, 20, 40, 55, the three boards, the
 # showcase; any shipped level's number works where bench/Scripts has its script).
-# TAXIWAY_AA (off, fxaa, msaa2, msaa4) sets the anti-aliasing of both sides (default: the game's own).
+# TAXIWAY_ANTI_ALIASING (off, outline, filter, msaa2, msaa4) sets the smoothing of both sides (default: outline).
 set -euo pipefail
 seconds=${1:-14}
 runs=${2:-3}
@@ -53,7 +53,7 @@ scene() {
 }
 
 levels="$root/src/Taxiway.Game/Content/Levels"
-echo "Game scene against the plain loop, $seconds s runs, $runs runs each, alternating; anti-aliasing: ${TAXIWAY_AA:-the game's own}; load before: $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "Game scene against the plain loop, $seconds s runs, $runs runs each, alternating; anti-aliasing: ${TAXIWAY_ANTI_ALIASING:-outline, the default}; load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 echo
 echo "| Scene | Game CPU ms a frame (runs) | Plain loop CPU ms (runs) | CPU ratio | Game wall ms median (runs) | Plain loop wall ms (runs) | Wall ratio | Renderer bytes a frame (runs) |"
 echo "|---|---|---|---|---|---|---|---|"

@@ -202,6 +202,7 @@ public sealed class DesktopApp
             scene.SmoothOutlines = target.SmoothsOutlines;
             smoothingChanged |= target.Current != smoothing;
             scene.DrawScene(host);
+            long sceneAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (presented == 0)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -215,7 +216,7 @@ public sealed class DesktopApp
             target.Present();
             if (stats != null && now > 2)
             {
-                stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated, now);
+                stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated, sceneAllocated, now);
             }
             stats?.SampleResident(now);
             TakeScreenshots(runner);

@@ -18,7 +18,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
 
     // The first frames that allocated, with when: enough to tell a one-off (a pool growing the first
     // time an effect plays) from steady garbage.
-    private readonly (float Seconds, long Bytes)[] allocating = new (float, long)[16];
+    private readonly (float Seconds, long Bytes, long Scene)[] allocating = new (float, long, long)[16];
     private int allocatingCount;
 
     // Resident memory once a second: enough to see a long run grow or stay flat.
@@ -37,13 +37,14 @@ public sealed class FrameStats(int capacity = 1 << 16)
         resident[residentCount++] = ((float)seconds, (int)ResidentKilobytes(), (int)(GC.GetGCMemoryInfo().TotalCommittedBytes / 1024));
     }
 
-    public void AddRendererAllocation(long bytes, double seconds)
+    /// <summary>A frame's renderer bytes, and how many of them the scene (the rest: the canvas) made.</summary>
+    public void AddRendererAllocation(long bytes, long scene, double seconds)
     {
         RendererBytes += bytes;
         RendererFrames++;
         if (bytes > 0 && allocatingCount < allocating.Length)
         {
-            allocating[allocatingCount++] = ((float)seconds, bytes);
+            allocating[allocatingCount++] = ((float)seconds, bytes, scene);
         }
     }
 
@@ -113,7 +114,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
         w.WriteLine($"# renderer-bytes {RendererBytes} over {RendererFrames} frames");
         for (int i = 0; i < allocatingCount; i++)
         {
-            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-allocated {allocating[i].Bytes} bytes at {allocating[i].Seconds:0.###} s"));
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-allocated {allocating[i].Bytes} bytes at {allocating[i].Seconds:0.###} s ({allocating[i].Scene} by the scene, the rest by the canvas)"));
         }
         for (int i = 0; i < residentCount; i++)
         {

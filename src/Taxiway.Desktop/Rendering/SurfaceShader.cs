@@ -196,7 +196,7 @@ public sealed class SurfaceShader : IDisposable
         if (on != smoothing)
         {
             smoothing = on;
-            Raylib.SetShaderValue(Shader, smoothLocation, on ? 1f : 0f, ShaderUniformDataType.Float);
+            SetFloat(smoothLocation, on ? 1f : 0f);
         }
     }
 
@@ -209,9 +209,12 @@ public sealed class SurfaceShader : IDisposable
         if (span != pixelSpan)
         {
             pixelSpan = span;
-            Raylib.SetShaderValue(Shader, pixelSpanLocation, span, ShaderUniformDataType.Float);
+            SetFloat(pixelSpanLocation, span);
         }
     }
+
+    // Through the pointer: the generic overload made 40 bytes of garbage the first time a picture was drawn.
+    private unsafe void SetFloat(int location, float value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
 
     public unsafe void SetTexture(Texture2D texture) => Lit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
