@@ -10,6 +10,7 @@
 # SCENES picks rows, for example "55 big showcase" (default: levels 1, 20, 40, 55, the three boards, the
 # showcase; any shipped level's number works where bench/Scripts has its script).
 # TAXIWAY_ANTI_ALIASING (off, outline, filter, msaa2, msaa4) sets the smoothing of both sides (default: outline).
+# KEEP=DIR keeps every run's frame statistics there (the third column: the frame loop's own thread).
 set -euo pipefail
 seconds=${1:-14}
 runs=${2:-3}
@@ -18,6 +19,7 @@ scenes=${4:-"1 20 40 55 big 100 400 showcase"}
 has() { [[ " $scenes " == *" $1 "* ]]; }
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=$(mktemp -d)
+trap 'if [ -n "${KEEP:-}" ]; then mkdir -p "$KEEP"; cp "$out"/*.txt "$KEEP"/ 2>/dev/null || true; fi; rm -rf "$out"' EXIT
 export TAXIWAY_PING_ADDRESS=127.0.0.1
 
 dotnet build "$root/src/Taxiway.Desktop" -c Release -v q -nologo >/dev/null
@@ -73,7 +75,6 @@ if has big; then
 fi
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
 if ! has showcase; then
-  rm -rf "$out"
   exit 0
 fi
 
@@ -94,4 +95,3 @@ gm=$(printf '%s\n' "${g[@]}" | middle); bm=$(printf '%s\n' "${b[@]}" | middle)
 gcm=$(printf '%s\n' "${gc[@]}" | middle); bcm=$(printf '%s\n' "${bc[@]}" | middle)
 awk -v g="$gm" -v b="$bm" -v gs="${g[*]}" -v bs="${b[*]}" -v gc="$gcm" -v bc="$bcm" -v gcs="${gc[*]}" -v bcs="${bc[*]}" -v p="$planes" \
   'BEGIN{ printf "| Showcase, %d planes | %.2f (%s) | %.2f (%s) | %.2f | %.2f (%s) | %.2f (%s) | %.2f |\n", p, gc, gcs, bc, bcs, gc/bc, g, gs, b, bs, g/b }'
-rm -rf "$out"

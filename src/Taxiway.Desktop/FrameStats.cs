@@ -7,7 +7,9 @@ public sealed class FrameStats(int capacity = 1 << 16)
 {
     private readonly float[] millis = new float[capacity];
     private readonly float[] cpuMillis = new float[capacity];
+    private readonly float[] loopMillis = new float[capacity];
     private double lastCpu = ProcessClock.Seconds();
+    private double lastLoop = ProcessClock.ThreadSeconds();
 
     public int Count { get; private set; }
 
@@ -48,16 +50,18 @@ public sealed class FrameStats(int capacity = 1 << 16)
         }
     }
 
-    /// <summary>One frame's wall time, and the processor time of every thread since the last frame.</summary>
+    /// <summary>One frame's wall time, and the processor time since the last frame of every thread and of the frame loop's own.</summary>
     public void Add(double seconds)
     {
-        double cpu = ProcessClock.Seconds();
+        double cpu = ProcessClock.Seconds(), loop = ProcessClock.ThreadSeconds();
         if (Count < millis.Length)
         {
             cpuMillis[Count] = (float)((cpu - lastCpu) * 1000);
+            loopMillis[Count] = (float)((loop - lastLoop) * 1000);
             millis[Count++] = (float)(seconds * 1000);
         }
         lastCpu = cpu;
+        lastLoop = loop;
     }
 
     /// <summary>The memory the process holds now, from the kernel (Linux); -1 elsewhere.</summary>
@@ -109,7 +113,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
         w.WriteLine($"# rss-kb {ResidentKilobytes()}");
         var gc = GC.GetGCMemoryInfo();
         w.WriteLine($"# gc-heap-kb {gc.HeapSizeBytes / 1024} committed {gc.TotalCommittedBytes / 1024} collections {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)}");
-        w.WriteLine("# each frame: wall ms, then processor ms of all threads");
+        w.WriteLine("# each frame: wall ms, processor ms of all threads, processor ms of the frame loop's thread");
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# renderer-bytes-per-frame {(RendererFrames == 0 ? 0 : (double)RendererBytes / RendererFrames):0.##}"));
         w.WriteLine($"# renderer-bytes {RendererBytes} over {RendererFrames} frames");
         for (int i = 0; i < allocatingCount; i++)
@@ -122,7 +126,7 @@ public sealed class FrameStats(int capacity = 1 << 16)
         }
         for (int i = 0; i < Count; i++)
         {
-            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{millis[i]:0.###} {cpuMillis[i]:0.###}"));
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{millis[i]:0.###} {cpuMillis[i]:0.###} {loopMillis[i]:0.###}"));
         }
     }
 }

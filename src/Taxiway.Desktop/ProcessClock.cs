@@ -10,6 +10,7 @@ namespace Taxiway.Desktop;
 public static partial class ProcessClock
 {
     private const int ProcessCpuTime = 2; // CLOCK_PROCESS_CPUTIME_ID
+    private const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -27,6 +28,16 @@ public static partial class ProcessClock
     public static double Seconds()
     {
         if (!Available || ClockGetTime(ProcessCpuTime, out var t) != 0)
+        {
+            return 0;
+        }
+        return t.Seconds + t.Nanoseconds * 1e-9;
+    }
+
+    /// <summary>Processor seconds used so far by the calling thread alone (the frame loop's own share).</summary>
+    public static double ThreadSeconds()
+    {
+        if (!Available || ClockGetTime(ThreadCpuTime, out var t) != 0)
         {
             return 0;
         }
