@@ -17,8 +17,8 @@ namespace Taxiway.RaylibBaseline;
 /// in fixed steps of 1/60 s, and every frame's solids and quads are kept exactly as the renderer gathered
 /// them. The timed loop then draws the frame due at each moment with nothing but the drawing library:
 /// opaque solids sorted by mesh and paint and instanced, the see-through ones back to front, then the
-/// quads (shadows, sprites, text, trails, particles). The HUD is drawn by the game's own canvas code in its
-/// last state, so it weighs the same on both sides.
+/// quads (shadows, sprites, text, trails, particles), then the canvas's draws as the game's canvas code
+/// made them in that frame (moving hands, confetti, counters included), replayed call by call.
 /// </summary>
 public static class LevelLoop
 {
@@ -40,6 +40,8 @@ public static class LevelLoop
         public Piece[] SeeThrough = [];
         public TapeVertex[] Vertices = [];
         public TapeRun[] Runs = [];
+        public CanvasDraw[] Canvas = [];
+        public (Vector2 Position, Vector2 Uv)[] Corners = [];
     }
 
     // Usage: level LEVEL-FILE SCRIPT SECONDS FRAME-TIMES-FILE [FPS]
@@ -53,7 +55,7 @@ public static class LevelLoop
         int number = int.Parse(Path.GetFileNameWithoutExtension(levelFile).Split('_')[1], CultureInfo.InvariantCulture);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "Taxiway baseline");
         var log = new Taxiway.Engine.Storage.Logger { Capture = false };
         var meshes = new MeshFactory();
@@ -62,6 +64,8 @@ public static class LevelLoop
         var text = new TextPainter(fonts);
         var renderer = new SceneRenderer(meshes, textures, text);
         var canvas = new CanvasRenderer(text, textures);
+        // The same smoothing as the game's (TAXIWAY_ANTI_ALIASING picks it for both).
+        var target = new FrameTarget();
 
         var host = new HeadlessHost();
         host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -71,7 +75,7 @@ public static class LevelLoop
             c.startLevel = number;
         });
         host.Scenes.Load(GameController.GameSceneName);
-        var frames = Capture(host, renderer, textures, AutomationScript.Load(scriptFile), seconds);
+        var frames = Capture(host, renderer, canvas, textures, AutomationScript.Load(scriptFile), seconds);
         var camera = host.World.FindFirst<Camera>()!;
 
         var shader = new SurfaceShader();
@@ -80,7 +84,7 @@ public static class LevelLoop
         var order = new int[4096];
         var paints = new Vector4[MeshModel.MaxSlots];
         var lit = new bool[MeshModel.MaxSlots];
-        var times = new List<double>(1 << 16);
+        var times = new Taxiway.Desktop.FrameStats();
         string? shot = Environment.GetEnvironmentVariable("TAXIWAY_BASELINE_SCREENSHOT");
         Raylib.SetTargetFPS(fps);
         var clock = Stopwatch.StartNew();
@@ -89,12 +93,16 @@ public static class LevelLoop
         {
             double now = clock.Elapsed.TotalSeconds;
             times.Add(now - last);
+            times.SampleResident(now);
             last = now;
             var frame = frames[Math.Min((int)(now / Step), frames.Length - 1)];
 
             Raylib.BeginDrawing();
+            target.Begin(4);
+            shader.SmoothEdges(target.SmoothsOutlines);
             Raylib.ClearBackground(ColorConvert.ToRaylib(camera.Background with { A = 1 }));
             SceneRenderer.BeginCamera(camera, 540f / 960f);
+            shader.SetPixelSpan(target.SmoothsOutlines ? SceneRenderer.PixelSpan(camera, 960) : 0);
             shader.Reset();
             // Opaque: paint sets first, so one upload serves the whole pass; then sorted by mesh and paint.
             var opaque = frame.Opaque;
@@ -178,7 +186,8 @@ public static class LevelLoop
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
-            canvas.Draw(host);
+            CanvasTape.Replay(frame.Canvas, frame.Corners);
+            target.Present();
             if (shot != null && now >= 3)
             {
                 // A picture to set beside the game's, to see that both draw the same.
@@ -188,8 +197,9 @@ public static class LevelLoop
             Raylib.EndDrawing();
         }
 
-        Program.WriteTimes(output, times);
+        times.WriteTo(output);
         shader.Dispose();
+        target.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         textures.Dispose();
@@ -246,10 +256,11 @@ public static class LevelLoop
     }
 
     /// <summary>Plays the level on a fixed clock, keeping what the renderer gathered and taped each frame.</summary>
-    private static Frame[] Capture(HeadlessHost host, SceneRenderer renderer, TextureLibrary textures, AutomationScript script, double seconds)
+    private static Frame[] Capture(HeadlessHost host, SceneRenderer renderer, CanvasRenderer canvas, TextureLibrary textures, AutomationScript script, double seconds)
     {
         var tape = new QuadTape();
         QuadTape.Recording = tape;
+        var canvasTape = new CanvasTape();
         var frames = new Frame[(int)(seconds / Step) + 1];
         int next = 0;
         for (int f = 0; f < frames.Length; f++)
@@ -274,8 +285,14 @@ public static class LevelLoop
             }
             host.Step(Step);
             tape.Clear();
+            canvasTape.Clear();
             Raylib.BeginDrawing();
             renderer.Draw(host);
+            QuadTape.Recording = null;
+            CanvasTape.Recording = canvasTape;
+            canvas.Draw(host);
+            CanvasTape.Recording = null;
+            QuadTape.Recording = tape;
             Raylib.EndDrawing();
             var eye = host.World.FindFirst<Camera>()!.Transform.Position;
             frames[f] = new Frame
@@ -284,6 +301,8 @@ public static class LevelLoop
                 SeeThrough = Pieces(renderer.SeeThroughSolids, textures, eye),
                 Vertices = [.. tape.Vertices],
                 Runs = [.. tape.Runs],
+                Canvas = [.. canvasTape.Draws],
+                Corners = [.. canvasTape.Corners],
             };
         }
         QuadTape.Recording = null;

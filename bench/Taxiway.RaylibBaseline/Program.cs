@@ -19,7 +19,7 @@ if (args.Length > 0 && args[0] == "level")
 if (args.Length > 0 && args[0] == "startup")
 {
     Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
     Raylib.InitWindow(540, 960, "Taxiway baseline");
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Raylib_cs.Color(120, 189, 237, 255));
@@ -33,7 +33,7 @@ string? output = args.Length > 2 ? args[2] : null;
 int fps = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 0;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "Taxiway baseline");
 Raylib.SetTargetFPS(fps);
 
@@ -48,6 +48,7 @@ var shader = new SurfaceShader();
 var soft = textures.Get(TextureLibrary.SoftSpot);
 var shadow = textures.Get(TextureLibrary.ShadowSpot);
 var font = fonts.Get(32).Font;
+var target = new FrameTarget();
 
 // Same camera as the showcase, set up once in the library's own space.
 var camera = new Camera3D(new Vector3(0, 15.5f, 8.2f), new Vector3(0, 0, -0.6f), Vector3.UnitY, 38f, CameraProjection.Perspective);
@@ -106,7 +107,7 @@ void Single(MeshModel model, in Matrix4x4 world, Color color)
     Draw(model, 1);
 }
 
-var times = new List<double>(1 << 14);
+var times = new Taxiway.Desktop.FrameStats();
 var clock = Stopwatch.StartNew();
 double last = 0;
 while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
@@ -117,6 +118,9 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
     last = now;
 
     Raylib.BeginDrawing();
+    target.Begin(4);
+    shader.SmoothEdges(target.SmoothsOutlines);
+    shader.SetPixelSpan(target.SmoothsOutlines ? 2f * MathF.Tan(19f * MathF.PI / 180f) / 960f : 0);
     Raylib.ClearBackground(new Raylib_cs.Color(168, 221, 240, 255));
     Raylib.BeginMode3D(camera);
     // The same technique as the renderer: one instanced draw per mesh, the paint set of each instance in
@@ -217,41 +221,17 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
     Raylib.DrawRectangleRounded(new Rectangle(40, 30, 460, 95), 0.35f, 12, new Raylib_cs.Color(255, 255, 255, 235));
     Raylib.DrawTextEx(font, "Hello, Taxiway!", new Vector2(150, 60), 42, 1, new Raylib_cs.Color(52, 58, 74, 255));
     Raylib.DrawRectangleRounded(new Rectangle(130, 825, 280, 75), 0.45f, 12, new Raylib_cs.Color(92, 192, 106, 255));
+    target.Present();
     Raylib.EndDrawing();
 }
 
 if (output != null)
 {
-    WriteTimes(output, times);
+    times.WriteTo(output);
 }
 shader.Dispose();
+target.Dispose();
 fonts.Dispose();
 textures.Dispose();
 meshes.Dispose();
 Raylib.CloseWindow();
-
-/// <summary>Frame times in milliseconds, one a line, after the peak memory, as the game writes them.</summary>
-public static partial class Program
-{
-    public static void WriteTimes(string path, List<double> times)
-    {
-        using var w = new StreamWriter(path);
-        w.WriteLine($"# peak-rss-kb {PeakRss()}");
-        foreach (var t in times)
-        {
-            w.WriteLine((t * 1000).ToString("0.###", CultureInfo.InvariantCulture));
-        }
-    }
-
-    private static long PeakRss()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            {
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
-            }
-        }
-        return -1;
-    }
-}

@@ -44,13 +44,22 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes or a script or option ends it; returns the exit code.</summary>
     public int Run()
     {
-        // Building the first scene is all managed work (objects, the first read of a level, compiling the
-        // game's code on first use): it runs on another core while the window and its graphics context open.
-        var loading = Task.Run(LoadFirstScene);
+        StartupTrace.Mark("run");
+        // Work that needs no window starts at once on other cores while the window and its graphics
+        // context open: the pictures are painted; the first scene is built (all managed work: objects, the
+        // first read of a level, compiling the game's code on first use), then the font sizes its labels
+        // use are drawn.
+        PicturePrepaint.Start();
+        using var fonts = new FontLibrary(log, options.FontFile);
+        var forecast = new FontForecast(fonts);
+        var loading = Task.Run(() => LoadFirstScene(forecast));
         // The drawing library's own chatter stays out of the game's log; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampled window: the frame target smooths edges when the setting asks for it, and drawing
+        // without smoothing then really costs nothing extra.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Taxiway");
+        StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             loading.Wait();
@@ -62,7 +71,7 @@ public sealed class DesktopApp
 
         try
         {
-            return RunLoop(loading);
+            return RunLoop(loading, fonts, forecast);
         }
         finally
         {
@@ -73,7 +82,7 @@ public sealed class DesktopApp
     }
 
     /// <summary>The host with the first scene loaded into it, or null (said in the log) when there is no such scene.</summary>
-    private DesktopHost? LoadFirstScene()
+    private DesktopHost? LoadFirstScene(FontForecast forecast)
     {
         var host = new DesktopHost(options.DataDirectory, log, options.Level);
         if (options.Adverts is { } adverts)
@@ -95,14 +104,17 @@ public sealed class DesktopApp
             return null;
         }
         host.Scenes.Load(sceneName);
+        forecast.Update(host, now: true);
+        StartupTrace.Mark("first scene built");
         return host;
     }
 
-    private int RunLoop(Task<DesktopHost?> loading)
+    private int RunLoop(Task<DesktopHost?> loading, FontLibrary fonts, FontForecast forecast)
     {
         using var meshes = new MeshFactory();
         // Every model is made while the scene may still be loading, not in the first frame.
         meshes.Prepare();
+        StartupTrace.Mark("meshes made");
         if (loading.GetAwaiter().GetResult() is not { } host)
         {
             return 2;
@@ -111,13 +123,16 @@ public sealed class DesktopApp
         {
             GameSceneWarmUp.Start();
         }
+        StartupTrace.Mark("scene ready");
         using var audio = new AudioDevice(log);
+        StartupTrace.Mark("audio open");
         using var sound = new RaylibAudioBackend(audio.IsReady);
         host.Audio.Backend = sound;
         using var textures = new TextureLibrary(log);
-        using var fonts = new FontLibrary(log, options.FontFile);
         var text = new TextPainter(fonts);
         using var scene = new SceneRenderer(meshes, textures, text);
+        using var target = new FrameTarget();
+        StartupTrace.Mark("renderers made");
         var canvas = new CanvasRenderer(text, textures);
         var input = new DesktopInput();
         var runner = script != null ? new ScriptRunner(script) : null;
@@ -131,6 +146,15 @@ public sealed class DesktopApp
         // The first frame shows as soon as it can; the icons it does not show are made one a frame after it.
         bool picturesToMake = true;
         bool fontsStarted = false;
+        int sceneLoads = 1, seenLoads = 0, presented = 0;
+        bool smoothingChanged = false;
+        double settleAt = 0;
+        scene.Reserve(host);
+        host.Scenes.SceneLoaded += _ =>
+        {
+            sceneLoads++;
+            scene.Reserve(host);
+        };
         int appliedFps = -1;
         bool hadFocus = false;
         while (!quitRequested)
@@ -171,39 +195,85 @@ public sealed class DesktopApp
             host.SetApplicationPaused(Raylib.IsWindowMinimized() || (hadFocus && !focused));
             host.Step(dt);
             sound.Update();
+            if (presented == 0)
+            {
+                StartupTrace.Mark("first step");
+            }
 
             Raylib.BeginDrawing();
-            Multisample.Follow(host.Quality.AntiAliasing);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            scene.Draw(host);
+            scene.DrawPictures(host);
+            var smoothing = target.Current;
+            target.Begin(host.Quality.AntiAliasing);
+            scene.SmoothOutlines = target.SmoothsOutlines;
+            smoothingChanged |= target.Current != smoothing;
+            scene.DrawScene(host);
+            long sceneAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (presented == 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                StartupTrace.Mark("first scene drawn");
+            }
             canvas.Draw(host);
+            if (presented == 0)
+            {
+                StartupTrace.Mark("first canvas drawn");
+            }
+            target.Present();
             // Counted once the pictures and text sizes are made (their first draws are the warm-up).
             if (stats != null && IsPrepared)
             {
-                stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated, now);
+                stats.AddRendererAllocation(GC.GetAllocatedBytesForCurrentThread() - allocated, sceneAllocated, now);
             }
+            stats?.SampleResident(now);
             TakeScreenshots(runner);
             Raylib.EndDrawing();
+            if (++presented <= 3)
+            {
+                StartupTrace.Mark("frame presented");
+            }
             if (options.QuitInScene != null && host.Scenes.ActiveSceneName == options.QuitInScene)
             {
                 quitRequested = true;
             }
+            if (smoothingChanged)
+            {
+                smoothingChanged = false;
+                log.Info(target.Samples > 0 ? $"Edge smoothing: {target.Current}, {target.Samples} samples a pixel." : $"Edge smoothing: {target.Current}.");
+            }
             // Nothing to prepare for frames that will not come.
-            if (picturesToMake && !quitRequested)
+            if (!quitRequested)
             {
                 if (!fontsStarted)
                 {
-                    fonts.PrepareInBackground();
                     scene.WarmUpPictures();
                     fontsStarted = true;
                 }
-                picturesToMake = fonts.UploadPrepared() | textures.PrepareNext();
-                IsPrepared = !picturesToMake;
+                bool sceneChanged = sceneLoads != seenLoads;
+                seenLoads = sceneLoads;
+                forecast.Update(host, now: sceneChanged);
+                if (sceneChanged)
+                {
+                    // What the first frames of a level compile, load and throw away is done by about a second later.
+                    settleAt = now + 1;
+                }
+                if (settleAt > 0 && now >= settleAt)
+                {
+                    settleAt = 0;
+                    MemorySettle.AfterLoad(stats);
+                }
+                bool fontsWaiting = fonts.UploadPrepared();
+                if (picturesToMake)
+                {
+                    picturesToMake = textures.PrepareNext();
+                }
+                IsPrepared = !picturesToMake && !fontsWaiting;
             }
         }
 
         if (stats != null && options.FrameStatsFile != null)
         {
+            stats.Note = "font-sizes-used " + fonts.UsedSizes();
             stats.WriteTo(options.FrameStatsFile);
         }
         return failed || (runner?.Failed ?? false) ? 1 : 0;

@@ -171,7 +171,7 @@ public sealed class DesktopOptions
             Description = "Advance the game by 1/60 s every frame, however long the frame took, so a script plays the same frames on any machine.",
         };
 
-        public readonly Option<string?> FrameStats = new("--frame-stats") { Description = "On exit, write every frame time (ms) and the peak memory to FILE.", HelpName = "FILE" };
+        public readonly Option<string?> FrameStats = new("--frame-stats") { Description = "On exit, write every frame's wall and processor time (ms), resident memory and the renderer's bytes to FILE.", HelpName = "FILE" };
 
         public readonly Option<double?> QuitAfter = new("--quit-after")
         {

@@ -4,9 +4,17 @@ using Taxiway.Engine.Storage;
 
 DesktopOptions options;
 AutomationScript? script = null;
+StartupTrace.Mark("main");
+// A start that opens a level and one that opens the splash compile different code: one profile each.
+StartupCache.Start(args.Contains("--level") || args.Contains("--script") ? "level.jitprofile" : "start.jitprofile");
+// The pictures need neither the options nor a window: painting starts before both, and so does the
+// device id (a hash, which loads the system's cryptography library), which the log and the game scene ask for.
+Taxiway.Desktop.Rendering.PicturePrepaint.Start();
+_ = Task.Run(() => Taxiway.Game.Platform.Device.DeviceIdentity.ThisMachine);
 try
 {
     options = DesktopOptions.Parse(args);
+    StartupTrace.Mark("options read");
     if (options.ScriptFile != null)
     {
         script = AutomationScript.Load(options.ScriptFile);
@@ -28,6 +36,7 @@ if (DisplayProbe.Problem() is { } noDisplay)
     Console.Error.WriteLine(noDisplay);
     return 2;
 }
+StartupTrace.Mark("display found");
 // One game to a data folder: a second one would write over the first one's saves.
 string dataFolder = options.DataDirectory ?? DataStorage.DefaultDirectory();
 if (DataFolderLock.TryTake(dataFolder, out var folderLock) == FolderClaim.InUse)
@@ -42,5 +51,7 @@ using (folderLock)
         DataStorage.RemoveLeftoverTemporaries(dataFolder);
     }
     var log = new Logger { Capture = false };
-    return new DesktopApp(options, script, log).Run();
+    int code = new DesktopApp(options, script, log).Run();
+    StartupTrace.Mark("closed");
+    return code;
 }

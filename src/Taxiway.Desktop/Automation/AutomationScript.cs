@@ -16,6 +16,9 @@ public enum ScriptAction
 
     /// <summary>Holds the steps after it until <see cref="ScriptStep.Until"/> holds.</summary>
     WaitUntil,
+
+    /// <summary>The developer jump: level N is placed, as the tools panel's jump does (for memory soaks).</summary>
+    Level,
 }
 
 /// <summary>What a <c>wait until</c> step waits for.</summary>
@@ -178,8 +181,14 @@ public sealed class AutomationScript
                     throw Bad("scroll wants one number of wheel notches");
                 }
                 return new ScriptStep(line, time, ScriptAction.Scroll, notches);
+            case "level":
+                if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 1)
+                {
+                    throw Bad("level wants one level number, 1 or more");
+                }
+                return new ScriptStep(line, time, ScriptAction.Level, level);
             default:
-                throw Bad($"unknown action '{words[0]}' (click, tap, tap-piece, screenshot, quit, scroll or wait)");
+                throw Bad($"unknown action '{words[0]}' (click, tap, tap-piece, screenshot, quit, scroll, level or wait)");
         }
     }
 

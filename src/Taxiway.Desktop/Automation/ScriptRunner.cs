@@ -86,6 +86,9 @@ public sealed class ScriptRunner(AutomationScript script)
                 case ScriptAction.WaitFrames:
                 case ScriptAction.WaitUntil:
                     break;
+                case ScriptAction.Level:
+                    Taxiway.Game.Flow.GameController.instance?.LevelCheatJump((int)step.X);
+                    break;
             }
         }
     }

@@ -88,7 +88,7 @@ public sealed class CanvasRenderer(TextPainter text, TextureLibrary textures)
         {
             float radius = image.CornerRadius * scale;
             float roundness = Math.Clamp(2 * radius / MathF.Max(1, MathF.Min(dst.Width, dst.Height)), 0, 1);
-            Raylib.DrawRectangleRounded(dst, roundness, 10, color);
+            CanvasTape.Rounded(dst, roundness, color);
             return;
         }
         float rotation = quad.RotationDegrees;
@@ -97,10 +97,10 @@ public sealed class CanvasRenderer(TextPainter text, TextureLibrary textures)
             // Turned about its centre: the layout's corners, drawn as one turned rectangle.
             var centre = quad.Center;
             var turned = new Rectangle(centre.X, centre.Y, quad.Width, quad.Height);
-            Raylib.DrawTexturePro(texture, src, turned, new Vector2(quad.Width / 2, quad.Height / 2), rotation, color);
+            CanvasTape.Texture(texture, src, turned, new Vector2(quad.Width / 2, quad.Height / 2), rotation, color);
             return;
         }
-        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
+        CanvasTape.Texture(texture, src, dst, Vector2.Zero, 0, color);
     }
 
     /// <summary>The shown part of a bar fill, on the screen and in the picture.</summary>
@@ -135,11 +135,7 @@ public sealed class CanvasRenderer(TextPainter text, TextureLibrary textures)
         float sweep = fill * MathF.Tau * (clockwise ? 1 : -1);
         int steps = Math.Max(2, (int)MathF.Ceiling(RadialSteps * fill));
         // Slices face either way depending on the sweep; draw them from both sides.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        CanvasTape.BeginTriangles(texture, color);
         var previous = EdgePoint(centre, half, start);
         for (int i = 1; i <= steps; i++)
         {
@@ -150,10 +146,7 @@ public sealed class CanvasRenderer(TextPainter text, TextureLibrary textures)
             Corner(next, dst);
             previous = next;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        CanvasTape.EndTriangles();
     }
 
     /// <summary>Where a ray from the centre at this angle leaves the rectangle.</summary>
@@ -167,8 +160,7 @@ public sealed class CanvasRenderer(TextPainter text, TextureLibrary textures)
 
     private static void Corner(Vector2 p, Rectangle dst)
     {
-        Rlgl.TexCoord2f((p.X - dst.X) / dst.Width, (p.Y - dst.Y) / dst.Height);
-        Rlgl.Vertex2f(p.X, p.Y);
+        CanvasTape.Corner(p, new Vector2((p.X - dst.X) / dst.Width, (p.Y - dst.Y) / dst.Height));
     }
 
     private void DrawText(UiText label, float scale)
@@ -320,6 +312,6 @@ public sealed class CanvasRenderer(TextPainter text, TextureLibrary textures)
             x += (bounds.Width - TextPainter.MeasureLine(face, field.Text, size)) / 2;
         }
         var caretColor = label != null ? ColorConvert.ToRaylib(label.DrawColor) : new Raylib_cs.Color(52, 58, 74, 255);
-        Raylib.DrawRectangleRec(new Rectangle(x + 2 * scale, y, MathF.Max(2, 4 * scale), size), caretColor);
+        CanvasTape.Rectangle(new Rectangle(x + 2 * scale, y, MathF.Max(2, 4 * scale), size), caretColor);
     }
 }

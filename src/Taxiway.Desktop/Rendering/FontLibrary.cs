@@ -33,7 +33,9 @@ public sealed class FontFace
 
 /// <summary>
 /// The game's typeface, loaded from the file shipped beside the executable at a few pixel sizes so text
-/// is drawn at or just under the size it was rasterised at. Without the file, text falls back to the
+/// is drawn at or just under the size it was rasterised at. Only the sizes asked for are made: those the
+/// screens' labels will need are asked for ahead (<see cref="Want"/>) and drawn on other cores, and each
+/// size's pixels live only until the graphics card has them. Without the file, text falls back to the
 /// drawing library's built-in font and says so once.
 /// </summary>
 public sealed class FontLibrary : IDisposable
@@ -47,6 +49,8 @@ public sealed class FontLibrary : IDisposable
     private const int GlyphPadding = 4;
 
     private readonly FontFace?[] faces = new FontFace?[Sizes.Length];
+    private readonly double[] firstUsed = new double[Sizes.Length];
+    private readonly bool[] asked = new bool[Sizes.Length];
     private readonly Task<Raster>?[] rasters = new Task<Raster>?[Sizes.Length];
     private readonly string? path;
     private readonly int[] codepoints;
@@ -63,13 +67,11 @@ public sealed class FontLibrary : IDisposable
         {
             log.Warning($"Font file not found: {file}. Text is drawn in the built-in font.");
         }
-        // Printable ASCII and Latin-1, plus the few signs the game's texts use.
+        // Printable ASCII, which is all the game's texts and the addresses a player may type use, and a
+        // few typographic signs a text may take up; anything else draws as '?'. (Latin-1 besides doubled
+        // every atlas for letters no text has.)
         var list = new List<int>();
         for (int c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-        for (int c = 160; c < 256; c++)
         {
             list.Add(c);
         }
@@ -79,6 +81,20 @@ public sealed class FontLibrary : IDisposable
 
     public bool HasTypeface => path != null;
 
+    /// <summary>The atlas sizes drawn with so far, for the performance notes.</summary>
+    public string UsedSizes()
+    {
+        var used = new List<string>();
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (firstUsed[i] != 0)
+            {
+                used.Add(Sizes[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        return string.Join(' ', used);
+    }
+
     /// <summary>The face to draw text of this pixel height with.</summary>
     public FontFace Get(float pixelSize)
     {
@@ -86,37 +102,96 @@ public sealed class FontLibrary : IDisposable
         {
             return builtIn ??= new FontFace(Raylib.GetFontDefault(), owned: false);
         }
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize)
+        int i = IndexOf(pixelSize);
+        if (firstUsed[i] == 0)
         {
-            i++;
+            firstUsed[i] = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
         }
-        return faces[i] ?? MakeFace(i);
+        if (faces[i] is { } face)
+        {
+            return face;
+        }
+        // A size no label announced (text shrunk to fit, text in the scene): it is drawn on another core
+        // and uploaded between frames, and until then the nearest size made stands in, scaled, so no frame
+        // waits for an atlas or makes garbage. Only with no size made at all is one built here.
+        asked[i] = true;
+        return Nearest(i) ?? MakeFace(i);
+    }
+
+    /// <summary>The made face nearest to size <paramref name="i"/>, the larger first (scaled down it stays sharp).</summary>
+    private FontFace? Nearest(int i)
+    {
+        for (int d = 1; d < Sizes.Length; d++)
+        {
+            if (i + d < Sizes.Length && faces[i + d] is { } larger)
+            {
+                return larger;
+            }
+            if (i - d >= 0 && faces[i - d] is { } smaller)
+            {
+                return smaller;
+            }
+        }
+        return null;
     }
 
     /// <summary>
-    /// Starts drawing every size's glyphs on other cores, so a screen whose text has a size not shown yet
-    /// does not build that size's atlas in its first frame. Called after the first frame.
+    /// Starts drawing, on another core, the size that text of this pixel height is drawn with, unless it
+    /// is made or on its way; cheap to call for a size already asked for. A screen's labels are asked for
+    /// before it opens, so its first frame does not build an atlas.
     /// </summary>
-    public void PrepareInBackground()
+    public void Want(float pixelSize)
     {
         if (path == null)
         {
             return;
         }
-        for (int i = 0; i < Sizes.Length; i++)
+        int i = IndexOf(pixelSize);
+        if (faces[i] == null && rasters[i] == null)
         {
-            if (faces[i] == null && rasters[i] == null)
-            {
-                int size = Sizes[i];
-                rasters[i] = Task.Run(() => Rasterize(path, size));
-            }
+            int size = Sizes[i];
+            rasters[i] = Task.Run(() => Rasterize(path, size));
         }
     }
 
-    /// <summary>Sends one size drawn in the background to the graphics card; false once none is waiting.</summary>
+    /// <summary>Sizes made or on their way, for the notes.</summary>
+    public int Prepared
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                n += faces[i] != null || rasters[i] != null ? 1 : 0;
+            }
+            return n;
+        }
+    }
+
+    private static int IndexOf(float pixelSize)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize)
+        {
+            i++;
+        }
+        return i;
+    }
+
+    /// <summary>
+    /// Between frames: starts drawing the sizes asked for while drawing, and sends one size drawn in the
+    /// background to the graphics card; false once none is waiting.
+    /// </summary>
     public bool UploadPrepared()
     {
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (asked[i])
+            {
+                asked[i] = false;
+                Want(Sizes[i]);
+            }
+        }
         bool waiting = false;
         for (int i = 0; i < Sizes.Length; i++)
         {
@@ -137,6 +212,8 @@ public sealed class FontLibrary : IDisposable
     {
         var raster = rasters[i] ??= Task.FromResult(Rasterize(path!, Sizes[i]));
         var font = Upload(raster.Result);
+        // The card has the atlas now: its pixels go at once, not at some later full collection.
+        raster.Result.FreePixels();
         rasters[i] = null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         var face = new FontFace(font, owned: true);
@@ -151,11 +228,22 @@ public sealed class FontLibrary : IDisposable
         public required int Size;
         public nint Glyphs;
         public nint Recs;
-        public byte[]? Pixels;
+
+        /// <summary>The atlas and its smaller levels, in native memory so it goes the moment it is uploaded.</summary>
+        public nint Pixels;
         public int Width;
         public int Height;
         public int Levels;
         public PixelFormat Format;
+
+        public unsafe void FreePixels()
+        {
+            if (Pixels != 0)
+            {
+                System.Runtime.InteropServices.NativeMemory.Free((void*)Pixels);
+                Pixels = 0;
+            }
+        }
     }
 
     /// <summary>
@@ -178,16 +266,37 @@ public sealed class FontLibrary : IDisposable
             return raster;
         }
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Packed tightly (skyline): the largest sizes fit half the atlas the simple row packing took.
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 1);
+        // Each glyph's own picture is in the atlas now; only its measures are kept.
+        for (int g = 0; g < codepoints.Length; g++)
+        {
+            if (glyphs[g].Image.Data != null)
+            {
+                Raylib.MemFree(glyphs[g].Image.Data);
+                glyphs[g].Image.Data = null;
+            }
+        }
+        // The atlas is white with the glyphs in its alpha: only the alpha is kept, one byte a pixel, and
+        // the card is told to read it as white with that alpha (half the memory of grey and alpha).
         int channels = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        var (pixels, levels) = TextureLibrary.WithMipmaps(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
+        int count = atlas.Width * atlas.Height;
+        var source = new ReadOnlySpan<byte>(atlas.Data, count * channels);
+        var (length, levels) = TextureLibrary.MipmapSize(atlas.Width, atlas.Height, 1);
+        var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+        var all = new Span<byte>(pixels, length);
+        for (int p = 0; p < count; p++)
+        {
+            all[p] = source[p * channels + channels - 1];
+        }
+        TextureLibrary.FillMipmaps(all[..count], atlas.Width, atlas.Height, 1, all);
         raster.Glyphs = (nint)glyphs;
         raster.Recs = (nint)recs;
-        raster.Pixels = pixels;
+        raster.Pixels = (nint)pixels;
         raster.Width = atlas.Width;
         raster.Height = atlas.Height;
         raster.Levels = levels;
-        raster.Format = atlas.Format;
+        raster.Format = PixelFormat.UncompressedGrayscale;
         Raylib.UnloadImage(atlas);
         return raster;
     }
@@ -207,16 +316,15 @@ public sealed class FontLibrary : IDisposable
             Glyphs = (GlyphInfo*)raster.Glyphs,
             Recs = (Rectangle*)raster.Recs,
         };
-        fixed (byte* data = raster.Pixels)
-        {
-            var image = new Image { Data = data, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = raster.Format };
-            font.Texture = Raylib.LoadTextureFromImage(image);
-        }
+        var image = new Image { Data = (void*)raster.Pixels, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = raster.Format };
+        font.Texture = Raylib.LoadTextureFromImage(image);
+        Gl.ReadAsAlpha(font.Texture.Id);
         return font;
     }
 
     private static unsafe void Free(Raster raster, int count)
     {
+        raster.FreePixels();
         if (raster.Glyphs != 0)
         {
             Raylib.UnloadFontData((GlyphInfo*)raster.Glyphs, count);

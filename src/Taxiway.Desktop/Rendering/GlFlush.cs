@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Taxiway.Desktop.Rendering;
 
 /// <summary>
@@ -10,28 +8,11 @@ namespace Taxiway.Desktop.Rendering;
 /// </summary>
 public static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> Flush = Load();
-
     public static void Now()
     {
-        if (Flush != null)
+        if (Gl.Flush != null)
         {
-            Flush();
+            Gl.Flush();
         }
-    }
-
-    private static delegate* unmanaged<void> Load()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
-            {
-                return (delegate* unmanaged<void>)flush;
-            }
-        }
-        return null;
     }
 }

@@ -20,6 +20,12 @@ public sealed class MeshBuilder
 
     public int TriangleCount => positions.Count / 3;
 
+    /// <summary>
+    /// Marks a flat model whose texture coordinates run 0 to 1 across its outline (the quad): the surface
+    /// shader smooths that outline from them when edges are smoothed. Carried in the green channel of each vertex's colour.
+    /// </summary>
+    public bool SmoothOutline { get; set; }
+
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Vector2 ua = default, Vector2 ub = default, Vector2 uc = default)
     {
         Triangle(a, b, c, normal, normal, normal, ua, ub, uc);
@@ -254,7 +260,7 @@ public sealed class MeshBuilder
             mesh.TexCoords[v * 2] = uvs[i].X;
             mesh.TexCoords[v * 2 + 1] = uvs[i].Y;
             mesh.Colors[v * 4] = parts[i];
-            mesh.Colors[v * 4 + 1] = 0;
+            mesh.Colors[v * 4 + 1] = SmoothOutline ? (byte)255 : (byte)0;
             mesh.Colors[v * 4 + 2] = 0;
             mesh.Colors[v * 4 + 3] = 255;
         }

@@ -25,7 +25,8 @@ public sealed class MeshFactory : IDisposable
         {
             return null;
         }
-        var whole = new MeshBuilder();
+        // The flat pieces (tarmac, the pad's bays and lanes, the arrow pictures) have their outline smoothed by the shader.
+        var whole = new MeshBuilder { SmoothOutline = name == Meshes.Quad };
         foreach (var part in parts)
         {
             whole.Append(part);

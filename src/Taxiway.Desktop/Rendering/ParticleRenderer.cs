@@ -59,14 +59,39 @@ public sealed class ParticleRenderer
 
     public int LiveParticles { get; private set; }
 
+    /// <summary>States made so far, pooled or in use.</summary>
+    public int Made { get; private set; } = Prepared;
+
+    /// <summary>
+    /// Makes states ahead for <paramref name="count"/> at once (every one in a level just loaded, counted by
+    /// the scene renderer), so a board bigger than the prepared pool makes no garbage in play.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        states.EnsureCapacity(count);
+        stale.EnsureCapacity(count);
+        pool.EnsureCapacity(count);
+        while (Made < count)
+        {
+            pool.Push(new EffectState());
+            Made++;
+        }
+    }
+
     public void BeginFrame() => frame++;
+
+    private EffectState Make()
+    {
+        Made++;
+        return new EffectState();
+    }
 
     /// <summary>Emits and moves the particles of an effect seen this frame at <paramref name="position"/>.</summary>
     public void Update(ParticleEffect effect, Vector3 position, float dt)
     {
         if (!states.TryGetValue(effect, out var state))
         {
-            state = pool.TryPop(out var free) ? free : new EffectState();
+            state = pool.TryPop(out var free) ? free : Make();
             state.Count = 0;
             state.SeenPlays = 0;
             state.EmitDebt = 0;

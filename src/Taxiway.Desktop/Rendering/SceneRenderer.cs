@@ -78,6 +78,9 @@ public sealed class SceneRenderer : IDisposable
 
     public LineStripRenderer Lines { get; } = new();
 
+    /// <summary>Whether flat pieces have their outlines smoothed by the surface shader (the anti-aliasing setting).</summary>
+    public bool SmoothOutlines { get; set; }
+
     /// <summary>Solids drawn in the last frame, for the performance figures.</summary>
     public int DrawnMeshes { get; private set; }
 
@@ -90,10 +93,42 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The see-through solids of the last frame, in scene order.</summary>
     public IReadOnlyList<Solid> SeeThroughSolids => seeThrough;
 
+    private readonly List<Trail> allTrails = new(512);
+    private readonly List<ParticleEffect> allEffects = new(512);
+    private readonly List<MeshRenderer> allMeshes = new(4096);
+
+    /// <summary>
+    /// Sizes every list and pool for the scene just loaded (its trails, effects and solids, hidden ones
+    /// included), so drawing it makes no garbage however big the board. Call when a scene has loaded,
+    /// before it is drawn.
+    /// </summary>
+    public void Reserve(Host host)
+    {
+        host.World.FindAll(allTrails, includeInactive: true);
+        host.World.FindAll(allEffects, includeInactive: true);
+        host.World.FindAll(allMeshes, includeInactive: true);
+        Trails.Reserve(allTrails.Count);
+        Particles.Reserve(allEffects.Count);
+        meshes.EnsureCapacity(allMeshes.Count);
+        seeThrough.EnsureCapacity(allMeshes.Count);
+        allTrails.Clear();
+        allEffects.Clear();
+        allMeshes.Clear();
+    }
+
+    /// <summary>The pictures of the scene's picture cameras, then the scene through its camera.</summary>
     public void Draw(Host host)
     {
-        deltaTime = host.Time.DeltaTime;
-        gameTime = host.Time.Time;
+        DrawPictures(host);
+        DrawScene(host);
+    }
+
+    /// <summary>
+    /// Draws into the picture of each picture camera (such as the win screen's next item). Each binds a
+    /// target of its own and leaves the window's bound after it, so this comes before the frame's target is chosen.
+    /// </summary>
+    public void DrawPictures(Host host)
+    {
         var roots = host.World.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -102,6 +137,14 @@ public sealed class SceneRenderer : IDisposable
                 DrawPicture(picture);
             }
         }
+    }
+
+    /// <summary>The scene through its first camera, into whatever target is bound.</summary>
+    public void DrawScene(Host host)
+    {
+        deltaTime = host.Time.DeltaTime;
+        gameTime = host.Time.Time;
+        var roots = host.World.Roots;
         meshes.Clear();
         seeThrough.Clear();
         sprites.Clear();
@@ -124,6 +167,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         BeginCamera(camera, host.Screen.Aspect);
+        shader.SmoothEdges(SmoothOutlines);
+        shader.SetPixelSpan(SmoothOutlines ? PixelSpan(camera, host.Screen.Height) : 0);
         DrawSolids();
 
         Rlgl.DrawRenderBatchActive();
@@ -206,6 +251,8 @@ public sealed class SceneRenderer : IDisposable
         var target = Raylib.LoadRenderTexture(4, 4);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(target);
+        shader.SmoothEdges(false);
+        shader.SetPixelSpan(0);
         Raylib.ClearBackground(Raylib_cs.Color.Blank);
         BeginPose(new Vector3(0, 10, 0), -Vector3.UnitY, Vector3.UnitZ, 30, 1, 0.1f, 200f);
         DrawSolids();
@@ -252,6 +299,8 @@ public sealed class SceneRenderer : IDisposable
         pictureFieldOfView = picture.FieldOfView;
         pictureHeight = height;
         Raylib.BeginTextureMode(target);
+        shader.SmoothEdges(false);
+        shader.SetPixelSpan(0);
         Raylib.ClearBackground(ColorConvert.ToRaylib(picture.Background));
         BeginPose(obj.Transform.Position, obj.Transform.Forward, obj.Transform.Up, picture.FieldOfView, width / (float)height, 0.1f, 200f);
         DrawSolids();
@@ -298,6 +347,15 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         return false;
+    }
+
+    /// <summary>World units one pixel of the screen spans at a clip depth of 1, for the surface shader's outlines.</summary>
+    public static float PixelSpan(EngineCamera cam, float screenHeight)
+    {
+        float verticalScale = cam.Orthographic
+            ? 1f / cam.OrthographicSize
+            : 1f / MathF.Tan(cam.FieldOfView * 0.5f * Taxiway.Engine.Geometry.Rotations.Deg2Rad);
+        return 2f / (verticalScale * MathF.Max(1, screenHeight));
     }
 
     /// <summary>Sets up the projection and view of the engine camera, the same ones its screen rays use.</summary>

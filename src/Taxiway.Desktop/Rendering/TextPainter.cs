@@ -51,7 +51,7 @@ public sealed class TextPainter(FontLibrary fonts)
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
                     (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
-                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+                CanvasTape.Texture(font.Texture, src, dst, Vector2.Zero, 0, color);
             }
             x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + LetterSpacing * height;
         }

@@ -12,7 +12,7 @@ public sealed class TextureLibrary : IDisposable
     public const string SoftSpot = "soft-spot";
     public const string ShadowSpot = "shadow-spot";
 
-    private const int IconSize = 128;
+    public const int IconSize = 128;
 
     // Room for every icon, tail mark and item picture from the start: a picture first shown on a screen
     // (the win screen's next item) must not grow the table in that frame.
@@ -89,6 +89,12 @@ public sealed class TextureLibrary : IDisposable
             size = 64;
             rgba = Spot(size, 0f, 1.6f);
         }
+        else if (PicturePrepaint.Take(key) is { } painted)
+        {
+            texture = Upload(painted.Data, IconSize, painted.Levels);
+            textures[key] = texture;
+            return texture;
+        }
         else if (IconPainter.TryPaint(key, IconSize, out rgba))
         {
             size = IconSize;
@@ -125,7 +131,7 @@ public sealed class TextureLibrary : IDisposable
         return rgba;
     }
 
-    private static unsafe Texture2D Upload(byte[] rgba, int size, bool mipmaps)
+    private static Texture2D Upload(byte[] rgba, int size, bool mipmaps)
     {
         // The smaller levels are averaged here rather than by the driver: a software rasteriser compiles
         // a program for its first mipmap pass, which cost the first frame about 45 ms.
@@ -134,6 +140,13 @@ public sealed class TextureLibrary : IDisposable
         {
             (rgba, levels) = WithMipmaps(rgba, size);
         }
+        return Upload(rgba, size, levels);
+    }
+
+    /// <summary>Uploads a square picture already followed by its <paramref name="levels"/> - 1 smaller levels.</summary>
+    private static unsafe Texture2D Upload(byte[] rgba, int size, int levels)
+    {
+        bool mipmaps = levels > 1;
         Texture2D texture;
         fixed (byte* data = rgba)
         {
@@ -163,6 +176,15 @@ public sealed class TextureLibrary : IDisposable
     /// </summary>
     public static (byte[] Data, int Levels) WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
+        var (total, levels) = MipmapSize(width, height, channels);
+        var all = new byte[total];
+        FillMipmaps(pixels, width, height, channels, all);
+        return (all, levels);
+    }
+
+    /// <summary>The bytes a picture takes with all its smaller levels, and how many levels there are.</summary>
+    public static (int Bytes, int Levels) MipmapSize(int width, int height, int channels)
+    {
         int levels = 1, total = width * height;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
@@ -171,7 +193,12 @@ public sealed class TextureLibrary : IDisposable
             levels++;
             total += w * h;
         }
-        var all = new byte[total * channels];
+        return (total * channels, levels);
+    }
+
+    /// <summary>Writes the picture and its smaller levels into <paramref name="all"/> (<see cref="MipmapSize"/> bytes).</summary>
+    public static void FillMipmaps(ReadOnlySpan<byte> pixels, int width, int height, int channels, Span<byte> all)
+    {
         pixels[..(width * height * channels)].CopyTo(all);
         int from = 0, to = width * height * channels;
         for (int w = width, h = height; w > 1 || h > 1;)
@@ -196,7 +223,6 @@ public sealed class TextureLibrary : IDisposable
             w = hw;
             h = hh;
         }
-        return (all, levels);
     }
 
     public void Dispose()

@@ -42,13 +42,38 @@ public sealed class TrailRenderer
         }
     }
 
+    /// <summary>States made so far, pooled or in use.</summary>
+    public int Made { get; private set; } = Prepared;
+
+    /// <summary>
+    /// Makes states ahead for <paramref name="count"/> at once (every one in a level just loaded, counted by
+    /// the scene renderer), so a board bigger than the prepared pool makes no garbage in play.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        states.EnsureCapacity(count);
+        stale.EnsureCapacity(count);
+        pool.EnsureCapacity(count);
+        while (Made < count)
+        {
+            pool.Push(new TrailState());
+            Made++;
+        }
+    }
+
     public void BeginFrame() => frame++;
+
+    private TrailState Make()
+    {
+        Made++;
+        return new TrailState();
+    }
 
     public void Update(Trail trail, Vector3 position, double now)
     {
         if (!states.TryGetValue(trail, out var s))
         {
-            s = pool.TryPop(out var free) ? free : new TrailState();
+            s = pool.TryPop(out var free) ? free : Make();
             s.Start = 0;
             s.Count = 0;
             s.HasHead = false;
