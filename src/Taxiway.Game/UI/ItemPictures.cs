@@ -140,6 +140,8 @@ public sealed class ItemPictures : Component
         stages[picture] = stage;
     }
 
+    private static readonly string[] ColourMarkNames = ["ColourMarkLeft", "ColourMarkRight"];
+
     private static SceneObject PlaneCopy(SceneObject parent, PlaneColorCollection colours, ArrowTypeCollection arrows, ColorType colour, ArrowType arrow, float yaw)
     {
         var template = PlaneTemplate.Create(null, colours, arrows);
@@ -150,9 +152,15 @@ public sealed class ItemPictures : Component
         {
             hull.Materials = [paint];
         }
-        if (model?.FindChild("TailMark")?.GetComponent<MeshRenderer>() is { } mark && colours.GetMarkMat(colour) is { } markPaint)
+        if (colours.GetMarkMat(colour) is { } markPaint)
         {
-            mark.Materials = [markPaint];
+            foreach (var name in ColourMarkNames)
+            {
+                if (model?.FindChild(name)?.GetComponent<MeshRenderer>() is { } mark)
+                {
+                    mark.Materials = [markPaint];
+                }
+            }
         }
         SetArrow(copy, arrows, arrow);
         return copy;
