@@ -13,7 +13,7 @@ public static partial class IconPainter
         ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane", "hand", "rays",
          "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn",
          "sound", "music", "vibrate", "mail", "Switch.On", "Switch.Off",
-         "Mark.Circle", "Mark.Triangle", "Mark.Square", "Mark.Star", "Mark.Bar", "Mark.Diamond"];
+         "Mark.Circle", "Mark.Triangle", "Mark.Square", "Mark.Star", "Mark.Bar", "Mark.Diamond", "Board.TurnLeft", "Board.TurnRight"];
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
 
@@ -133,6 +133,10 @@ public static partial class IconPainter
                         Min(Polygon(p, [new(0.28f, 0.1f), new(-0.18f, 0.88f), new(-0.38f, 0.88f), new(-0.2f, 0.1f), new(-0.2f, -0.1f), new(-0.38f, -0.88f), new(-0.18f, -0.88f), new(0.28f, -0.1f)]),
                             Polygon(p, [new(-0.56f, 0.06f), new(-0.8f, 0.4f), new(-0.92f, 0.4f), new(-0.82f, 0.06f), new(-0.82f, -0.06f), new(-0.92f, -0.4f), new(-0.8f, -0.4f), new(-0.56f, -0.06f)]))), White),
                 ];
+            case "Board.TurnLeft":
+                return [(TurnPaint, new Vector4(1, 1, 1, 0.95f))];
+            case "Board.TurnRight":
+                return [(p => TurnPaint(new Vector2(-p.X, p.Y)), new Vector4(1, 1, 1, 0.95f))];
             case "rounded":
                 return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
             case "hand":
@@ -187,6 +191,11 @@ public static partial class IconPainter
         return [(p => shape(p) - ArrowRimWidth, ArrowRim), (shape, White)];
     }
 
+    // The paint in a turning cell, as a taxiway's centre line bends: in from the middle of the bottom edge,
+    // round a quarter circle, out through the middle of the left edge under a head pointing the way.
+    private static float TurnPaint(Vector2 p) =>
+        Min(Arc(p, new Vector2(-1, -1), 1f, 0.13f, 0f, 84f), Head(p, new Vector2(-0.97f, 0), -Vector2.UnitX, 0.44f, 0.32f));
+
     // Index finger up on the left, the other fingers folded over the palm, the thumb along the right.
     private static float Hand(Vector2 p) =>
         Min(Min(Segment(p, new Vector2(-0.2f, -0.15f), new Vector2(-0.2f, 0.72f), 0.14f),
@@ -222,11 +231,11 @@ public static partial class IconPainter
     private static float UTurn(Vector2 p)
     {
         var top = new Vector2(0, 0.22f);
-        const float r = 0.42f;
+        const float r = 0.44f;
         return Min(Min(Segment(p, new Vector2(r, -0.64f), new Vector2(r, top.Y), ArrowShaft),
                        Arc(p, top, r, ArrowShaft, 0f, 180f)),
                    Min(Segment(p, new Vector2(-r, top.Y), new Vector2(-r, -0.1f), ArrowShaft),
-                       Head(p, new Vector2(-r, -0.76f), -Vector2.UnitY, 0.56f, 0.46f)));
+                       Head(p, new Vector2(-r, -0.78f), -Vector2.UnitY, 0.5f, 0.42f)));
     }
 
     private static Vector4 Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);

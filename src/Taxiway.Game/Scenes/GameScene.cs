@@ -63,6 +63,7 @@ public static class GameScene
         var framing = rig.AddComponent<BoardCamera>();
         framing.view = camera;
 
+        new SceneObject("BoardMarkings").AddComponent<BoardMarkings>();
         var planeTransForm = new SceneObject("PlaneTransForm");
 
         var controllerObject = new SceneObject("GameController");
