@@ -106,6 +106,16 @@ public sealed class BoardCamera : Component
                     Grow(ref boardMin, ref boardMax, renderer.Transform);
                 }
             }
+            // A lesson's caption stands over the board (shown once play begins): it must show too. Its size is
+            // judged from its letters, with the plate behind them.
+            foreach (var text in level.SceneObject.GetComponentsInChildren<Text3D>(includeInactive: true))
+            {
+                var at = text.Transform.Position;
+                float scale = text.Transform.LossyScale.X;
+                var half = new Vector3(((0.2f * text.Size * text.Text.Length) + 0.3f) * scale, 0, text.Size * scale);
+                boardMin = Vector3.Min(boardMin, at - half);
+                boardMax = Vector3.Max(boardMax, at + half);
+            }
         }
         if (boardMin.X > boardMax.X)
         {

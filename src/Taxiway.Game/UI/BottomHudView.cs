@@ -7,6 +7,7 @@ using Taxiway.Engine.Time;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Startup;
 using Taxiway.Game.Tutorial;
@@ -133,9 +134,10 @@ public class BottomHudView : Component
         {
             return;
         }
+        var undone = LastUndoable(game);
         if (game.OnUndoClicked(free))
         {
-            poof?.Play();
+            PlayPoof(undone);
             OnUndoClickedForFtue();
         }
         GameController.LogError(" NORMAL OnUndoClicked END");
@@ -272,11 +274,36 @@ public class BottomHudView : Component
 
     private void WatchAdSuccess()
     {
-        if (Game is { } game && game.OnUndoClicked(true))
+        if (Game is not { } game)
         {
-            poof?.Play();
+            return;
+        }
+        var undone = LastUndoable(game);
+        if (game.OnUndoClicked(true))
+        {
+            PlayPoof(undone);
         }
     }
+
+    // An undo takes back the newest piece that left the board.
+    private static PlanePlayer? LastUndoable(GameController game) => game.undoList.Count > 0 ? game.undoList[^1] : null;
+
+    /// <summary>The puff goes off in the cell the undone piece is coming back to.</summary>
+    private void PlayPoof(PlanePlayer? undone)
+    {
+        if (poof == null)
+        {
+            return;
+        }
+        if (undone != null)
+        {
+            poof.Transform.Position = undone.initialPos + PoofLift;
+        }
+        poof.Play();
+    }
+
+    /// <summary>How far above the cell the undo puff bursts, so it shows over the pieces around.</summary>
+    public static readonly System.Numerics.Vector3 PoofLift = new(0, 0.4f, 0);
 
     private IEnumerator DeactivateToolTip(float delay)
     {

@@ -45,6 +45,23 @@ public sealed class HudLayout : Component
     /// <summary>The tutorial hand that points at the first slot (undo).</summary>
     public UiRect? hand;
 
+    /// <summary>
+    /// Panels that hang just under the top bar (in a wide window, under the canvas's top edge), clear of
+    /// the pad below, each with the room it leaves above itself for another panel.
+    /// </summary>
+    public List<(UiRect Rect, float Above)> underTopBar = [];
+
+    /// <summary>How far below the canvas's top edge the middle of a panel <paramref name="height"/> tall hangs under the top bar.</summary>
+    public static float UnderTopBarY(HudArrangement arrangement, float height) =>
+        (arrangement == HudArrangement.Columns ? Margin : HudViews.TopBarHeight + Margin) + (height * 0.5f);
+
+    /// <summary>Hangs <paramref name="rect"/> under the top bar, below <paramref name="above"/> units left for another panel, whatever its anchor.</summary>
+    public static void HangUnderTopBar(UiRect rect, float above, HudArrangement arrangement, float canvasHeight)
+    {
+        float fromTop = UnderTopBarY(arrangement, rect.SizeDelta.Y) + above;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, ((1 - rect.AnchorMin.Y) * canvasHeight) - fromTop);
+    }
+
     public HudArrangement Arrangement { get; private set; }
 
     private int arrangedShown = -1;
@@ -96,6 +113,11 @@ public sealed class HudLayout : Component
             }
             float along = first + (k++ * step);
             slot.Place(new Vector2(0.5f, 0.5f), columns ? new Vector2(0, -along) : new Vector2(along, 4), slot.SizeDelta);
+        }
+        float canvasHeight = SceneObject.GetComponent<Canvas>()?.Size.Y ?? Canvas.DefaultReference.Y;
+        foreach (var (panel, above) in underTopBar)
+        {
+            HangUnderTopBar(panel, above, arrangement, canvasHeight);
         }
         if (hand != null)
         {

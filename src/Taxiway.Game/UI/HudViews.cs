@@ -21,6 +21,9 @@ public static class HudViews
 
     private const float Slot = 190;
 
+    /// <summary>The tip the features still to come answer with.</summary>
+    public const string ComingSoonTip = "Coming Soon";
+
     private static readonly Color BarBack = new(0.08f, 0.15f, 0.32f, 0.42f);
     private static readonly Color PillBack = new(0.06f, 0.1f, 0.22f, 0.6f);
     private static readonly Color Grey = new(0.6f, 0.64f, 0.7f);
@@ -85,6 +88,8 @@ public static class HudViews
         back.Color = BarBack;
         back.RaycastTarget = false;
         var hud = root.AddComponent<BottomHudView>();
+        // The bar's own wording of the tip, spelled as players read it.
+        hud.lockBt = ComingSoonTip;
 
         var undo = SlotAt(root, "UndoButton", -330);
         hud.undoObject = undo;

@@ -71,8 +71,9 @@ public sealed class ItemPictures : Component
         var colours = PlaneTemplate.CreateColorCollection();
         var arrows = PlaneTemplate.CreateArrowCollection();
 
-        pictures.Add(TurnArrow, 2.3f, subject => PlaneCopy(subject, colours, arrows, ColorType.Red, ArrowType.RightTurn, 20));
-        pictures.Add(UTurn, 2.3f, subject => PlaneCopy(subject, colours, arrows, ColorType.Blue, ArrowType.LeftUTurn, -20));
+        // The arrow pictures look down more steeply, so the arrow reads as painted on the plane's back.
+        pictures.Add(TurnArrow, 2.4f, subject => PlaneCopy(subject, colours, arrows, ColorType.Red, ArrowType.RightTurn, 20), ArrowPitch);
+        pictures.Add(UTurn, 2.4f, subject => PlaneCopy(subject, colours, arrows, ColorType.Blue, ArrowType.LeftUTurn, -20), ArrowPitch);
         pictures.Add(Barrel, 3.3f, subject => BarrelCopy(subject));
         pictures.Add(BarrelReveal, 3.3f, subject =>
         {
@@ -121,12 +122,14 @@ public sealed class ItemPictures : Component
         return pictures;
     }
 
+    private const float ArrowPitch = 60;
+
     // The camera looks down on the piece from the front, a little above, the way the board is seen.
-    private void Add(string picture, float distance, Action<SceneObject> build)
+    private void Add(string picture, float distance, Action<SceneObject> build, float pitchDegrees = 38)
     {
         var target = StageOrigin + new Vector3(stages.Count * 40, 0, 0);
         var stage = new SceneObject(picture);
-        var pitch = Rotations.Euler(38, 0, 0);
+        var pitch = Rotations.Euler(pitchDegrees, 0, 0);
         stage.Transform.Position = target - Vector3.Transform(Rotations.Forward, pitch) * distance + new Vector3(0, 0.3f, 0);
         stage.Transform.Rotation = pitch;
         var camera = stage.AddComponent<PictureCamera>();
