@@ -68,6 +68,35 @@ public class HudScenarios
         Assert.Equal("Lvl.3", host.World.FindFirst<TopHudController>()!.lvlHUD!.Text);
     }
 
+    [Fact]
+    public void The_undo_puff_goes_off_in_the_cell_the_plane_comes_back_to()
+    {
+        var host = new HeadlessHost();
+        GameScene.Register(host, c => c.startLevel = 5);
+        host.Scenes.Load(GameController.GameSceneName);
+        host.Advance(0.5);
+        Flow.NewItemGreeting.Close(host);
+        var game = GameController.instance!;
+        var rules = PlacedLevelRules.Read(game.levelData!, game.levelEconomyData);
+        var order = new LevelSolver(rules).Solve()!;
+        var plane = SolutionPlayback.PiecesById(host)[rules.Id(order[0])].GetComponent<PlanePlayer>()!;
+        host.Tap(plane.SceneObject);
+        Assert.True(host.RunUntil(() => SolutionPlayback.IsSettled(host), 60));
+        Assert.NotNull(plane.occupiedSlot);
+        var poof = game.bottomHudView!.poof!;
+        int played = poof.PlayCount;
+
+        host.TapWidget(game.bottomHudView.activeUndo!.GetComponent<UiButton>()!);
+
+        Assert.Equal(played + 1, poof.PlayCount);
+        var at = poof.Transform.Position;
+        Assert.Equal((plane.initialPos.X, plane.initialPos.Z), (at.X, at.Z));
+        // Far from the pad, where the plane sat when undo was pressed.
+        Assert.True(System.Numerics.Vector3.Distance(at, plane.Transform.Position) > 3);
+        Assert.True(host.RunUntil(() => !game.isUndoRunning, 20));
+        Assert.Equal(plane.initialPos, plane.Transform.Position);
+    }
+
     internal static UiButton FindButton(Host host, string name)
     {
         foreach (var button in host.World.FindAll<UiButton>())

@@ -42,6 +42,7 @@ public class ForkLiftEntity : PlanePlayer
         lifterParent?.ReserveChildren(lifterParent.Children.Count + PickupMap.Room);
         undoHome = UndoHome;
         dropUpdate = OnRewindUpdate;
+        parked = HideBody;
     }
 
     /// <summary>Only planes make a forklift bump: obstacles are what it is for.</summary>
@@ -101,7 +102,7 @@ public class ForkLiftEntity : PlanePlayer
         {
             var tweens = Host.Tweens;
             tweens.MoveLocal(body.Transform, new Vector3(0, 0, DriveOffDistance), DriveOffSeconds).SetEase(Ease.InQuad).Recyclable();
-            tweens.Scale(body.Transform, Vector3.Zero, DriveOffSeconds).SetEase(Ease.InQuad).OnComplete(parked ??= HideBody).Recyclable();
+            tweens.Scale(body.Transform, Vector3.Zero, DriveOffSeconds).SetEase(Ease.InQuad).OnComplete(parked).Recyclable();
         }
     }
 
