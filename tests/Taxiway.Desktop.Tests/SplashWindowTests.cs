@@ -15,7 +15,7 @@ public sealed class SplashWindowTests
     public void A_plain_start_shows_the_splash_and_then_level_one()
     {
         var run = GameProcess.Run("""
-            at 0.8 screenshot splash.png
+            at 1.4 screenshot splash.png
             at 4.5 screenshot game.png
             at 4.7 quit
             """, "--scene", "Splash");
