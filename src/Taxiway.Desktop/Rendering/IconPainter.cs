@@ -13,7 +13,7 @@ public static partial class IconPainter
         ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane", "hand", "rays",
          "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn",
          "sound", "music", "vibrate", "mail", "Switch.On", "Switch.Off",
-         "Mark.Circle", "Mark.Triangle", "Mark.Square", "Mark.Star", "Mark.Bar", "Mark.Diamond", "Board.TurnLeft", "Board.TurnRight"];
+         "Mark.Circle", "Mark.Triangle", "Mark.Square", "Mark.Star", "Mark.Bar", "Mark.Diamond", "Board.TurnLeft", "Board.TurnRight", "Board.Ring"];
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
 
@@ -132,6 +132,13 @@ public static partial class IconPainter
                     (p => Min(Segment(p, new Vector2(-0.78f, 0), new Vector2(0.82f, 0), 0.14f),
                         Min(Polygon(p, [new(0.28f, 0.1f), new(-0.18f, 0.88f), new(-0.38f, 0.88f), new(-0.2f, 0.1f), new(-0.2f, -0.1f), new(-0.38f, -0.88f), new(-0.18f, -0.88f), new(0.28f, -0.1f)]),
                             Polygon(p, [new(-0.56f, 0.06f), new(-0.8f, 0.4f), new(-0.92f, 0.4f), new(-0.82f, 0.06f), new(-0.82f, -0.06f), new(-0.92f, -0.4f), new(-0.8f, -0.4f), new(-0.56f, -0.06f)]))), White),
+                ];
+            case "Board.Ring":
+                // Round a piece that stands in a plane's way: a thick ring with a soft inner edge.
+                return
+                [
+                    (p => Ring(p, Vector2.Zero, 0.8f, 0.13f), White),
+                    (p => Ring(p, Vector2.Zero, 0.62f, 0.06f), new Vector4(1, 1, 1, 0.45f)),
                 ];
             case "Board.TurnLeft":
                 return [(TurnPaint, new Vector4(1, 1, 1, 0.95f))];

@@ -64,6 +64,7 @@ public static class GameScene
         framing.view = camera;
 
         new SceneObject("BoardMarkings").AddComponent<BoardMarkings>();
+        new SceneObject("RoutePreview").AddComponent<RoutePreview>();
         var planeTransForm = new SceneObject("PlaneTransForm");
 
         var controllerObject = new SceneObject("GameController");
