@@ -48,6 +48,30 @@ public sealed class ArrowPictureTests
         Assert.Contains(Enumerable.Range(0, Size * Size), p => rgba[p * 4 + 3] > 200 && rgba[p * 4] < 60);
     }
 
+    public static TheoryData<ArrowType> Arrows() => new(Enum.GetValues<ArrowType>());
+
+    [Theory]
+    [MemberData(nameof(Arrows))]
+    public void ArrowFillsNearlyAllOfItsSquare(ArrowType arrow)
+    {
+        Assert.True(IconPainter.TryPaint(PlaneTemplate.ArrowPicture(arrow), Size, out var rgba));
+        int top = Size, bottom = -1, left = Size, right = -1;
+        for (int p = 0; p < Size * Size; p++)
+        {
+            if (rgba[p * 4 + 3] > 128)
+            {
+                top = Math.Min(top, p / Size);
+                bottom = Math.Max(bottom, p / Size);
+                left = Math.Min(left, p % Size);
+                right = Math.Max(right, p % Size);
+            }
+        }
+        // The game sizes the arrow on the plane's back from its square: the arrow, rim and all, nearly fills it.
+        int longest = Math.Max(bottom - top, right - left) + 1;
+        Assert.True(longest >= 0.9 * Size, $"{arrow} spans only {longest} of {Size} pixels");
+        Assert.True(top >= 0 && left >= 0 && bottom < Size && right < Size);
+    }
+
     private static bool IsWhite(byte[] rgba, float x, float y)
     {
         int col = Math.Clamp((int)((x + 1) / 2 * Size), 0, Size - 1);

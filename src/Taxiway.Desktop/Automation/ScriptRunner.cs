@@ -204,9 +204,7 @@ public sealed class ScriptRunner(AutomationScript script)
             var canvas = canvases[0];
             return canvas.CanvasToScreen(new Vector2(reference.X, canvas.Size.Y - reference.Y));
         }
-        var screen = host.Screen;
-        float scale = MathF.Min(screen.Width / 1080f, screen.Height / 1920f);
-        return reference * scale;
+        return reference * Canvas.ScaleFor(host.Screen, Canvas.DefaultReference);
     }
 
     /// <summary>

@@ -13,14 +13,15 @@ public static partial class IconPainter
         ["coin", "lock", "plus", "undo", "gear", "restart", "play", "advert", "star", "check", "cross", "arrow", "circle", "rounded", "plane", "hand", "rays",
          "Arrow.Up", "Arrow.Down", "Arrow.Left", "Arrow.Right", "Arrow.LeftTurn", "Arrow.RightTurn", "Arrow.LeftUTurn", "Arrow.RightUTurn",
          "sound", "music", "vibrate", "mail", "Switch.On", "Switch.Off",
-         "Mark.Circle", "Mark.Triangle", "Mark.Square", "Mark.Star", "Mark.Bar", "Mark.Diamond"];
+         "Mark.Circle", "Mark.Triangle", "Mark.Square", "Mark.Star", "Mark.Bar", "Mark.Diamond", "Board.TurnLeft", "Board.TurnRight", "Board.Ring"];
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
 
-    // The rim round the arrows painted on the planes' backs, so they read on yellow as well as on navy.
-    private static readonly Vector4 ArrowRim = new(0.1f, 0.12f, 0.17f, 0.92f);
-    private const float ArrowRimWidth = 0.11f;
-    private const float ArrowShaft = 0.15f;
+    // The rim round the arrows painted on the planes' backs: thick and nearly black, so a white arrow
+    // reads on the palest body (yellow, light blue) as well as on navy.
+    private static readonly Vector4 ArrowRim = new(0.07f, 0.08f, 0.12f, 1f);
+    private const float ArrowRimWidth = 0.15f;
+    private const float ArrowShaft = 0.17f;
 
     /// <summary>Paints an icon into straight-alpha RGBA bytes, or returns false for a name we do not paint.</summary>
     public static bool TryPaint(string name, int size, out byte[] rgba)
@@ -132,6 +133,17 @@ public static partial class IconPainter
                         Min(Polygon(p, [new(0.28f, 0.1f), new(-0.18f, 0.88f), new(-0.38f, 0.88f), new(-0.2f, 0.1f), new(-0.2f, -0.1f), new(-0.38f, -0.88f), new(-0.18f, -0.88f), new(0.28f, -0.1f)]),
                             Polygon(p, [new(-0.56f, 0.06f), new(-0.8f, 0.4f), new(-0.92f, 0.4f), new(-0.82f, 0.06f), new(-0.82f, -0.06f), new(-0.92f, -0.4f), new(-0.8f, -0.4f), new(-0.56f, -0.06f)]))), White),
                 ];
+            case "Board.Ring":
+                // Round a piece that stands in a plane's way: a thick ring with a soft inner edge.
+                return
+                [
+                    (p => Ring(p, Vector2.Zero, 0.8f, 0.13f), White),
+                    (p => Ring(p, Vector2.Zero, 0.62f, 0.06f), new Vector4(1, 1, 1, 0.45f)),
+                ];
+            case "Board.TurnLeft":
+                return [(TurnPaint, new Vector4(1, 1, 1, 0.95f))];
+            case "Board.TurnRight":
+                return [(p => TurnPaint(new Vector2(-p.X, p.Y)), new Vector4(1, 1, 1, 0.95f))];
             case "rounded":
                 return [(p => RoundedBox(p, Vector2.Zero, new Vector2(0.96f, 0.96f), 0.4f), White)];
             case "hand":
@@ -186,6 +198,11 @@ public static partial class IconPainter
         return [(p => shape(p) - ArrowRimWidth, ArrowRim), (shape, White)];
     }
 
+    // The paint in a turning cell, as a taxiway's centre line bends: in from the middle of the bottom edge,
+    // round a quarter circle, out through the middle of the left edge under a head pointing the way.
+    private static float TurnPaint(Vector2 p) =>
+        Min(Arc(p, new Vector2(-1, -1), 1f, 0.13f, 0f, 84f), Head(p, new Vector2(-0.97f, 0), -Vector2.UnitX, 0.44f, 0.32f));
+
     // Index finger up on the left, the other fingers folded over the palm, the thumb along the right.
     private static float Hand(Vector2 p) =>
         Min(Min(Segment(p, new Vector2(-0.2f, -0.15f), new Vector2(-0.2f, 0.72f), 0.14f),
@@ -201,29 +218,31 @@ public static partial class IconPainter
         return Polygon(p, [back + side, tip, back - side]) - 0.04f;
     }
 
-    // Straight on: a shaft up the middle and a wide head at the top.
+    // Straight on: a shaft up the middle and a wide head at the top. Turned a quarter, the same arrow
+    // says sideways, and turned half, backwards.
     private static float Straight(Vector2 p) =>
-        Min(Segment(p, new Vector2(0, -0.68f), new Vector2(0, 0.2f), ArrowShaft), Head(p, new Vector2(0, 0.72f), Vector2.UnitY, 0.6f, 0.52f));
+        Min(Segment(p, new Vector2(0, -0.64f), new Vector2(0, 0.2f), ArrowShaft), Head(p, new Vector2(0, 0.78f), Vector2.UnitY, 0.62f, 0.56f));
 
-    // Forward, then a quarter turn to the left: up the right-hand side, round a bend, head pointing left.
+    // Forward, then a quarter turn to the left: up the right-hand side to a square corner, then across
+    // with the head pointing left. The corner is sharp, where the U-turn's bend is round.
     private static float Turn(Vector2 p)
     {
-        var bend = new Vector2(-0.08f, 0.06f);
-        const float r = 0.38f;
-        return Min(Min(Segment(p, new Vector2(bend.X + r, -0.7f), new Vector2(bend.X + r, bend.Y), ArrowShaft),
-                       Arc(p, bend, r, ArrowShaft, 0f, 90f)),
-                   Head(p, new Vector2(-0.74f, bend.Y + r), -Vector2.UnitX, 0.5f, 0.46f));
+        var corner = new Vector2(0.36f, 0.36f);
+        return Min(Min(Segment(p, new Vector2(corner.X, -0.64f), corner, ArrowShaft),
+                       Segment(p, corner, new Vector2(-0.3f, corner.Y), ArrowShaft)),
+                   Head(p, new Vector2(-0.78f, corner.Y), -Vector2.UnitX, 0.56f, 0.48f));
     }
 
-    // Forward, round to the left and back: up the right-hand side, over the top, head pointing down on the left.
+    // Forward, round to the left and back: up the right-hand side, over the top in a wide round bend,
+    // head pointing down on the left.
     private static float UTurn(Vector2 p)
     {
         var top = new Vector2(0, 0.22f);
-        const float r = 0.42f;
-        return Min(Min(Segment(p, new Vector2(r, -0.7f), new Vector2(r, top.Y), ArrowShaft),
+        const float r = 0.44f;
+        return Min(Min(Segment(p, new Vector2(r, -0.64f), new Vector2(r, top.Y), ArrowShaft),
                        Arc(p, top, r, ArrowShaft, 0f, 180f)),
                    Min(Segment(p, new Vector2(-r, top.Y), new Vector2(-r, -0.1f), ArrowShaft),
-                       Head(p, new Vector2(-r, -0.74f), -Vector2.UnitY, 0.5f, 0.44f)));
+                       Head(p, new Vector2(-r, -0.78f), -Vector2.UnitY, 0.5f, 0.42f)));
     }
 
     private static Vector4 Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);

@@ -4,15 +4,20 @@ using Taxiway.Engine.Scene;
 namespace Taxiway.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree. Layout happens in canvas units: designed for a portrait reference resolution
-/// (1080 x 1920), y up, origin at the bottom-left. The canvas covers the whole screen and scales so
-/// the reference area fits: scale = min(screen width / reference width, screen height / reference
-/// height), and the canvas is the screen divided by that scale, so a wide window gets a wider canvas
-/// rather than tiny widgets. Elements below the canvas (with <see cref="UiRect"/>s) lay out inside it.
+/// The root of a UI tree. Layout happens in canvas units, y up, origin at the bottom-left. The canvas
+/// covers the whole screen and scales so the reference area (1080 x 1300 units: the narrowest and the
+/// shortest a screen is laid out for) fits: scale = min(screen width / reference width, screen height /
+/// reference height), and the canvas is the screen divided by that scale. A portrait phone thus matches
+/// its width to 1080 units and gets a taller canvas; a wide window matches its height to 1300 units and
+/// gets a wider one: text and buttons follow the shorter side instead of shrinking in a wide window.
+/// Elements below the canvas (with <see cref="UiRect"/>s) lay out inside it.
 /// </summary>
 public sealed class Canvas : Component
 {
-    private Vector2 referenceResolution = new(1080, 1920);
+    /// <summary>The area every canvas fits unless told otherwise.</summary>
+    public static readonly Vector2 DefaultReference = new(1080, 1300);
+
+    private Vector2 referenceResolution = DefaultReference;
 
     public Vector2 ReferenceResolution
     {

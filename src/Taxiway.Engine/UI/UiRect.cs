@@ -202,8 +202,7 @@ public sealed class UiRect : Component, Tweens.IAnchoredTarget
                 return;
             }
         }
-        var reference = new Vector2(1080, 1920);
-        canvasScale = UI.Canvas.ScaleFor(Host.Screen, reference);
+        canvasScale = UI.Canvas.ScaleFor(Host.Screen, UI.Canvas.DefaultReference);
         rect = new Rect(0, 0, Host.Screen.Width / canvasScale, Host.Screen.Height / canvasScale);
         toCanvas = Matrix3x2.Identity;
     }

@@ -18,6 +18,9 @@ public class AdsManager : Component
     public Action? currentOnClosed;
     public bool isBusy;
 
+    /// <summary>Raised when an advert could not be shown, so the screen can tell the player (the caller's own fail action runs first).</summary>
+    public event Action? AdvertFailed;
+
     /// <summary>The advert service; set it before the object is enabled, as its readiness is listened to from then.</summary>
     public IRewardedAdverts rewardedAdverts = new NoRewardedAdverts();
 
@@ -113,6 +116,7 @@ public class AdsManager : Component
         Host.Log.Info("Ad failed to show.");
         SetPaused(false);
         isBusy = false;
+        AdvertFailed?.Invoke();
     }
 
     public void AdClosed()

@@ -13,14 +13,23 @@ namespace Taxiway.Game.LaunchPad;
 /// </summary>
 public static class LaunchPadScene
 {
-    public const float SlotWidth = 1.25f;
+    public const float SlotWidth = 1.1f;
 
-    /// <summary>Where the bays' plane points lie, in world z; the lane runs just above them.</summary>
-    public const float PadZ = -6.5f;
+    /// <summary>
+    /// Where the bays' plane points lie, in world z; the lane runs just above them. Close under the
+    /// tallest board (its bottom edge lies at about z = -2.3), so no band of empty sky splits the two.
+    /// </summary>
+    public const float PadZ = -5.2f;
 
     public const float LaneOffset = 1.1f;
     public const float RunwayOffset = -1.5f;
     public const int SlotPrice = 100;
+
+    /// <summary>The pad's tarmac under the bays, which the camera keeps in view.</summary>
+    public const string ApronName = "Apron";
+
+    /// <summary>The runway below the bays: the camera keeps its width in view, not its length.</summary>
+    public const string RunwayName = "Runway";
 
     private static readonly Color Tarmac = Color.FromHex("#5B6470");
     private static readonly Color BayPaint = Color.FromHex("#F2F2F2");
@@ -34,17 +43,19 @@ public static class LaunchPadScene
         root.Transform.Position = new Vector3(0, 0, PadZ);
         var pad = root.AddComponent<LaunchPadController>();
 
-        var apron = new SceneObject("Apron", root);
+        var apron = new SceneObject(ApronName, root);
         apron.Transform.LocalPosition = new Vector3(0, -0.02f, 0.1f);
-        apron.Transform.LocalScale = new Vector3(10.5f, 1, 3.6f);
+        // As wide as the row of seven bays and the entries at x = -4 and 4, and no wider, so the board
+        // above it can take most of a phone's width.
+        apron.Transform.LocalScale = new Vector3(8.3f, 1, 3.6f);
         Renderer(apron, Meshes.Quad, Tarmac);
 
         var lane = new SceneObject("TaxiLane", root);
         lane.Transform.LocalPosition = new Vector3(0, -0.01f, LaneOffset);
-        lane.Transform.LocalScale = new Vector3(9.5f, 1, 0.06f);
+        lane.Transform.LocalScale = new Vector3(8f, 1, 0.06f);
         Renderer(lane, Meshes.Quad, Gold);
 
-        var runway = new SceneObject("Runway", root);
+        var runway = new SceneObject(RunwayName, root);
         runway.Transform.LocalPosition = new Vector3(0, -0.015f, RunwayOffset);
         runway.Transform.LocalScale = new Vector3(30f, 1, 1.1f);
         Renderer(runway, Meshes.Quad, Color.FromHex("#3E444C"));

@@ -57,7 +57,15 @@ public static class GameScene
     public static void Build(Host host, Action<GameController>? configure = null)
     {
         var camera = CreateCameraAndLight().GetComponent<Camera>()!;
+        // The rig frames the board for the window; the camera under it is left to its shake.
+        var rig = new SceneObject("CameraRig");
+        rig.Transform.Position = camera.Transform.Position;
+        camera.SceneObject.SetParent(rig, true);
+        var framing = rig.AddComponent<BoardCamera>();
+        framing.view = camera;
 
+        new SceneObject("BoardMarkings").AddComponent<BoardMarkings>();
+        new SceneObject("RoutePreview").AddComponent<RoutePreview>();
         var planeTransForm = new SceneObject("PlaneTransForm");
 
         var controllerObject = new SceneObject("GameController");
@@ -71,6 +79,9 @@ public static class GameScene
         controller.levelEconomyData = LevelEconomyData.Load();
 
         controller.launchPadController = LaunchPadScene.Create();
+        framing.padApron = controller.launchPadController.SceneObject.FindChild(LaunchPadScene.ApronName);
+        framing.padSlots = controller.launchPadController.parent;
+        framing.padRunway = controller.launchPadController.SceneObject.FindChild(LaunchPadScene.RunwayName);
 
         controller.audioManager = AudioScene.Create();
         var checker = new SceneObject("InternetChecker").AddComponent<InternetChecker>();
@@ -92,13 +103,16 @@ public static class GameScene
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>();
         controller.popupHandler = canvasObject.AddComponent<PopupController>();
+        var layout = canvasObject.AddComponent<HudLayout>();
+        framing.canvas = canvasObject.GetComponent<Canvas>();
+        framing.hud = layout;
         // The bars come first on the canvas, so every screen draws over them.
         // The top bar on a layer of its own, which the win screen raises over itself for the coins' landing.
         var topLayer = new SceneObject("TopHudLayer", canvasObject);
         var topCanvas = topLayer.AddComponent<Canvas>();
         topLayer.AddComponent<UiRect>();
-        var topHud = HudViews.CreateTop(topLayer);
-        controller.bottomHudView = HudViews.CreateBottom(canvasObject, controller.launchPadController.Transform.Position + new Vector3(0, 1f, 0));
+        var topHud = HudViews.CreateTop(topLayer, layout);
+        controller.bottomHudView = HudViews.CreateBottom(canvasObject, controller.launchPadController.Transform.Position + new Vector3(0, 1f, 0), layout);
         var shortcuts = canvasObject.AddComponent<KeyboardShortcuts>();
         shortcuts.topHud = topHud;
         shortcuts.bottomHud = controller.bottomHudView;

@@ -73,7 +73,8 @@ public static class SplashScene
         logo.Pose(0f);
 
         var bar = new SceneObject("ProgressBar", canvasObject);
-        bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(640, 36));
+        // Under the tagline, measured from the middle, so a short landscape canvas keeps the two apart.
+        bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(640, 36));
         var track = bar.AddComponent<UiImage>();
         track.Color = PopupViews.Shade(PopupViews.Ink, 1f).WithAlpha(0.35f);
         track.CornerRadius = 18;
@@ -84,7 +85,13 @@ public static class SplashScene
         slider.Interactable = false;
         slider.FillImage = fill;
         slider.SetValueWithoutNotify(0f);
-        bar.AddComponent<SplashScreenLoader>().progressBarSlider = slider;
+        // The loader fills a bar over five seconds, but the splash is over in about two: the bar that shows
+        // follows what the splash waits for instead, and the loader is left without one.
+        bar.AddComponent<SplashScreenLoader>();
+        var progress = bar.AddComponent<SplashProgress>();
+        progress.startup = startup;
+        progress.logo = logo;
+        progress.bar = slider;
 
         var events = new SceneObject("EventSystem");
         events.AddComponent<UiInputDispatcher>();

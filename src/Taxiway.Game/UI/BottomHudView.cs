@@ -7,6 +7,7 @@ using Taxiway.Engine.Time;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Startup;
 using Taxiway.Game.Tutorial;
@@ -40,6 +41,28 @@ public class BottomHudView : Component
 
     /// <summary>The price on the too-dear look; it always shows the real price.</summary>
     public UiText? inActiveCoinText;
+
+    /// <summary>The tip of an undo pressed while planes move: it waits for them, and runs once they stop.</summary>
+    public string undoWaitsTip = "Undo as soon as the planes stop";
+
+    /// <summary>The tip of an undo pressed with nothing to take back.</summary>
+    public string nothingToUndoTip = "Nothing to undo";
+
+    /// <summary>An undo was pressed while planes moved; it runs once they have stopped, unless it can no longer run.</summary>
+    public bool IsUndoWaiting => waiting != WaitingUndo.None;
+
+    private enum WaitingUndo
+    {
+        None,
+        Paid,
+        Free,
+        Advert,
+    }
+
+    private WaitingUndo waiting;
+    private float waitingFor;
+    // Every runner of the level, gathered once: an undo waiting for them to stop looks at each, every frame.
+    private readonly List<PlanePlayer> runners = [];
 
     private Action<bool>? onStateChange;
     private Action? onCoinsUpdated;
@@ -89,6 +112,48 @@ public class BottomHudView : Component
             var clicked = button;
             clicked.OnClick.AddListener(() => OnButtonClick(clicked));
         }
+        Host.World.FindAll(runners, includeInactive: true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (waiting == WaitingUndo.None)
+        {
+            return;
+        }
+        var game = Game;
+        if (game == null || game.isGameOver)
+        {
+            StopWaiting();
+            return;
+        }
+        if (game.undoList.Count == 0)
+        {
+            // What it waited for is gone (the plane paired and flew): say so instead of leaving the press unanswered.
+            StopWaiting();
+            ShowTip(nothingToUndoTip);
+            return;
+        }
+        waitingFor += Time.UnscaledDeltaTime;
+        if (undoObject != null)
+        {
+            // The button breathes while its undo waits.
+            undoObject.Transform.LocalScale = new System.Numerics.Vector3(1f + (0.06f * MathF.Sin(waitingFor * 9f)));
+        }
+        if (!CanUndoNow(game))
+        {
+            return;
+        }
+        var run = waiting;
+        StopWaiting();
+        if (run == WaitingUndo.Advert)
+        {
+            OnWatchAdClicked();
+        }
+        else
+        {
+            RunUndo(game, run == WaitingUndo.Free);
+        }
     }
 
     protected override void OnEnable()
@@ -133,10 +198,9 @@ public class BottomHudView : Component
         {
             return;
         }
-        if (game.OnUndoClicked(free))
+        if (!RunUndo(game, free))
         {
-            poof?.Play();
-            OnUndoClickedForFtue();
+            WaitOrRefuse(game, free ? WaitingUndo.Free : WaitingUndo.Paid);
         }
         else if (free)
         {
@@ -144,6 +208,76 @@ public class BottomHudView : Component
             Tutorial?.KeepUndoPress();
         }
         GameController.LogError(" NORMAL OnUndoClicked END");
+    }
+
+    private bool RunUndo(GameController game, bool free)
+    {
+        var undone = LastUndoable(game);
+        if (!game.OnUndoClicked(free))
+        {
+            return false;
+        }
+        PlayPoof(undone);
+        OnUndoClickedForFtue();
+        return true;
+    }
+
+    /// <summary>
+    /// An undo that cannot run now: while planes move it waits for them (the tip says so and the button
+    /// breathes), with nothing to take back it is refused out loud.
+    /// </summary>
+    private void WaitOrRefuse(GameController game, WaitingUndo kind)
+    {
+        if (game.undoList.Count == 0)
+        {
+            ShowTip(nothingToUndoTip);
+            return;
+        }
+        if (waiting == WaitingUndo.None)
+        {
+            waitingFor = 0;
+        }
+        waiting = kind;
+        ShowTip(undoWaitsTip);
+    }
+
+    /// <summary>What the controller's undo asks, read without its click and log: the newest piece can go back, and nothing moves.</summary>
+    private bool CanUndoNow(GameController game)
+    {
+        if (game.isGameNotRunning || game.isPlaneFakingMove || game.isUndoRunning || game.undoList.Count == 0)
+        {
+            return false;
+        }
+        var last = game.undoList[^1];
+        if (last is not Pieces.Forklifts.ForkLiftEntity && last.occupiedSlot == null)
+        {
+            return false;
+        }
+        foreach (var runner in runners)
+        {
+            if (runner.isMoving)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void StopWaiting()
+    {
+        waiting = WaitingUndo.None;
+        if (undoObject != null)
+        {
+            undoObject.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+    }
+
+    private void ShowTip(string text)
+    {
+        if (undoObject?.GetComponent<UiRect>() is { } rect)
+        {
+            FakeToast(text, rect);
+        }
     }
 
     /// <summary>The undo button in its advert look: a free undo once the advert has been watched.</summary>
@@ -160,6 +294,7 @@ public class BottomHudView : Component
         }
         if (!game.CanUndo())
         {
+            WaitOrRefuse(game, WaitingUndo.Advert);
             return;
         }
         game.adsManager?.OnWatchAd("InGame UNDO", WatchAdSuccess, null, null);
@@ -277,11 +412,36 @@ public class BottomHudView : Component
 
     private void WatchAdSuccess()
     {
-        if (Game is { } game && game.OnUndoClicked(true))
+        if (Game is not { } game)
         {
-            poof?.Play();
+            return;
+        }
+        var undone = LastUndoable(game);
+        if (game.OnUndoClicked(true))
+        {
+            PlayPoof(undone);
         }
     }
+
+    // An undo takes back the newest piece that left the board.
+    private static PlanePlayer? LastUndoable(GameController game) => game.undoList.Count > 0 ? game.undoList[^1] : null;
+
+    /// <summary>The puff goes off in the cell the undone piece is coming back to.</summary>
+    private void PlayPoof(PlanePlayer? undone)
+    {
+        if (poof == null)
+        {
+            return;
+        }
+        if (undone != null)
+        {
+            poof.Transform.Position = undone.initialPos + PoofLift;
+        }
+        poof.Play();
+    }
+
+    /// <summary>How far above the cell the undo puff bursts, so it shows over the pieces around.</summary>
+    public static readonly System.Numerics.Vector3 PoofLift = new(0, 0.4f, 0);
 
     private IEnumerator DeactivateToolTip(float delay)
     {

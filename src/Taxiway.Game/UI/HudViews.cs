@@ -8,8 +8,8 @@ namespace Taxiway.Game.UI;
 /// <summary>
 /// Builds the two bars of the game screen. The top bar holds the coin pill, the level badge, restart
 /// and settings; the bottom bar a row of big square buttons (undo in its four looks, two features to
-/// come, skip) and the tool tip. Both hug the canvas edges, so on a wide window they spread to its
-/// corners while the camera keeps the board and pad between them.
+/// come, skip) and the tool tip. <see cref="HudLayout"/> places their pieces for the window's shape:
+/// along the top and bottom edges, or in a column at either side of a wide window.
 /// </summary>
 public static class HudViews
 {
@@ -21,16 +21,19 @@ public static class HudViews
 
     private const float Slot = 190;
 
+    /// <summary>The tip the features still to come answer with.</summary>
+    public const string ComingSoonTip = "Coming Soon";
+
     private static readonly Color BarBack = new(0.08f, 0.15f, 0.32f, 0.42f);
     private static readonly Color PillBack = new(0.06f, 0.1f, 0.22f, 0.6f);
     private static readonly Color Grey = new(0.6f, 0.64f, 0.7f);
     private static readonly Color Slate = new(0.36f, 0.45f, 0.62f);
     private static readonly Color Gold = new(1f, 0.82f, 0.2f);
 
-    public static TopHudController CreateTop(SceneObject canvas)
+    public static TopHudController CreateTop(SceneObject canvas, HudLayout? layout = null)
     {
         var root = new SceneObject("TopHud", canvas);
-        root.AddComponent<UiRect>().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
+        var rootRect = root.AddComponent<UiRect>().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
         var back = root.AddComponent<UiImage>();
         back.Color = BarBack;
         back.RaycastTarget = false;
@@ -64,19 +67,29 @@ public static class HudViews
         hud.lvlHUD.OutlineColor = PopupViews.Shade(PopupViews.Orange, 0.55f);
         hud.lvlHUD.ShrinkToFit = true;
 
-        RoundButton(root, "RestartButton", "restart", PopupViews.Green, new Vector2(-220, 0), hud.ReloadLvl);
-        RoundButton(root, "SettingsButton", "gear", PopupViews.Blue, new Vector2(-80, 0), hud.OpenSetting);
+        var restart = RoundButton(root, "RestartButton", "restart", PopupViews.Green, new Vector2(-220, 0), hud.ReloadLvl);
+        var settings = RoundButton(root, "SettingsButton", "gear", PopupViews.Blue, new Vector2(-80, 0), hud.OpenSetting);
+        if (layout != null)
+        {
+            layout.topBar = rootRect;
+            layout.coinPill = coins.Rect;
+            layout.levelBadge = level.GetComponent<UiRect>();
+            layout.restartButton = restart;
+            layout.settingsButton = settings;
+        }
         return hud;
     }
 
-    public static BottomHudView CreateBottom(SceneObject canvas, Vector3 poofAt)
+    public static BottomHudView CreateBottom(SceneObject canvas, Vector3 poofAt, HudLayout? layout = null)
     {
         var root = new SceneObject("BottomHud", canvas);
-        root.AddComponent<UiRect>().Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BottomBarHeight));
+        var rootRect = root.AddComponent<UiRect>().Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BottomBarHeight));
         var back = root.AddComponent<UiImage>();
         back.Color = BarBack;
         back.RaycastTarget = false;
         var hud = root.AddComponent<BottomHudView>();
+        // The bar's own wording of the tip, spelled as players read it.
+        hud.lockBt = ComingSoonTip;
 
         var undo = SlotAt(root, "UndoButton", -330);
         hud.undoObject = undo;
@@ -110,6 +123,12 @@ public static class HudViews
         hand.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, 90), new Vector2(120, 120));
         hud.ftueHand = hand.SceneObject;
         hand.SceneObject.SetActive(false);
+        if (layout != null)
+        {
+            layout.bottomBar = rootRect;
+            layout.bottomSlots = [undo.GetComponent<UiRect>()!, soon[0].SceneObject.Parent!.GetComponent<UiRect>()!, soon[1].SceneObject.Parent!.GetComponent<UiRect>()!, skip.GetComponent<UiRect>()!];
+            layout.hand = hand.Rect;
+        }
 
         // The bubble's pivot sits under its tail, so placing it on a button's centre puts it just above.
         var tip = new SceneObject("ToolTip", root);
@@ -205,10 +224,10 @@ public static class HudViews
         return button;
     }
 
-    private static void RoundButton(SceneObject bar, string name, string icon, Color colour, Vector2 fromRight, Action onClick)
+    private static UiRect RoundButton(SceneObject bar, string name, string icon, Color colour, Vector2 fromRight, Action onClick)
     {
         var obj = new SceneObject(name, bar);
-        obj.AddComponent<UiRect>().Place(new Vector2(1, 0.5f), fromRight, new Vector2(118, 118));
+        var rect = obj.AddComponent<UiRect>().Place(new Vector2(1, 0.5f), fromRight, new Vector2(118, 118));
         var shade = PopupViews.Image(obj, "Shade", PopupViews.Shade(colour, 0.68f), 0);
         shade.Sprite = "circle";
         shade.RaycastTarget = false;
@@ -224,5 +243,6 @@ public static class HudViews
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         image.Rect.Stretch(26);
+        return rect;
     }
 }

@@ -71,8 +71,9 @@ public sealed class ItemPictures : Component
         var colours = PlaneTemplate.CreateColorCollection();
         var arrows = PlaneTemplate.CreateArrowCollection();
 
-        pictures.Add(TurnArrow, 2.3f, subject => PlaneCopy(subject, colours, arrows, ColorType.Red, ArrowType.RightTurn, 20));
-        pictures.Add(UTurn, 2.3f, subject => PlaneCopy(subject, colours, arrows, ColorType.Blue, ArrowType.LeftUTurn, -20));
+        // The arrow pictures look down more steeply, so the arrow reads as painted on the plane's back.
+        pictures.Add(TurnArrow, 2.4f, subject => PlaneCopy(subject, colours, arrows, ColorType.Red, ArrowType.RightTurn, 20), ArrowPitch);
+        pictures.Add(UTurn, 2.4f, subject => PlaneCopy(subject, colours, arrows, ColorType.Blue, ArrowType.LeftUTurn, -20), ArrowPitch);
         pictures.Add(Barrel, 3.3f, subject => BarrelCopy(subject));
         pictures.Add(BarrelReveal, 3.3f, subject =>
         {
@@ -121,12 +122,14 @@ public sealed class ItemPictures : Component
         return pictures;
     }
 
+    private const float ArrowPitch = 60;
+
     // The camera looks down on the piece from the front, a little above, the way the board is seen.
-    private void Add(string picture, float distance, Action<SceneObject> build)
+    private void Add(string picture, float distance, Action<SceneObject> build, float pitchDegrees = 38)
     {
         var target = StageOrigin + new Vector3(stages.Count * 40, 0, 0);
         var stage = new SceneObject(picture);
-        var pitch = Rotations.Euler(38, 0, 0);
+        var pitch = Rotations.Euler(pitchDegrees, 0, 0);
         stage.Transform.Position = target - Vector3.Transform(Rotations.Forward, pitch) * distance + new Vector3(0, 0.3f, 0);
         stage.Transform.Rotation = pitch;
         var camera = stage.AddComponent<PictureCamera>();
@@ -140,6 +143,8 @@ public sealed class ItemPictures : Component
         stages[picture] = stage;
     }
 
+    private static readonly string[] ColourMarkNames = ["ColourMarkLeft", "ColourMarkRight"];
+
     private static SceneObject PlaneCopy(SceneObject parent, PlaneColorCollection colours, ArrowTypeCollection arrows, ColorType colour, ArrowType arrow, float yaw)
     {
         var template = PlaneTemplate.Create(null, colours, arrows);
@@ -150,9 +155,15 @@ public sealed class ItemPictures : Component
         {
             hull.Materials = [paint];
         }
-        if (model?.FindChild("TailMark")?.GetComponent<MeshRenderer>() is { } mark && colours.GetMarkMat(colour) is { } markPaint)
+        if (colours.GetMarkMat(colour) is { } markPaint)
         {
-            mark.Materials = [markPaint];
+            foreach (var name in ColourMarkNames)
+            {
+                if (model?.FindChild(name)?.GetComponent<MeshRenderer>() is { } mark)
+                {
+                    mark.Materials = [markPaint];
+                }
+            }
         }
         SetArrow(copy, arrows, arrow);
         return copy;

@@ -11,16 +11,21 @@ namespace Taxiway.Game.UI;
 /// Builds the fail screen: over a dim backdrop, one of two panels that says plainly why the level was
 /// lost ("Out of slots", or a plane that hit a worker), with big buttons to go on for coins (the price
 /// on a tag), to go on for an advert, and to restart. The buttons left showing are stacked above the
-/// restart, and the price tags are filled in from the price that the continue would charge.
+/// restart, and the price tags are filled in from the price that the continue would charge. The panel
+/// is kept short and hangs just under the top bar, so the full pad that lost the level still shows below it.
 /// </summary>
 public static class LevelFailScreenView
 {
     private static readonly float[] OptionRows = [300, 480];
     private const float RestartRow = 120;
 
+    /// <summary>The panel's size: its title, the message and three rows of buttons, and no more.</summary>
+    public static readonly Vector2 PanelSize = new(880, 900);
+
     public static LevelFailScreen Create(SceneObject parent)
     {
         var root = new SceneObject("LevelFailScreen", parent);
+        var layout = parent.GetComponentInParent<HudLayout>();
         root.AddComponent<UiRect>().Stretch();
         var group = root.AddComponent<UiGroup>();
         root.AddComponent<UiImage>().Color = PopupViews.Backdrop;
@@ -40,6 +45,8 @@ public static class LevelFailScreenView
         var workerAdvert = PopupViews.Button(workerPanel, "ContinueAdButton", "Continue", "advert", PopupViews.Orange, new Vector2(0, OptionRows[1]), 700, screen.WatchAdUndoWorkerHit);
         PopupViews.Button(workerPanel, "RestartButton", "Restart", "restart", PopupViews.Blue, new Vector2(0, RestartRow), 700, screen.RestartLvl);
 
+        layout?.underTopBar.Add((slots.GetComponent<UiRect>()!, 0));
+        layout?.underTopBar.Add((worker.GetComponent<UiRect>()!, 0));
         screen.outofSpace = slots;
         screen.workerHit = worker;
         screen.levelContinueButton = slotCoins.SceneObject;
@@ -52,10 +59,12 @@ public static class LevelFailScreenView
 
         var slotOptions = new[] { slotCoins.Rect, slotAdvert.Rect };
         var workerOptions = new[] { workerCoins.Rect, workerAdvert.Rect };
+        var slotsRect = slots.GetComponent<UiRect>()!;
+        var workerRect = worker.GetComponent<UiRect>()!;
         screen.OnButtonsChanged += () =>
         {
-            Stack(slotOptions);
-            Stack(workerOptions);
+            Fit(slotsRect, Stack(slotOptions), layout);
+            Fit(workerRect, Stack(workerOptions), layout);
             var game = GameController.instance;
             if (game == null)
             {
@@ -80,8 +89,9 @@ public static class LevelFailScreenView
         return screen;
     }
 
-    // The shown continue buttons take the rows above the restart from the bottom up, leaving no gap.
-    private static void Stack(UiRect[] options)
+    // The shown continue buttons take the rows above the restart from the bottom up, leaving no gap;
+    // answers how many rows they took.
+    private static int Stack(UiRect[] options)
     {
         int row = 0;
         foreach (var option in options)
@@ -91,34 +101,44 @@ public static class LevelFailScreenView
                 option.AnchoredPosition = new Vector2(0, OptionRows[row++]);
             }
         }
+        return row;
+    }
+
+    // The panel loses the height of every row left empty, and hangs under the top bar again at its new size.
+    private static void Fit(UiRect panel, int rows, HudLayout? layout)
+    {
+        float height = PanelSize.Y - ((OptionRows.Length - rows) * (OptionRows[1] - OptionRows[0]));
+        panel.SizeDelta = new Vector2(PanelSize.X, height);
+        panel.AnchoredPosition = new Vector2(0, -HudLayout.UnderTopBarY(layout?.Arrangement ?? HudArrangement.Bars, height));
     }
 
     private static SceneObject View(SceneObject root, string name, string title, string icon, Color accent, string message, out SceneObject panel)
     {
         panel = new SceneObject(name, root);
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(880, 1160));
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -HudLayout.UnderTopBarY(HudArrangement.Bars, PanelSize.Y)), PanelSize);
         var shade = PopupViews.Image(panel, "Shade", PopupViews.PanelShade, 64);
         shade.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -16), Vector2.Zero);
         PopupViews.Image(panel, "Face", PopupViews.PanelFace, 64).Rect.Stretch();
         var ribbon = PopupViews.Image(panel, "Ribbon", accent, 48);
         ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 140));
         var titleText = PopupViews.Label(ribbon.SceneObject, "Title", title, 72, Color.White);
-        titleText.Rect.Stretch(20);
+        // Clear of the badge, which sits on the ribbon's left end.
+        titleText.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(-180, -40));
         titleText.OutlineWidth = 4;
         titleText.OutlineColor = PopupViews.Shade(accent, 0.6f);
         titleText.ShrinkToFit = true;
 
         var badge = PopupViews.Image(panel, "Badge", PopupViews.Tint(accent, 0.78f), 0);
         badge.Sprite = "circle";
-        badge.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -310), new Vector2(220, 220));
+        badge.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-300, -100), new Vector2(170, 170));
         var badgeIcon = PopupViews.Image(badge.SceneObject, "Icon", accent, 0);
         badgeIcon.Sprite = icon;
         badgeIcon.PreserveAspect = true;
-        badgeIcon.Rect.Stretch(48);
+        badgeIcon.Rect.Stretch(38);
 
         var body = PopupViews.Label(panel, "Message", message, 46, PopupViews.Ink);
         body.Bold = false;
-        body.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(760, 150));
+        body.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -255), new Vector2(760, 140));
         body.ShrinkToFit = true;
         return panel;
     }

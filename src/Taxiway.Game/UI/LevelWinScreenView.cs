@@ -21,6 +21,13 @@ public static class LevelWinScreenView
     public const float ExitSeconds = 1.9f;
     public const float TakeOffSeconds = 1.6f;
 
+    /// <summary>The panel: title, stars, the reward and two rows of buttons; short enough for a wide window with the card above it.</summary>
+    public static readonly Vector2 PanelSize = new(880, 990);
+
+    public static readonly Vector2 CardSize = new(820, 250);
+
+    private const float CardGap = 20;
+
     public static LevelWinScreen Create(SceneObject parent)
     {
         var root = new SceneObject("LevelWinScreen", parent);
@@ -49,8 +56,9 @@ public static class LevelWinScreenView
         cloud.SetActive(false);
         screen.cloud = cloud;
 
+        var layout = parent.GetComponentInParent<HudLayout>();
         var panel = new SceneObject("Panel", root);
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(880, 1080));
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), PanelSize);
         var shade = PopupViews.Image(panel, "Shade", PopupViews.PanelShade, 64);
         shade.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -16), Vector2.Zero);
         PopupViews.Image(panel, "Face", PopupViews.PanelFace, 64).Rect.Stretch();
@@ -68,15 +76,15 @@ public static class LevelWinScreenView
             var star = PopupViews.Image(panel, "Star", Gold, 0);
             star.Sprite = "star";
             star.RaycastTarget = false;
-            float size = middle ? 230 : 180;
-            star.Rect.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 220, middle ? -300 : -330), new Vector2(size, size));
+            float size = middle ? 210 : 165;
+            star.Rect.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 210, middle ? -275 : -300), new Vector2(size, size));
             star.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (1 - i) * 0.2f);
         }
 
         var caption = PopupViews.Label(panel, "Caption", "Reward", 48, PopupViews.Ink);
-        caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -480), new Vector2(600, 70));
+        caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -412), new Vector2(600, 64));
         var rewardRow = PopupViews.Image(panel, "RewardRow", new Color(0.93f, 0.88f, 0.78f), 50);
-        rewardRow.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -600), new Vector2(520, 150));
+        rewardRow.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -512), new Vector2(520, 136));
         var coin = PopupViews.Image(rewardRow.SceneObject, "Coin", Color.White, 0);
         coin.Sprite = "coin";
         coin.PreserveAspect = true;
@@ -104,8 +112,14 @@ public static class LevelWinScreenView
         // The two layouts: the plain one, and the unlock one with the panel lowered under the progress card.
         screen.listForPos = [panel.GetComponent<UiRect>()!];
         screen.normalPosTransform = [LayoutMark(root, "NormalPos", new Vector2(0, 20))];
-        screen.unlockPosTransform = [LayoutMark(root, "UnlockPos", new Vector2(0, -120))];
-        UnlockCard(root, screen);
+        var unlockPos = LayoutMark(root, "UnlockPos", new Vector2(0, -120));
+        unlockPos.SizeDelta = PanelSize;
+        screen.unlockPosTransform = [unlockPos];
+        var card = UnlockCard(root, screen);
+        // Under the top bar, the card; under the card, the panel when the card shows. A short canvas (a wide
+        // window) has no room for the card above a centred panel.
+        layout?.underTopBar.Add((card, 0));
+        layout?.underTopBar.Add((unlockPos, CardSize.Y + CardGap));
 
         var plane = DepartingPlane(root, screen);
         screen.planeParent = plane;
@@ -163,10 +177,10 @@ public static class LevelWinScreenView
     /// The unlock-progress card over the panel: the next item's picture on its tinted disc with a padlock,
     /// its name, and the bar that fills towards it with "n/m" on it.
     /// </summary>
-    private static void UnlockCard(SceneObject root, LevelWinScreen screen)
+    private static UiRect UnlockCard(SceneObject root, LevelWinScreen screen)
     {
         var card = new SceneObject("UnlockProgress", root);
-        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 590), new Vector2(820, 250));
+        var cardRect = card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 590), CardSize);
         var shade = PopupViews.Image(card, "Shade", PopupViews.PanelShade, 50);
         shade.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -12), Vector2.Zero);
         PopupViews.Image(card, "Face", PopupViews.PanelFace, 50).Rect.Stretch();
@@ -243,6 +257,7 @@ public static class LevelWinScreenView
 
         card.SetActive(false);
         screen.newItemProgressParent = card;
+        return cardRect;
     }
 
     // A toy plane seen from above, nose up, built of rounded pieces; the painted ones take its colour.

@@ -20,7 +20,10 @@ public class CanvasLayoutTests
     // screen, scale, canvas size; a 200 x 100 button in the bottom-right corner 20 units in from both edges (screen rect)
     [InlineData(1080, 1920, 1f, 1080f, 1920f, 860f, 1800f, 200f, 100f)]
     [InlineData(540, 960, 0.5f, 1080f, 1920f, 430f, 900f, 100f, 50f)]
-    [InlineData(1600, 900, 0.46875f, 3413.333f, 1920f, 1496.875f, 843.75f, 93.75f, 46.875f)]
+    [InlineData(540, 1170, 0.5f, 1080f, 2340f, 430f, 1110f, 100f, 50f)]
+    // Wide and square windows match their height to 1300 units: the widgets keep a phone's size.
+    [InlineData(1600, 900, 0.692308f, 2311.111f, 1300f, 1447.692f, 816.923f, 138.462f, 69.231f)]
+    [InlineData(1000, 1000, 0.769231f, 1300f, 1300f, 830.769f, 907.692f, 153.846f, 76.923f)]
     public void The_canvas_expands_to_the_window_and_corner_widgets_stay_in_their_corner(
         int width, int height, float scale, float canvasWidth, float canvasHeight,
         float x, float y, float w, float h)

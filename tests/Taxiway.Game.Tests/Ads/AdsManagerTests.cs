@@ -120,6 +120,12 @@ public class AdsManagerTests
         Assert.False(scene.Ads.isBusy);
         Assert.False(scene.Game.isGamePaused);
         Assert.True(scene.Host.Log.Contains(logged));
+        // The screen says so in a toast that goes by itself.
+        var toast = scene.Host.World.FindFirst<Toast>()!;
+        Assert.True(toast.IsShown);
+        Assert.Equal(AdPopups.AdvertFailedText, toast.Text);
+        scene.Host.Advance(Toast.ShownSeconds + 0.1);
+        Assert.False(toast.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Taxiway.Engine.Geometry;
 using Taxiway.Game.Core;
 using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Obstacles;
 
 namespace Taxiway.Game.Tests.Planes;
@@ -57,8 +58,15 @@ public class ForkLiftTests
         Assert.Equal(0, board.Game.totalForkInLevel);
         Assert.Equal([fork], board.Game.undoList);
         Assert.Null(fork.occupiedSlot);
+        // What is seen of it drives on off the board with its load, and is gone; the rules keep it at the edge.
+        board.Host.Advance(ForkLiftEntity.DriveOffSeconds + 0.1);
+        Assert.True(fork.IsParkedAway);
+        Assert.False(first.SceneObject.ActiveInHierarchy);
+        Assert.True(Near(new Vector3(0, 0, 6), fork.Transform.Position));
 
         Assert.True(board.Game.OnUndoClicked(true));
+        Assert.False(fork.IsParkedAway);
+        Assert.Equal(Vector3.One, fork.planeBodyTransform!.Transform.LocalScale);
         Assert.Equal(1, board.Game.totalForkInLevel);
         Assert.True(board.Host.RunUntil(() => !board.Game.isUndoRunning, 20));
 

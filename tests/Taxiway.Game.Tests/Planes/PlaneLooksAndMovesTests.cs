@@ -26,8 +26,7 @@ public class PlaneLooksAndMovesTests
         Assert.Same(expected.colorMat, Assert.Single(plane.colorRenderer!.Materials));
         Assert.Same(expected.colorMat, Assert.Single(partner.colorRenderer!.Materials));
         // The tail mark goes with the colour shown, so a pair that looks alike carries one mark.
-        Assert.Same(expected.markMat, Assert.Single(plane.tailMark!.Materials));
-        Assert.Same(expected.markMat, Assert.Single(partner.tailMark!.Materials));
+        Assert.All(plane.colourMarks.Concat(partner.colourMarks), mark => Assert.Same(expected.markMat, Assert.Single(mark.Materials)));
         Assert.Equal(color, plane.color); // pairing keeps the logical colour
     }
 

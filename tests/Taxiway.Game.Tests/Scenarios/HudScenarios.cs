@@ -6,6 +6,7 @@ using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.Tutorial;
 using Taxiway.Game.UI;
 using Taxiway.Levels;
 
@@ -66,6 +67,95 @@ public class HudScenarios
         file.LoadPlayerData();
         Assert.Equal((coins, progress), (file.playerData.economyData.coins, file.playerData.progressionData.currentLevel));
         Assert.Equal("Lvl.3", host.World.FindFirst<TopHudController>()!.lvlHUD!.Text);
+    }
+
+    [Fact]
+    public void The_undo_puff_goes_off_in_the_cell_the_plane_comes_back_to()
+    {
+        var host = new HeadlessHost();
+        GameScene.Register(host, c => c.startLevel = 5);
+        host.Scenes.Load(GameController.GameSceneName);
+        host.Advance(0.5);
+        Flow.NewItemGreeting.Close(host);
+        var game = GameController.instance!;
+        var rules = PlacedLevelRules.Read(game.levelData!, game.levelEconomyData);
+        var order = new LevelSolver(rules).Solve()!;
+        var plane = SolutionPlayback.PiecesById(host)[rules.Id(order[0])].GetComponent<PlanePlayer>()!;
+        host.Tap(plane.SceneObject);
+        Assert.True(host.RunUntil(() => SolutionPlayback.IsSettled(host), 60));
+        Assert.NotNull(plane.occupiedSlot);
+        var poof = game.bottomHudView!.poof!;
+        int played = poof.PlayCount;
+
+        host.TapWidget(game.bottomHudView.activeUndo!.GetComponent<UiButton>()!);
+
+        Assert.Equal(played + 1, poof.PlayCount);
+        var at = poof.Transform.Position;
+        Assert.Equal((plane.initialPos.X, plane.initialPos.Z), (at.X, at.Z));
+        // Far from the pad, where the plane sat when undo was pressed.
+        Assert.True(System.Numerics.Vector3.Distance(at, plane.Transform.Position) > 3);
+        Assert.True(host.RunUntil(() => !game.isUndoRunning, 20));
+        Assert.Equal(plane.initialPos, plane.Transform.Position);
+    }
+
+    [Fact]
+    public void Undo_pressed_while_the_plane_still_drives_waits_for_it_to_park_and_then_runs_once()
+    {
+        var host = new HeadlessHost();
+        GameScene.Register(host, c => c.startLevel = 5);
+        host.Scenes.Load(GameController.GameSceneName);
+        host.Advance(0.5);
+        Flow.NewItemGreeting.Close(host);
+        var game = GameController.instance!;
+        var hud = game.bottomHudView!;
+        var undo = hud.activeUndo!.GetComponent<UiButton>()!;
+
+        // Nothing has left the board: refused, and it says so.
+        host.TapWidget(undo);
+        Assert.False(hud.IsUndoWaiting);
+        Assert.True(hud.toolTip!.SceneObject.ActiveSelf);
+        Assert.Equal(hud.nothingToUndoTip, hud.toolTipDesc!.Text);
+
+        var rules = PlacedLevelRules.Read(game.levelData!, game.levelEconomyData);
+        var order = new LevelSolver(rules).Solve()!;
+        var plane = SolutionPlayback.PiecesById(host)[rules.Id(order[0])].GetComponent<PlanePlayer>()!;
+        int coins = game.Coins;
+        host.Tap(plane.SceneObject);
+        host.Advance(0.2);
+        Assert.True(plane.isMoving);
+
+        host.TapWidget(undo);
+        Assert.True(hud.IsUndoWaiting);
+        Assert.Equal(hud.undoWaitsTip, hud.toolTipDesc.Text);
+        Assert.False(game.isUndoRunning);
+        // A second press while it waits adds nothing.
+        host.TapWidget(undo);
+
+        Assert.True(host.RunUntil(() => game.isUndoRunning, 20), "the waiting undo never ran");
+        Assert.False(hud.IsUndoWaiting);
+        Assert.True(host.RunUntil(() => !game.isUndoRunning, 20));
+        Assert.False(plane.hasExited);
+        Assert.Equal(plane.initialPos, plane.Transform.Position);
+        Assert.Equal(coins - game.levelEconomyData.undoCoins, game.Coins);
+    }
+
+    [Fact]
+    public void The_undo_lessons_first_press_made_while_its_plane_taxis_is_kept_and_ends_the_lesson()
+    {
+        var host = new HeadlessHost();
+        GameScene.Register(host, c => c.startLevel = 3);
+        host.Scenes.Load(GameController.GameSceneName);
+        host.Advance(0.3);
+        var game = GameController.instance!;
+        Assert.True(game.levelData!.GetLevelFtue(out var ftue) && ftue!.isUndoFtueRunning);
+        Assert.Contains(host.World.FindAll<PlanePlayer>(), p => p.isMoving);
+
+        host.TapWidget(game.bottomHudView!.activeUndo!.GetComponent<UiButton>()!);
+        Assert.True(game.bottomHudView.IsUndoWaiting);
+
+        Assert.True(host.RunUntil(() => !ftue.isUndoFtueRunning && !game.isUndoRunning && SolutionPlayback.IsSettled(host), 20));
+        Assert.Empty(game.undoList);
+        Assert.False(game.bottomHudView.IsUndoWaiting);
     }
 
     internal static UiButton FindButton(Host host, string name)

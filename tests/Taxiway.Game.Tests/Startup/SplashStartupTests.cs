@@ -138,4 +138,34 @@ public class SplashStartupTests
         core.Raise();
         Assert.True(run.Host.RunUntil(() => !run.OnSplash, 0.1));
     }
+
+    [Theory]
+    // The SDKs answer long before the logo ends, or one of them only at the time-out.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_progress_bar_fills_without_a_step_back_or_a_jump_and_is_full_as_the_game_takes_over(bool coreSilent)
+    {
+        var core = new ManualPublisherCore();
+        var mediation = new SimulatedAdsMediation(0.1f);
+        var run = Start(new SplashSdks(core, new LocalPublisherSettings(Settings(async: true, logo: 2, timeout: 3)), mediation, mediation.Begin));
+        if (!coreSilent)
+        {
+            core.Raise();
+        }
+        var bar = run.Host.World.FindFirst<SplashProgress>()!.bar!;
+        float last = bar.Value;
+        while (run.OnSplash && run.Host.Time.Time < 4)
+        {
+            run.Host.StepFrames(1);
+            if (!run.OnSplash)
+            {
+                break;
+            }
+            Assert.InRange(bar.Value - last, 0f, 0.05f);
+            last = bar.Value;
+        }
+        Assert.False(run.OnSplash);
+        // One frame's step from full when the splash went.
+        Assert.True(last >= 0.97f, $"the bar stood at {last} as the game took over");
+    }
 }

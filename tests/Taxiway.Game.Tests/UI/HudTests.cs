@@ -102,7 +102,7 @@ public class HudTests
         host.Advance(0.5);
         var soon = hud.lockButtons[1];
         host.TapWidget(soon);
-        Assert.Equal("Comming Soon", hud.toolTipDesc.Text);
+        Assert.Equal("Coming Soon", hud.toolTipDesc.Text);
         var over = soon.SceneObject.Parent!.GetComponent<UiRect>()!.CanvasPosition;
         Assert.Equal(over, tip.CanvasPosition);
         Assert.NotEqual(hud.undoObject.GetComponent<UiRect>()!.CanvasPosition, over);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
 using Taxiway.Game.Pieces.Obstacles;
@@ -28,6 +29,7 @@ public class ForkLiftEntity : PlanePlayer
     private Vector3 lastCheck;
     private Action? dropUpdate;
     private Action? undoCallback;
+    private Action? parked;
 
     public override float planeSpeed => Game?.ForkSpeed ?? 1f;
 
@@ -40,6 +42,7 @@ public class ForkLiftEntity : PlanePlayer
         lifterParent?.ReserveChildren(lifterParent.Children.Count + PickupMap.Room);
         undoHome = UndoHome;
         dropUpdate = OnRewindUpdate;
+        parked = HideBody;
     }
 
     /// <summary>Only planes make a forklift bump: obstacles are what it is for.</summary>
@@ -86,10 +89,42 @@ public class ForkLiftEntity : PlanePlayer
         return marker != null && marker.IsObstacle(out var obstacle) ? obstacle : null;
     }
 
-    /// <summary>A forklift parks at the board edge with its load: it only leaves the count.</summary>
+    /// <summary>How far past the end of its route the forklift drives off the board, in level units, and how long it takes.</summary>
+    public const float DriveOffDistance = 1.6f;
+    public const float DriveOffSeconds = 0.6f;
+
+    /// <summary>
+    /// A forklift parks at the board edge with its load: it only leaves the count. Where it parks stays
+    /// its place for the rules (an undo backs it from there), but what is seen of it drives on off the
+    /// board, load and all, dwindling away, instead of standing half over the edge for the rest of the level.
+    /// </summary>
     public override void OnExitScreen()
     {
         Game?.CountForklift(-1);
+        if (planeBodyTransform is { } body)
+        {
+            var tweens = Host.Tweens;
+            tweens.MoveLocal(body.Transform, new Vector3(0, 0, DriveOffDistance), DriveOffSeconds).SetEase(Ease.InQuad).Recyclable();
+            tweens.Scale(body.Transform, Vector3.Zero, DriveOffSeconds).SetEase(Ease.InQuad).OnComplete(parked).Recyclable();
+        }
+    }
+
+    /// <summary>Whether the forklift has driven off and stands parked out of sight.</summary>
+    public bool IsParkedAway => planeBodyTransform is { ActiveSelf: false };
+
+    private void HideBody() => planeBodyTransform?.SetActive(false);
+
+    // An undo or a reset brings the forklift back into sight where it parked.
+    private void BringBodyBack()
+    {
+        if (planeBodyTransform is not { } body)
+        {
+            return;
+        }
+        Host.Tweens.KillTarget(body);
+        body.SetActive(true);
+        body.Transform.LocalPosition = Vector3.Zero;
+        body.Transform.LocalScale = Vector3.One;
     }
 
     public override void OnRewindUpdate() => CheckForDropItems();
@@ -132,6 +167,7 @@ public class ForkLiftEntity : PlanePlayer
     /// <summary>Backs along the route to the cell, putting the load down where it was lifted.</summary>
     public override void UndoMove(Action? callback)
     {
+        BringBodyBack();
         undoCallback = callback;
         var path = GetExitPath();
         path.Reverse();

@@ -46,7 +46,8 @@ public static class ForkLiftTemplate
         var lifter = SceneObject.CreateTemplate("Lifter", body);
         lifter.Transform.LocalPosition = LoadPosition;
 
-        var arrowRenderer = PlaneTemplate.FlatQuad(body, "ArrowMesh", new Vector3(0, 0.53f, -0.12f), 0.36f);
+        // Over the roof and beyond it, so the arrow reads at a glance as a plane's does.
+        var arrowRenderer = PlaneTemplate.FlatQuad(body, "ArrowMesh", new Vector3(0, 0.53f, -0.08f), 0.56f);
         var sprite = PlaneTemplate.ArrowSprite(root);
         var smokeFx = PlaneTemplate.SmokeStream(body, new Vector3(0.18f, 0.3f, -0.42f), 12, new Color(0.5f, 0.5f, 0.5f, 0.5f));
         var puffFx = PlaneTemplate.BumpPuff(root, new Vector3(0, 0.3f, 0.5f));

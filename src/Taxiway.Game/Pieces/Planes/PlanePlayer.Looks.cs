@@ -46,10 +46,7 @@ public partial class PlanePlayer
         {
             colorRenderer.Materials = MaterialList(colorCollection?.GetMat(planeData.color));
         }
-        if (tailMark != null)
-        {
-            tailMark.Materials = MaterialList(colorCollection?.GetMarkMat(planeData.color));
-        }
+        SetMarks(colorCollection?.GetMarkMat(planeData.color));
         if (arrowSprite != null)
         {
             arrowSprite.Sprite = arrowCollection?.GetColor(planeData.arrow) ?? "";
@@ -79,10 +76,7 @@ public partial class PlanePlayer
         var shown = colorCollection.variants[(shift + k) % n];
         colorRenderer.Materials = MaterialList(shown.colorMat);
         // The mark goes with the colour shown, so a pair that looks alike also carries the same mark.
-        if (tailMark != null)
-        {
-            tailMark.Materials = MaterialList(shown.markMat);
-        }
+        SetMarks(shown.markMat);
     }
 
     /// <summary>In play the arrow is the mesh on the plane's back, not the flat picture.</summary>
@@ -184,6 +178,14 @@ public partial class PlanePlayer
                 trails[i].SceneObject.SetActive(on);
                 trails[i].Emitting = on;
             }
+        }
+    }
+
+    private void SetMarks(Material? mark)
+    {
+        foreach (var renderer in colourMarks)
+        {
+            renderer.Materials = MaterialList(mark);
         }
     }
 

@@ -23,8 +23,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     public MeshRenderer? colorRenderer;
     public SpriteRenderer? arrowSprite;
     public MeshRenderer? arrowMat;
-    /// <summary>The quad on the tail showing the colour's mark; follows the body colour seen in play.</summary>
-    public MeshRenderer? tailMark;
+    /// <summary>The quads on the wing tips showing the colour's mark; they follow the body colour seen in play.</summary>
+    public MeshRenderer[] colourMarks = [];
     public BoxCollider? boxcollider;
     public Animator? animator;
     public InteractableEntity? interactable;

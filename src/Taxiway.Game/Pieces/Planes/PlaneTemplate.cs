@@ -43,6 +43,20 @@ public static class PlaneTemplate
     // The plane's own sounds, made once and shared by every plane: a rising engine cough, a falling
     // one, and a breathy whoosh.
 
+    /// <summary>The model's size under the body: a plane about nine tenths of a cell across.</summary>
+    public const float ModelScale = 2.25f;
+
+    /// <summary>The arrow's square on the model's back, in model units (the model is about one long).</summary>
+    public const float ArrowSize = 0.7f;
+
+    public static readonly Vector3 ArrowPosition = new(0, 0.45f, -0.02f);
+
+    private const float MarkSize = 0.26f;
+    private const float MarkOffset = 0.45f;
+
+    /// <summary>A plane on the pad is a little smaller than on the board, so it sits inside its bay's lines.</summary>
+    public const float LaunchpadScale = 0.9f;
+
     /// <summary>The name of the arrow picture of a kind; the pictures themselves are drawn in code by the renderer.</summary>
     public static string ArrowPicture(ArrowType arrow) => "Arrow." + arrow;
 
@@ -105,9 +119,10 @@ public static class PlaneTemplate
         body.Transform.LocalPosition = PlanePlayer.BodyRestPosition;
         body.Transform.LocalScale = new Vector3(PlanePlayer.BodyRestScale);
 
-        // The toy-plane model is about one unit long; doubled under the body's rest scale it fills most of a cell.
+        // The toy-plane model is about one unit long and wide; under the body's rest scale its wings span
+        // nine tenths of a cell.
         var model = SceneObject.CreateTemplate("Model", body);
-        model.Transform.LocalScale = new Vector3(2f);
+        model.Transform.LocalScale = new Vector3(ModelScale);
         var animator = model.AddComponent<Animator>();
         animator.Controller = PlaneAnimations.CreateController();
         var propeller = SceneObject.CreateTemplate("Propeller", model);
@@ -126,13 +141,16 @@ public static class PlaneTemplate
         hull.BlobShadow = true;
         hull.BlobShadowSize = 1.1f;
 
-        // Just clear of the canopy, over the fuselage and the wing roots: big enough to read at a glance,
-        // small enough that the wings and nose still show the plane's colour round it.
-        var arrowRenderer = FlatQuad(model, "ArrowMesh", new Vector3(0, 0.44f, -0.1f), 0.48f);
+        // The arrow is what a player reads first: just clear of the canopy and fin, it covers the middle of
+        // the plane, about two thirds of its length, while the wing tips and nose still show its colour.
+        var arrowRenderer = FlatQuad(model, "ArrowMesh", ArrowPosition, ArrowSize);
 
-        // The tail mark lies flat just above the fin, so the camera looking down sees it whole, and
-        // behind the arrow's end, so the two stay apart.
-        var markRenderer = FlatQuad(model, "TailMark", new Vector3(0, 0.49f, -0.42f), 0.34f);
+        // The colour's mark lies flat on each wing tip, well clear of the arrow.
+        MeshRenderer[] markRenderers =
+        [
+            FlatQuad(model, "ColourMarkLeft", new Vector3(-MarkOffset, 0.27f, 0.06f), MarkSize),
+            FlatQuad(model, "ColourMarkRight", new Vector3(MarkOffset, 0.27f, 0.06f), MarkSize),
+        ];
         var sprite = ArrowSprite(root);
         var smokeFx = SmokeStream(model, new Vector3(0, 0.1f, -0.55f), 18, new Color(0.85f, 0.85f, 0.85f, 0.6f));
         var puffFx = BumpPuff(root, new Vector3(0, 0.3f, 0.4f));
@@ -145,13 +163,13 @@ public static class PlaneTemplate
         plane.colorRenderer = hull;
         plane.arrowSprite = sprite;
         plane.arrowMat = arrowRenderer;
-        plane.tailMark = markRenderer;
+        plane.colourMarks = markRenderers;
         plane.boxcollider = root.GetComponent<BoxCollider>();
         plane.animator = animator;
         plane.interactable = marker;
         plane.colorCollection = colors ?? CreateColorCollection();
         plane.arrowCollection = arrows ?? CreateArrowCollection();
-        plane.launchpadScale = 1f;
+        plane.launchpadScale = LaunchpadScale;
         plane.planeSmokeTrail = smokeFx;
         plane.collideSmoke = puffFx;
         plane.planeBladeVfx = blur;
