@@ -1,6 +1,11 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using Taxiway.Engine.Scene;
+using Taxiway.Levels.Commands;
+using Taxiway.Levels.Drawings;
+using Taxiway.Levels.Generation;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Levels;
 
@@ -101,7 +106,7 @@ public static class LevelTool
     {
         var seed = new Option<int>("--seed") { Description = "The seed of the random boards (the same seed gives the same boards).", HelpName = "N", DefaultValueFactory = _ => 1 };
         var size = new Option<string>("--size") { Description = "The cells inside the border, across by down.", HelpName = "WxH", DefaultValueFactory = _ => "4x5" };
-        var planes = Whole("--planes", "Planes on the board (tunnel queues and barrels included), from 2.", 8, 2);
+        var planes = Whole("--planes", $"Planes on the board (tunnel queues and barrels included), from 2 to the solver's {LevelSolver.MaxPieces} pieces.", 8, 2, LevelSolver.MaxPieces);
         var pieces = new Option<string>("--pieces")
         {
             Description = "The pieces to use, separated by commas: straight, sideways, turn, uturn, barrel, tunnel, forklift.",
@@ -145,18 +150,18 @@ public static class LevelTool
         return command;
     }
 
-    private static Option<int> Whole(string name, string description, int fallback, int least) => new(name)
+    private static Option<int> Whole(string name, string description, int fallback, int least, int most = int.MaxValue) => new(name)
     {
         Description = description,
         HelpName = "N",
         DefaultValueFactory = _ => fallback,
         CustomParser = r =>
         {
-            if (int.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= least)
+            if (int.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= least && n <= most)
             {
                 return n;
             }
-            r.AddError($"{name} needs a whole number of at least {least}.");
+            r.AddError(most == int.MaxValue ? $"{name} needs a whole number of at least {least}." : $"{name} needs a whole number from {least} to {most}.");
             return 0;
         },
     };

@@ -3,7 +3,7 @@ using System.Numerics;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Solving;
 
 /// <summary>What a search came to.</summary>
 public enum SolveOutcome
@@ -31,6 +31,7 @@ public enum SolveOutcome
 /// </summary>
 public sealed class LevelSolver
 {
+    /// <summary>A position is a 64-bit mask of pieces, one bit a piece.</summary>
     public const int MaxPieces = 64;
 
     /// <summary>Enough for any level a person would make; a level beyond it is reported undecided rather than stalling CI.</summary>
@@ -138,6 +139,13 @@ public sealed class LevelSolver
         }
         refuted = shortcuts && neverFly > 1;
     }
+
+    /// <summary>Whether a position of this level fits the solver's keys; a command asks before it searches.</summary>
+    public static bool Holds(LevelRules rules) => rules.PieceCount <= MaxPieces;
+
+    /// <summary>The one line a command prints for a level the solver cannot hold.</summary>
+    public static string TooManyPieces(string file, LevelRules rules) =>
+        $"{file}: {rules.PieceCount} pieces; the solver handles up to {MaxPieces} pieces (planes, forklifts and obstacles)";
 
     public long MaxPositions { get; }
 

@@ -1,7 +1,7 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Planes;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// What validate checks of forklifts and obstacles: an obstacle in a plane's way must lie on some

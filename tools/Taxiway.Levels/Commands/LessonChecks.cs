@@ -1,7 +1,7 @@
 using Taxiway.Game.Core;
 using Taxiway.Game.Planes;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// A tutorial level's lessons: the reader already refuses a lesson naming a piece that is no plane; here,

@@ -2,8 +2,11 @@ using System.Globalization;
 using Spectre.Console;
 using Taxiway.Game.Data;
 using Taxiway.Game.Rules;
+using Taxiway.Levels.Drawings;
+using Taxiway.Levels.Generation;
+using Taxiway.Levels.Solving;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>What a generated board must measure to be kept.</summary>
 public sealed record GenerateTarget(double MinWinShare = 0, double MaxWinShare = 1, int MinTraps = 0, int MinFewestSlots = 0)
@@ -26,7 +29,7 @@ internal static class Generate
         var economy = LevelEconomyData.Load();
         var random = new Random(request.Seed);
         var kept = new List<(string Name, LevelDifficulty Difficulty)>();
-        int unroutable = 0, unwinnable = 0, missed = 0;
+        int unroutable = 0, unwinnable = 0, missed = 0, tooBig = 0;
         var console = ConsoleView.For(output);
         ConsoleView.Each(console, "Generating", request.Tries, _ =>
         {
@@ -47,6 +50,11 @@ internal static class Generate
                 return;
             }
             var (json, rules) = built.Value;
+            if (!LevelSolver.Holds(rules))
+            {
+                tooBig++;
+                return;
+            }
             var difficulty = LevelDifficulty.Measure(rules);
             if (difficulty.Outcome != SolveOutcome.Won)
             {
@@ -74,7 +82,7 @@ internal static class Generate
         {
             console.Write(table);
         }
-        output.WriteLine($"{kept.Count} of {request.Count} boards kept; tried until then: {unroutable} without a way out for every plane, {unwinnable} not winnable, {missed} off the target.");
+        output.WriteLine($"{kept.Count} of {request.Count} boards kept; tried until then: {unroutable} without a way out for every plane, {unwinnable} not winnable, {missed} off the target{(tooBig > 0 ? $", {tooBig} over the solver's {LevelSolver.MaxPieces} pieces" : "")}.");
         if (kept.Count < request.Count)
         {
             errors.WriteLine($"Only {kept.Count} of {request.Count} boards met the target in {request.Tries} tries; try more tries, another seed or a looser target.");

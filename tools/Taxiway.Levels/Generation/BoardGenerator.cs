@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Taxiway.Levels.Drawings;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Generation;
 
 /// <summary>The kinds of piece a generated board may use.</summary>
 [Flags]

@@ -5,7 +5,7 @@ using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Core.Levels.Pieces;
 using Taxiway.Game.Planes;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// Checks what play relies on without recomputing it: every plane has a stored route of at least two

@@ -1,6 +1,6 @@
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Solving;
 
 /// <summary>
 /// How hard a level plays, measured on the rules model rather than guessed from its looks: the solver's

@@ -5,8 +5,9 @@ using Taxiway.Game.Board;
 using Taxiway.Game.Data;
 using Taxiway.Game.Planes;
 using Taxiway.Game.Rules;
+using Taxiway.Levels.Solving;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// "report [FILE...] [--out DIR]": every level's pieces, open slots and difficulty (see
@@ -31,14 +32,22 @@ internal static partial class Report
         var economy = LevelEconomyData.Load();
         var rows = new Row?[files.Count];
         var console = ConsoleView.For(output);
+        int tooBig = 0;
         ConsoleView.Each(console, "Measuring", files.Count, i =>
         {
             var load = AuthoringLoad.Open(files[i], errors, out _);
-            if (load != null)
+            if (load == null)
             {
-                var world = load.Host.World;
-                rows[i] = new Row(files[i], Pieces(world), LevelDifficulty.Measure(PlacedLevelRules.Read(load.Level, economy)));
+                return;
             }
+            var rules = PlacedLevelRules.Read(load.Level, economy);
+            if (!LevelSolver.Holds(rules))
+            {
+                errors.WriteLine(LevelSolver.TooManyPieces(files[i], rules));
+                tooBig++;
+                return;
+            }
+            rows[i] = new Row(files[i], Pieces(load.Host.World), LevelDifficulty.Measure(rules));
         });
         var table = Generate.DifficultyTable("level");
         var kept = new List<Row>();
@@ -58,12 +67,12 @@ internal static partial class Report
         File.WriteAllText(markdown, Markdown(kept));
         Plot(kept, plot);
         output.WriteLine($"{kept.Count} levels; written {markdown} and {plot}");
-        int bad = files.Count - kept.Count + kept.Count(r => r.Difficulty.Outcome != SolveOutcome.Won);
+        int bad = files.Count - kept.Count - tooBig + kept.Count(r => r.Difficulty.Outcome != SolveOutcome.Won);
         foreach (var row in kept.Where(r => r.Difficulty.Outcome != SolveOutcome.Won))
         {
             errors.WriteLine($"{row.File}: {(row.Difficulty.Outcome == SolveOutcome.Undecided ? "undecided" : "no tap order wins")} with {row.Difficulty.OpenSlots} open slots");
         }
-        return bad == 0 ? 0 : 1;
+        return bad != 0 ? 1 : tooBig != 0 ? Solve.TooBigExit : 0;
     }
 
     /// <summary>The shipped level files in level order, found from the current folder upwards.</summary>

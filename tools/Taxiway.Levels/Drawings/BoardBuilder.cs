@@ -5,8 +5,9 @@ using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels.Pieces;
 using Taxiway.Game.Planes;
+using Taxiway.Levels.Commands;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Drawings;
 
 /// <summary>
 /// Makes a level file from a board drawing, then runs the route step on it. A drawing is a text file:

@@ -3,7 +3,7 @@ using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Planes;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// The route step: every plane, in scene order, works out its route and blocking list from the board as
