@@ -77,7 +77,7 @@ public static class LevelTool
         var generate = GenerateCommand(output, errors);
         var reportOut = new Option<string>("--out") { Description = "The folder for report.md and report.png.", HelpName = "DIR", DefaultValueFactory = _ => "." };
         var reportFiles = Files("FILE", "The level files (default: the shipped levels).");
-        var report = new Command("report", "Measure every level (pieces, open slots, shortest win, fewest slots, random win share, traps) as a table, report.md and report.png.") { reportFiles, reportOut };
+        var report = new Command("report", "Measure every level (pieces, slots, shortest win, fewest slots, three player models' win shares, the first dead tap, losses the pad hides, free pieces, blocking chains, blind parks, worker hits) as a table, report.md and report.png, with the target curve.") { reportFiles, reportOut };
         report.SetAction(r => Report.Run(r.GetValue(reportFiles) ?? [], r.GetValue(reportOut)!, output, errors));
 
 
@@ -119,14 +119,19 @@ public static class LevelTool
         var outDir = new Option<string>("--out") { Description = "The folder for the drawings (.txt) and level files (.json).", HelpName = "DIR", DefaultValueFactory = _ => "." };
         var minShare = Share("--min-share", "Keep boards whose random tap orders win at least this often.", 0);
         var maxShare = Share("--max-share", "Keep boards whose random tap orders win at most this often.", 1);
-        var minTraps = Whole("--min-traps", "Keep boards with at least this many losing taps among the first few of a winning line.", 0, 0);
+        var minLoss = Share("--min-loss", "Keep boards the careful player loses at least this often.", 0);
+        var maxLoss = Share("--max-loss", "Keep boards the careful player loses at most this often.", 1);
+        var maxDeadSafe = Share("--max-dead-safe", "Keep boards whose careful games are lost while the pad looks safe at most this often.", 1);
+        var minDeadTap = Whole("--min-dead-tap", "Keep boards with no position from which nothing wins before this tap.", 0, 0);
+        var maxFirstHits = Share("--max-first-hits", "Keep boards whose taps in the first seconds hit a worker at most this often.", 1);
         var minSlots = Whole("--min-slots", "Keep boards that need at least this many open slots to be won.", 0, 0);
+        var onCurve = new Option<bool>("--on-curve") { Description = "Keep boards inside the target curve's band for --level (careful loss, losses the pad hides, and level 36's worker rules)." };
         var command = new Command(
             "generate",
             "Make random boards, give them their routes, play them on the rules model and keep those that meet the target. "
-            + "Example: generate --seed 7 --size 5x6 --planes 12 --pieces straight,turn --max-share 0.5 --count 3 --out /tmp/boards")
+            + "Example: generate --seed 7 --size 5x6 --planes 12 --pieces straight,turn --max-loss 0.05 --count 3 --out /tmp/boards")
         {
-            seed, size, planes, pieces, level, count, tries, outDir, minShare, maxShare, minTraps, minSlots,
+            seed, size, planes, pieces, level, count, tries, outDir, minShare, maxShare, minLoss, maxLoss, maxDeadSafe, minDeadTap, maxFirstHits, minSlots, onCurve,
         };
         command.SetAction(r =>
         {
@@ -143,7 +148,9 @@ public static class LevelTool
                 errors.WriteLine(error);
                 return 2;
             }
-            var target = new GenerateTarget(r.GetValue(minShare), r.GetValue(maxShare), r.GetValue(minTraps), r.GetValue(minSlots));
+            var target = r.GetValue(onCurve)
+                ? GenerateTarget.OnCurve(r.GetValue(level)) with { MinFewestSlots = r.GetValue(minSlots) }
+                : new GenerateTarget(r.GetValue(minLoss), r.GetValue(maxLoss), r.GetValue(minShare), r.GetValue(maxShare), r.GetValue(minDeadTap), r.GetValue(maxDeadSafe), r.GetValue(minSlots), r.GetValue(maxFirstHits));
             var request = new Generate.Request(r.GetValue(seed), w, h, r.GetValue(planes), kinds.Value, r.GetValue(level), r.GetValue(count), r.GetValue(tries), r.GetValue(outDir)!, target);
             return Generate.Run(request, output, errors);
         });
@@ -235,6 +242,13 @@ public static class LevelTool
     {
         var load = AuthoringLoad.FromJson(json, file, errors);
         return load == null ? null : LevelDifficulty.Measure(Taxiway.Game.Rules.PlacedLevelRules.Read(load.Level, Taxiway.Game.Data.LevelEconomyData.Load()));
+    });
+
+    /// <summary>The rules model of a level file's text as stored, or null when it cannot be read.</summary>
+    public static Taxiway.Game.Rules.LevelRules? Rules(string json, string file, TextWriter? errors = null) => Scratch.Use(() =>
+    {
+        var load = AuthoringLoad.FromJson(json, file, errors ?? TextWriter.Null);
+        return load == null ? null : Taxiway.Game.Rules.PlacedLevelRules.Read(load.Level, Taxiway.Game.Data.LevelEconomyData.Load());
     });
 
     /// <summary>A board drawing (see <see cref="BoardBuilder"/>) as a template without routes.</summary>

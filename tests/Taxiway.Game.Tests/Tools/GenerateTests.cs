@@ -32,7 +32,7 @@ public class GenerateTests
             Assert.Equal(planes, measured.Planes);
             if (maxShare != "")
             {
-                Assert.True(measured.WinShare <= 0.6, $"{name}: {measured.WinShare}");
+                Assert.True(measured.RandomWin <= 0.6, $"{name}: {measured.RandomWin}");
             }
         }
     }

@@ -9,86 +9,124 @@ using Taxiway.Levels.Solving;
 namespace Taxiway.Levels.Commands;
 
 /// <summary>What a generated board must measure to be kept.</summary>
-public sealed record GenerateTarget(double MinWinShare = 0, double MaxWinShare = 1, int MinTraps = 0, int MinFewestSlots = 0)
+public sealed record GenerateTarget(
+    double MinLoss = 0,
+    double MaxLoss = 1,
+    double MinWinShare = 0,
+    double MaxWinShare = 1,
+    int MinDeadTap = 0,
+    double MaxDeadWhileSafe = 1,
+    int MinFewestSlots = 0,
+    double MaxFirstHits = 1)
 {
+    /// <summary>The band the target curve gives the level, and its limit on losses the player cannot see coming.</summary>
+    public static GenerateTarget OnCurve(int level)
+    {
+        var (low, high) = TargetCurve.Band(level);
+        return new GenerateTarget(MinLoss: low, MaxLoss: high, MaxDeadWhileSafe: TargetCurve.MaxDeadWhileSafe,
+            MinDeadTap: level == TargetCurve.FirstWorkers ? TargetCurve.FirstWorkersDeadFrom : 0, MaxFirstHits: level == TargetCurve.FirstWorkers ? 0 : 1);
+    }
+
     public bool Holds(LevelDifficulty d) =>
-        d.Outcome == SolveOutcome.Won && d.WinShare >= MinWinShare && d.WinShare <= MaxWinShare && d.Traps >= MinTraps && d.FewestSlots >= MinFewestSlots;
+        d.Outcome == SolveOutcome.Won
+        && d.CarefulLoss >= MinLoss - 1e-9 && d.CarefulLoss <= MaxLoss + 1e-9
+        && d.RandomWin >= MinWinShare && d.RandomWin <= MaxWinShare
+        && (d.EarliestDead.Taps < 0 ? !d.EarliestDead.Cut || MinDeadTap == 0 : d.EarliestDead.Taps >= MinDeadTap)
+        && d.DeadWhileSafe <= MaxDeadWhileSafe + 1e-9
+        && d.FewestSlots >= MinFewestSlots
+        && (d.Workers?.FirstSeconds ?? 0) <= MaxFirstHits + 1e-9;
 }
 
 /// <summary>
 /// "generate": random boards from a seed, each built from its drawing, given its routes by set-all,
 /// measured on the rules model, and kept when it meets the target. Each kept board is written as its
-/// drawing (to read and edit) and as the level file built from it.
+/// drawing (to read and edit) and as the level file built from it. Candidates are made and measured on
+/// every core; candidate i always comes from the seed and i alone, so a seed gives the same boards
+/// however many cores there are.
 /// </summary>
 internal static class Generate
 {
     public sealed record Request(int Seed, int Width, int Height, int Planes, GeneratedPieces Pieces, int Level, int Count, int Tries, string OutDir, GenerateTarget Target);
 
+    private enum Verdict
+    {
+        Kept,
+        Unroutable,
+        Unwinnable,
+        Missed,
+        TooBig,
+    }
+
+    private sealed record Candidate(Verdict Verdict, string? Drawing = null, string? Json = null, LevelDifficulty? Difficulty = null);
+
     public static int Run(Request request, TextWriter output, TextWriter errors)
     {
         var economy = LevelEconomyData.Load();
-        var random = new Random(request.Seed);
         var kept = new List<(string Name, LevelDifficulty Difficulty)>();
-        int unroutable = 0, unwinnable = 0, missed = 0, tooBig = 0;
+        var counts = new int[Enum.GetValues<Verdict>().Length];
         var console = ConsoleView.For(output);
-        ConsoleView.Each(console, "Generating", request.Tries, _ =>
+        int batch = Math.Max(1, Environment.ProcessorCount * 2);
+        for (int from = 0; from < request.Tries && kept.Count < request.Count; from += batch)
         {
-            if (kept.Count >= request.Count)
+            int size = Math.Min(batch, request.Tries - from);
+            var candidates = new Candidate[size];
+            ConsoleView.EachParallel(console, "Generating", size, k => candidates[k] = Try(request, from + k, economy));
+            foreach (var c in candidates)
             {
-                return;
+                if (kept.Count >= request.Count)
+                {
+                    break;
+                }
+                counts[(int)c.Verdict]++;
+                if (c.Verdict != Verdict.Kept)
+                {
+                    continue;
+                }
+                string name = kept.Count == 0 ? $"Level_{request.Level}" : $"Level_{request.Level}-{kept.Count + 1}";
+                Directory.CreateDirectory(request.OutDir);
+                File.WriteAllText(Path.Combine(request.OutDir, name + ".txt"), c.Drawing);
+                File.WriteAllText(Path.Combine(request.OutDir, name + ".json"), c.Json);
+                kept.Add((name, c.Difficulty!));
             }
-            var drawing = BoardGenerator.Draw(random, request.Level, request.Width, request.Height, request.Planes, request.Pieces);
-            if (drawing == null)
-            {
-                unroutable++;
-                return;
-            }
-            var built = Build(drawing, economy);
-            if (built == null)
-            {
-                unroutable++;
-                return;
-            }
-            var (json, rules) = built.Value;
-            if (!LevelSolver.Holds(rules))
-            {
-                tooBig++;
-                return;
-            }
-            var difficulty = LevelDifficulty.Measure(rules);
-            if (difficulty.Outcome != SolveOutcome.Won)
-            {
-                unwinnable++;
-                return;
-            }
-            if (!request.Target.Holds(difficulty))
-            {
-                missed++;
-                return;
-            }
-            string name = kept.Count == 0 ? $"Level_{request.Level}" : $"Level_{request.Level}-{kept.Count + 1}";
-            Directory.CreateDirectory(request.OutDir);
-            File.WriteAllText(Path.Combine(request.OutDir, name + ".txt"), drawing);
-            File.WriteAllText(Path.Combine(request.OutDir, name + ".json"), json);
-            kept.Add((name, difficulty));
-        });
+        }
 
-        var table = DifficultyTable("board");
+        var table = DifficultyColumns.Table("board");
         foreach (var (name, d) in kept)
         {
-            AddRow(table, Path.Combine(request.OutDir, name + ".txt"), d);
+            DifficultyColumns.AddRow(table, Path.Combine(request.OutDir, name + ".txt"), d);
         }
         if (kept.Count > 0)
         {
             console.Write(table);
         }
-        output.WriteLine($"{kept.Count} of {request.Count} boards kept; tried until then: {unroutable} without a way out for every plane, {unwinnable} not winnable, {missed} off the target{(tooBig > 0 ? $", {tooBig} over the solver's {LevelSolver.MaxPieces} pieces" : "")}.");
+        int tooBig = counts[(int)Verdict.TooBig];
+        output.WriteLine($"{kept.Count} of {request.Count} boards kept; tried until then: {counts[(int)Verdict.Unroutable]} without a way out for every plane, {counts[(int)Verdict.Unwinnable]} not winnable, {counts[(int)Verdict.Missed]} off the target{(tooBig > 0 ? $", {tooBig} over the solver's {LevelSolver.MaxPieces} pieces" : "")}.");
         if (kept.Count < request.Count)
         {
             errors.WriteLine($"Only {kept.Count} of {request.Count} boards met the target in {request.Tries} tries; try more tries, another seed or a looser target.");
             return 1;
         }
         return 0;
+    }
+
+    private static Candidate Try(Request request, int index, LevelEconomyData economy)
+    {
+        var random = new Random(unchecked((request.Seed * 1_000_003) + index));
+        var drawing = BoardGenerator.Draw(random, request.Level, request.Width, request.Height, request.Planes, request.Pieces);
+        if (drawing == null || Build(drawing, economy) is not var (json, rules))
+        {
+            return new Candidate(Verdict.Unroutable);
+        }
+        if (!LevelSolver.Holds(rules))
+        {
+            return new Candidate(Verdict.TooBig);
+        }
+        var difficulty = LevelDifficulty.Measure(rules);
+        if (difficulty.Outcome != SolveOutcome.Won)
+        {
+            return new Candidate(Verdict.Unwinnable);
+        }
+        return request.Target.Holds(difficulty) ? new Candidate(Verdict.Kept, drawing, json, difficulty) : new Candidate(Verdict.Missed);
     }
 
     /// <summary>The drawing built and routed, with its rules; null when it cannot be built or a plane has no way out.</summary>
@@ -112,26 +150,4 @@ internal static class Generate
         var json = SetAll.Recompute(load, "generated", TextWriter.Null, ref problems, out _);
         return problems > 0 ? null : (json, PlacedLevelRules.Read(load.Level, economy));
     }
-
-    public static Table DifficultyTable(string first) => new Table()
-        .AddColumn(first)
-        .AddColumn(new TableColumn("pieces").RightAligned())
-        .AddColumn(new TableColumn("planes").RightAligned())
-        .AddColumn(new TableColumn("open slots").RightAligned())
-        .AddColumn(new TableColumn("shortest win").RightAligned())
-        .AddColumn(new TableColumn("fewest slots").RightAligned())
-        .AddColumn(new TableColumn("random win share").RightAligned())
-        .AddColumn(new TableColumn("traps").RightAligned());
-
-    public static void AddRow(Table table, string name, LevelDifficulty d) => table.AddRow(
-        Markup.Escape(name),
-        Num(d.Pieces),
-        Num(d.Planes),
-        Num(d.OpenSlots),
-        d.ShortestWin < 0 ? "-" : (d.ShortestExact ? "" : "<=") + Num(d.ShortestWin),
-        d.FewestSlots < 0 ? "-" : Num(d.FewestSlots),
-        ConsoleView.Share(d.WinShare),
-        Num(d.Traps));
-
-    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -31,25 +31,36 @@ internal static partial class Report
         }
         var economy = LevelEconomyData.Load();
         var rows = new Row?[files.Count];
+        var messages = new string?[files.Count];
+        var tooBig = new bool[files.Count];
         var console = ConsoleView.For(output);
-        int tooBig = 0;
-        ConsoleView.Each(console, "Measuring", files.Count, i =>
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // Each level on a core of its own: a level's rules model and its plays belong to the thread that measures it.
+        ConsoleView.EachParallel(console, "Measuring", files.Count, i =>
         {
-            var load = AuthoringLoad.Open(files[i], errors, out _);
-            if (load == null)
+            var problems = new StringWriter();
+            var load = AuthoringLoad.Open(files[i], problems, out _);
+            if (load != null)
             {
-                return;
+                var rules = PlacedLevelRules.Read(load.Level, economy);
+                if (!LevelSolver.Holds(rules))
+                {
+                    problems.WriteLine(LevelSolver.TooManyPieces(files[i], rules));
+                    tooBig[i] = true;
+                }
+                else
+                {
+                    rows[i] = new Row(files[i], Pieces(load.Host.World), LevelDifficulty.Measure(rules));
+                }
             }
-            var rules = PlacedLevelRules.Read(load.Level, economy);
-            if (!LevelSolver.Holds(rules))
-            {
-                errors.WriteLine(LevelSolver.TooManyPieces(files[i], rules));
-                tooBig++;
-                return;
-            }
-            rows[i] = new Row(files[i], Pieces(load.Host.World), LevelDifficulty.Measure(rules));
+            messages[i] = problems.ToString();
         });
-        var table = Generate.DifficultyTable("level");
+        clock.Stop();
+        foreach (var message in messages)
+        {
+            errors.Write(message);
+        }
+        var table = DifficultyColumns.Table("level");
         var kept = new List<Row>();
         foreach (var row in rows)
         {
@@ -58,21 +69,41 @@ internal static partial class Report
                 continue;
             }
             kept.Add(row);
-            Generate.AddRow(table, Path.GetFileNameWithoutExtension(row.File), row.Difficulty);
+            DifficultyColumns.AddRow(table, Path.GetFileNameWithoutExtension(row.File), row.Difficulty);
         }
         console.Write(table);
+        var curve = CurveOf(kept);
+        foreach (var line in curve)
+        {
+            output.WriteLine("curve: " + line);
+        }
         Directory.CreateDirectory(outDir);
         var markdown = Path.Combine(outDir, "report.md");
         var plot = Path.Combine(outDir, "report.png");
-        File.WriteAllText(markdown, Markdown(kept));
+        File.WriteAllText(markdown, Markdown(kept, curve));
         Plot(kept, plot);
-        output.WriteLine($"{kept.Count} levels; written {markdown} and {plot}");
-        int bad = files.Count - kept.Count - tooBig + kept.Count(r => r.Difficulty.Outcome != SolveOutcome.Won);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kept.Count} levels measured in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores; written {markdown} and {plot}"));
+        int unreadable = tooBig.Count(t => !t) - kept.Count;
+        int bad = unreadable + kept.Count(r => r.Difficulty.Outcome != SolveOutcome.Won);
         foreach (var row in kept.Where(r => r.Difficulty.Outcome != SolveOutcome.Won))
         {
             errors.WriteLine($"{row.File}: {(row.Difficulty.Outcome == SolveOutcome.Undecided ? "undecided" : "no tap order wins")} with {row.Difficulty.OpenSlots} open slots");
         }
-        return bad != 0 ? 1 : tooBig != 0 ? Solve.TooBigExit : 0;
+        return bad != 0 ? 1 : tooBig.Any(t => t) ? Solve.TooBigExit : 0;
+    }
+
+    /// <summary>The target curve's broken rules, for levels whose files carry their number (Level_N.json).</summary>
+    private static List<string> CurveOf(IReadOnlyList<Row> rows)
+    {
+        var levels = new Dictionary<int, LevelDifficulty>();
+        foreach (var row in rows)
+        {
+            if (Number(row.File) is int n and < int.MaxValue && row.Difficulty.Outcome == SolveOutcome.Won)
+            {
+                levels[n] = row.Difficulty;
+            }
+        }
+        return levels.Count == 0 ? [] : TargetCurve.Check(levels);
     }
 
     /// <summary>The shipped level files in level order, found from the current folder upwards.</summary>
@@ -121,47 +152,78 @@ internal static partial class Report
         }
     }
 
-    public static string Markdown(IReadOnlyList<Row> rows)
+    public static string Markdown(IReadOnlyList<Row> rows, IReadOnlyList<string> curve)
     {
         var text = new StringBuilder();
-        text.AppendLine("| level | pieces | open slots | shortest win | fewest slots | random win share | traps |");
-        text.AppendLine("| --- | --- | ---: | ---: | ---: | ---: | ---: |");
+        text.Append(DifficultyColumns.MarkdownHeader("level", "what", "target careful loss"));
         foreach (var row in rows)
         {
-            var d = row.Difficulty;
-            string shortest = d.ShortestWin < 0 ? "-" : (d.ShortestExact ? "" : "<= ") + d.ShortestWin.ToString(CultureInfo.InvariantCulture);
-            string fewest = d.FewestSlots < 0 ? "-" : d.FewestSlots.ToString(CultureInfo.InvariantCulture);
-            text.AppendLine(CultureInfo.InvariantCulture, $"| {Path.GetFileNameWithoutExtension(row.File)} | {row.Pieces} | {d.OpenSlots} | {shortest} | {fewest} | {ConsoleView.Share(d.WinShare)} | {d.Traps} |");
+            int n = Number(row.File);
+            string band = n == int.MaxValue ? "" : Band(n);
+            text.Append(DifficultyColumns.MarkdownRow(row.Difficulty, Path.GetFileNameWithoutExtension(row.File), row.Pieces, band));
         }
         text.AppendLine();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Random win share: {LevelDifficulty.DefaultSamples} random legal tap orders a level, seed {LevelDifficulty.DefaultSeed}. Traps: taps among the first {LevelDifficulty.FirstTaps} positions of the solver's winning line after which no order wins.");
+        text.AppendLine(DifficultyColumns.Legend());
+        text.AppendLine();
+        text.AppendLine("Target: levels 1-3 never lost; 4-9 at most 3 % careful loss; a level bringing a new piece at most 5 %; other levels from 11 on 3-6 % rising to 7-10 %; special levels 10-15 % rising to 20-25 %; each block of five harder on average than the one before, its special level the hardest of it, level 55 the hardest of all; at most 2 % of careful games lost while the pad looked safe; on level 36 no first tap hits a worker and no position is dead before tap 6.");
+        text.AppendLine();
+        text.AppendLine(curve.Count == 0 ? "The curve holds." : "Where the curve does not hold:");
+        foreach (var line in curve)
+        {
+            text.AppendLine("- " + line);
+        }
         return text.ToString();
     }
 
-    // Counts on the left axis, the win share (0 to 1) on the right.
+    private static string Band(int level)
+    {
+        var (low, high) = TargetCurve.Band(level);
+        return string.Create(CultureInfo.InvariantCulture, $"{TargetCurve.Role(level).ToString().ToLowerInvariant()} {100 * low:0.#}-{100 * high:0.#}%");
+    }
+
+    // Counts on the left axis; shares (0 to 1) on the right, the careful loss over its target band.
     private static void Plot(IReadOnlyList<Row> rows, string path)
     {
         var xs = rows.Select((r, i) => Number(r.File) is int n and < int.MaxValue ? n : (double)(i + 1)).ToArray();
         var plot = new ScottPlot.Plot();
         plot.Title("Level difficulty");
         plot.XLabel("level");
-        plot.YLabel("taps, slots");
-        Line("shortest win", r => r.ShortestWin);
-        Line("fewest open slots", r => r.FewestSlots);
-        Line("traps", r => r.Traps);
-        var share = plot.Add.Scatter(xs, rows.Select(r => r.Difficulty.WinShare).ToArray());
-        share.LegendText = "random win share (right)";
-        share.Axes.YAxis = plot.Axes.Right;
-        plot.Axes.Right.Label.Text = "random win share";
-        plot.ShowLegend();
+        plot.YLabel("taps, pieces");
+        if (rows.All(r => Number(r.File) < int.MaxValue))
+        {
+            var bands = xs.Select(x => TargetCurve.Band((int)x)).ToArray();
+            var fill = plot.Add.FillY(xs, bands.Select(b => b.Low).ToArray(), bands.Select(b => b.High).ToArray());
+            fill.LegendText = "target careful loss (right)";
+            fill.Axes.YAxis = plot.Axes.Right;
+            fill.FillColor = ScottPlot.Colors.SteelBlue.WithAlpha(0.25);
+            fill.LineColor = ScottPlot.Colors.Transparent;
+        }
+        Share("careful loss", d => d.CarefulLoss);
+        Share("pair-first loss", d => 1 - d.PairFirstWin);
+        Share("random loss", d => 1 - d.RandomWin);
+        Share("dead, pad safe", d => d.DeadWhileSafe);
+        Line("first dead tap", d => d.EarliestDead.Taps < 0 ? d.EarliestDead.Depth + 1 : d.EarliestDead.Taps);
+        Line("free at start", d => d.FreeAtStart);
+        Line("deepest chain", d => d.DeepestChain);
+        Line("planes", d => d.Planes);
+        plot.Axes.Right.Label.Text = "share of games";
+        plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
         plot.Axes.AutoScale();
-        plot.Axes.SetLimitsY(0, 1.05, plot.Axes.Right);
-        plot.SavePng(path, 1400, 700);
+        plot.Axes.SetLimitsY(0, rows.Max(r => Math.Max(r.Difficulty.Planes, r.Difficulty.Pieces)) * 1.1, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, 1, plot.Axes.Right);
+        plot.SavePng(path, 1600, 800);
 
         void Line(string name, Func<LevelDifficulty, int> figure)
         {
             var line = plot.Add.Scatter(xs, rows.Select(r => (double)Math.Max(0, figure(r.Difficulty))).ToArray());
             line.LegendText = name;
+        }
+
+        void Share(string name, Func<LevelDifficulty, double> figure)
+        {
+            var line = plot.Add.Scatter(xs, rows.Select(r => figure(r.Difficulty)).ToArray());
+            line.LegendText = name + " (right)";
+            line.Axes.YAxis = plot.Axes.Right;
         }
     }
 }

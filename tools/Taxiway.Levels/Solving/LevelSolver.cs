@@ -45,6 +45,8 @@ public sealed class LevelSolver
     private readonly bool shortcuts;
     private readonly bool refuted;
     private readonly PositionSet deadEnds = new();
+    // Positions known to win, kept like the dead ends so that asking about many positions of one level is cheap.
+    private readonly PositionSet wins = new();
     private readonly List<int> order = [];
     private LevelPlay[] plays = [];
     private Stopwatch? clock;
@@ -160,6 +162,7 @@ public sealed class LevelSolver
     public IReadOnlyList<int>? Solve()
     {
         deadEnds.Clear();
+        wins.Clear();
         order.Clear();
         StatesSearched = 0;
         aborted = false;
@@ -263,6 +266,10 @@ public sealed class LevelSolver
         {
             return false;
         }
+        if (wins.Contains(gone))
+        {
+            return true;
+        }
         if (++StatesSearched > MaxPositions || (clock != null && (StatesSearched & 1023) == 0 && clock.Elapsed > MaxTime))
         {
             aborted = true;
@@ -280,12 +287,9 @@ public sealed class LevelSolver
                 }
                 after.CopyFrom(play);
                 after.Tap(i);
-                if (after.Outcome.State == PlayOutcome.Won)
+                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1)))
                 {
-                    return true;
-                }
-                if (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1))
-                {
+                    wins.Add(gone);
                     return true;
                 }
                 if (aborted)
