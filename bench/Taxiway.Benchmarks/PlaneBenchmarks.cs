@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Scenes;
 using Taxiway.Levels;
 

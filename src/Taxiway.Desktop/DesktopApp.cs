@@ -6,7 +6,7 @@ using Taxiway.Desktop.Input;
 using Taxiway.Desktop.Rendering;
 using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Storage;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Desktop;
@@ -79,7 +79,7 @@ public sealed class DesktopApp
         {
             log.OpenFile(Path.Combine(host.Storage.Directory, "Taxiway.log"));
         }
-        log.Info($"Device id: {Game.Platform.DeviceIdentity.ThisMachine.Identifier}");
+        log.Info($"Device id: {Game.Platform.Device.DeviceIdentity.ThisMachine.Identifier}");
         ShowcaseScene.ExtraPlanes = options.ShowcasePlanes;
         // The size asked for; the window's own is set before the first frame.
         host.Screen.Resize(options.Width, options.Height);

@@ -3,7 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Storage;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Urls;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Desktop;

@@ -4,7 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 
 namespace Taxiway.Desktop;
 
@@ -102,7 +102,7 @@ public sealed class DesktopOptions
     public static void WriteHelp(TextWriter output)
     {
         new CommandLine().Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
-        output.WriteLine($"This device's id (add it to Content/Settings/TesterDevices.txt for the testers' cheat page): {Game.Platform.DeviceIdentity.ThisMachine.Identifier}");
+        output.WriteLine($"This device's id (add it to Content/Settings/TesterDevices.txt for the testers' cheat page): {Game.Platform.Device.DeviceIdentity.ThisMachine.Identifier}");
     }
 
     /// <summary>The options as System.CommandLine symbols, each with its own check and message.</summary>

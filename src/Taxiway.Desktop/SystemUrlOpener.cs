@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Taxiway.Engine.Storage;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Urls;
 
 namespace Taxiway.Desktop;
 

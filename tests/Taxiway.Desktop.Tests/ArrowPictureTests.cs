@@ -1,6 +1,6 @@
 using Taxiway.Desktop.Rendering;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Desktop.Tests;
 

@@ -11,7 +11,6 @@ public sealed class ClickRunTests(ITestOutputHelper output)
     [DisplayFact]
     public void EveryShippedLevelIsPlayedByClicksAloneWithALossOnTheWay()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         // Five levels keep it to a few minutes once every level ships; the tool plays them all.
         var run = ClickRun.Make(540, 960, upTo: 5, watchAdvert: true);
         var lines = run.Script.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -1,5 +1,5 @@
 using Taxiway.Desktop.Automation;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 
 namespace Taxiway.Desktop.Tests;
 

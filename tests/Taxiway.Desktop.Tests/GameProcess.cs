@@ -63,7 +63,6 @@ public static class GameProcess
                 start.Environment[name] = value;
             }
         }
-        start.Environment["TAXIWAY_PING_ADDRESS"] = "127.0.0.1";
         start.ArgumentList.Add(ExecutablePath);
         // A test that is about the data folder names its own.
         if (!args.Contains("--data-dir"))

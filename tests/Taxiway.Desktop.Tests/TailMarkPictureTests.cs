@@ -1,5 +1,5 @@
 using Taxiway.Desktop.Rendering;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Startup;
 
 namespace Taxiway.Game.Ads;

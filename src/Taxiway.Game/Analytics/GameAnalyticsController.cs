@@ -1,6 +1,6 @@
 using System.Globalization;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Analytics;
 
 namespace Taxiway.Game.Analytics;
 

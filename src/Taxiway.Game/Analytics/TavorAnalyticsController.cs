@@ -3,7 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Analytics;
 using Taxiway.Game.Startup;
 
 namespace Taxiway.Game.Analytics;

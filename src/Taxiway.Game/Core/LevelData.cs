@@ -1,14 +1,11 @@
-using System.Diagnostics.CodeAnalysis;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Planes;
-using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Core;
 
 /// <summary>
 /// The root of a level template: one group object per kind of piece beneath it, and the level's own values.
-/// A tutorial level also carries a <see cref="FtueController"/> on this object.
+/// A tutorial level also carries a tutorial controller on this object (see <c>Tutorial.LevelFtue</c>).
 /// </summary>
 public sealed class LevelData : Component
 {
@@ -30,9 +27,6 @@ public sealed class LevelData : Component
 
     /// <summary>Plane pieces in the level, written by the authoring tools; play never reads it.</summary>
     public int totalPlanes;
-
-    /// <summary>A tutorial level carries its tutorial controller on the root.</summary>
-    public bool IsLevelFtue => GetLevelFtue(out _);
 
     /// <summary>The root's local x scale; planes take it as their collision distance.</summary>
     public float GetScale() => Transform.LocalScale.X;
@@ -59,18 +53,5 @@ public sealed class LevelData : Component
             renderer.Enabled = false;
         }
         tunnerParent?.SetActive(false);
-    }
-
-    /// <summary>Authoring only: counts every plane piece in the scene, inactive ones and forklifts included.</summary>
-    public void SetData()
-    {
-        totalPlanes = Host.World.FindAll<PlanePlayer>(includeInactive: true).Count;
-    }
-
-    /// <summary>The tutorial controller on the level root, if this is a tutorial level.</summary>
-    public bool GetLevelFtue([NotNullWhen(true)] out FtueController? result)
-    {
-        result = SceneObject.GetComponent<FtueController>();
-        return result != null;
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Device;
 
 namespace Taxiway.Game.DevTools;
 

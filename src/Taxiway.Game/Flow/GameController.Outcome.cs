@@ -1,4 +1,5 @@
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Flow;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Flow;
 

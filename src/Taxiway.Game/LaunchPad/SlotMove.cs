@@ -1,5 +1,5 @@
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.LaunchPad;
 

@@ -7,8 +7,9 @@ using Taxiway.Game.Analytics;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Platform.Adverts;
+using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.LaunchPad;
 

@@ -1,6 +1,6 @@
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Rules;
 

@@ -2,7 +2,10 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Rules;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Game.Rules;

@@ -1,6 +1,6 @@
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
 
 namespace Taxiway.Game.Rules;
 

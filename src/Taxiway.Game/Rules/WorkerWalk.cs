@@ -1,5 +1,5 @@
 using System.Numerics;
-using Taxiway.Game.Board;
+using Taxiway.Game.Pieces.Workers;
 
 namespace Taxiway.Game.Rules;
 

@@ -1,7 +1,7 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Analytics;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Analytics;
 
 namespace Taxiway.Game.Scenes;
 

@@ -8,7 +8,8 @@ using Taxiway.Game.Board;
 using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.UI;
 
 namespace Taxiway.Game.Scenes;

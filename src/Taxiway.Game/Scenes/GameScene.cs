@@ -11,7 +11,8 @@ using Taxiway.Game.Data;
 using Taxiway.Game.DevTools;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
+using Taxiway.Game.Platform.Network;
 using Taxiway.Game.Startup;
 using Taxiway.Game.UI;
 

@@ -1,5 +1,6 @@
 using Taxiway.Engine.Hosting;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Mediation;
+using Taxiway.Game.Platform.Publisher;
 
 namespace Taxiway.Game.Scenes;
 

@@ -3,7 +3,8 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Time;
 using Taxiway.Engine.UI;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Mediation;
+using Taxiway.Game.Platform.Publisher;
 
 namespace Taxiway.Game.Startup;
 

@@ -3,7 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Time;
 using Taxiway.Game.Core;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Network;
 
 namespace Taxiway.Game.Startup;
 

@@ -1,6 +1,6 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Tutorial;
 

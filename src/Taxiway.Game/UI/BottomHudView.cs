@@ -7,7 +7,7 @@ using Taxiway.Engine.Time;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Startup;
 using Taxiway.Game.Tutorial;
 

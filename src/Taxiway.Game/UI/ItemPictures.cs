@@ -2,9 +2,13 @@ using System.Numerics;
 using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
+using Taxiway.Game.Pieces.Workers;
 
 namespace Taxiway.Game.UI;
 

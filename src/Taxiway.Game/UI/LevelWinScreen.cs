@@ -9,7 +9,7 @@ using Taxiway.Engine.UI;
 using Taxiway.Game.Analytics;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.UI;
 

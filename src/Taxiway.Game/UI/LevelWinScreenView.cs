@@ -3,7 +3,7 @@ using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.Tweens;
 using Taxiway.Engine.UI;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.UI;
 

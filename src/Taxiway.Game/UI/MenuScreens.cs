@@ -2,7 +2,8 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Data;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Device;
+using Taxiway.Game.Platform.Urls;
 
 namespace Taxiway.Game.UI;
 

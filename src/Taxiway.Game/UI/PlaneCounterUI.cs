@@ -4,7 +4,8 @@ using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.UI;
 

@@ -3,7 +3,8 @@ using System.Text;
 using Taxiway.Engine.Tweens;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Device;
+using Taxiway.Game.Platform.Urls;
 
 namespace Taxiway.Game.UI;
 

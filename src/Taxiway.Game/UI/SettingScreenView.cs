@@ -2,7 +2,8 @@ using System.Numerics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Device;
+using Taxiway.Game.Platform.Urls;
 
 namespace Taxiway.Game.UI;
 

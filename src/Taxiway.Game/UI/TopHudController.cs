@@ -3,6 +3,7 @@ using Taxiway.Engine.UI;
 using Taxiway.Game.Analytics;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.UI;
 

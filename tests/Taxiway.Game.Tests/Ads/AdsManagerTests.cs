@@ -1,6 +1,6 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.UI;
 
 namespace Taxiway.Game.Tests.Ads;

@@ -1,7 +1,7 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Ads;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Startup;
 using Taxiway.Game.Tests.Flow;
 using Taxiway.Game.Tests.Startup;
@@ -14,7 +14,6 @@ internal sealed class AdsScene
 {
     public AdsScene(bool online, AdvertMode mode = AdvertMode.Normal, IRewardedAdverts? adverts = null)
     {
-        Environment.SetEnvironmentVariable(InternetChecker.PingAddressVariable, "127.0.0.1");
         Ping.Answers = online;
         Fixture = new GameSceneFixture(configure: c =>
         {

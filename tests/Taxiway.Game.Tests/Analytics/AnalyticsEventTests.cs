@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Analytics;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Analytics;
 using Taxiway.Game.Tests.Flow;
 
 namespace Taxiway.Game.Tests.Analytics;

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Taxiway.Engine.Storage;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Analytics;
 
 namespace Taxiway.Game.Tests.Analytics;
 

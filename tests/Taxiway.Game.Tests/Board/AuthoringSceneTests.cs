@@ -6,7 +6,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.UI;
 

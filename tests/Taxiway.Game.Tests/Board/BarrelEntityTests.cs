@@ -1,11 +1,11 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Board.Fixtures;
 using Taxiway.Game.Tests.Flow;
@@ -22,7 +22,6 @@ public class BarrelEntityTests
     {
         public Session()
         {
-            Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
             var levels = new MemoryLevels();
             levels.Levels[1] = Json; // built on a host of its own, before this one is made current
             _ = GameSounds.Shared; // made before the scene, so the first scene of a run has its sounds too

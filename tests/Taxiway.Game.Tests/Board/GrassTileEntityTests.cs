@@ -2,10 +2,9 @@ using System.Numerics;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Core.Levels.Pieces;
+using Taxiway.Game.Pieces.Grass;
 
 namespace Taxiway.Game.Tests.Board;
 
@@ -117,13 +116,13 @@ public class GrassTileEntityTests
         Assert.Equal(6, colliders.Count);
         Assert.All(colliders, c => Assert.Equal(SkorvanConstants.GrassTag, c.Tag));
         var hits = new List<RaycastHit>();
-        host.Physics.RaycastAll(new Vector3(0, 0, -3), Vector3.UnitZ, hits, LayerMask.Of(Taxiway.Game.Planes.PlaneLayers.Route));
+        host.Physics.RaycastAll(new Vector3(0, 0, -3), Vector3.UnitZ, hits, LayerMask.Of(Taxiway.Game.Pieces.PlaneLayers.Route));
         Assert.NotEmpty(hits);
 
         host.StepFrames(1);
 
         Assert.All(colliders, c => Assert.Equal(c.SceneObject == asleep, c.Enabled));
-        host.Physics.RaycastAll(new Vector3(0.5f, 0, -3), Vector3.UnitZ, hits, LayerMask.Of(Taxiway.Game.Planes.PlaneLayers.Route));
+        host.Physics.RaycastAll(new Vector3(0.5f, 0, -3), Vector3.UnitZ, hits, LayerMask.Of(Taxiway.Game.Pieces.PlaneLayers.Route));
         Assert.Empty(hits);
     }
 

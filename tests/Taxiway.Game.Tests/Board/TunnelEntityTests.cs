@@ -1,7 +1,7 @@
 using System.Numerics;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Tests.LaunchPad;
 
 namespace Taxiway.Game.Tests.Board;

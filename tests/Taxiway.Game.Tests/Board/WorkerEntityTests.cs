@@ -1,8 +1,7 @@
 using System.Numerics;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Planes;
 

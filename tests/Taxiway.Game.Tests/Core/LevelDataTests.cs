@@ -2,8 +2,9 @@ using System.Numerics;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Tests.Core;

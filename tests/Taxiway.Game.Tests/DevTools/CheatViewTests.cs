@@ -2,7 +2,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Data;
 using Taxiway.Game.DevTools;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Device;
 using Taxiway.Game.Tests.Flow;
 
 namespace Taxiway.Game.Tests.DevTools;

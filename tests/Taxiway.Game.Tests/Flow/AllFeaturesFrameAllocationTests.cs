@@ -1,7 +1,9 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Audio;
-using Taxiway.Game.Board;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Tunnels;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Scenarios;
@@ -20,7 +22,6 @@ public class AllFeaturesFrameAllocationTests
     [Fact]
     public void Idle_and_played_frames_of_the_board_with_every_feature_allocate_nothing_after_a_warm_up_play()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         // The sounds are made on a worker: both plays have them from the start (see PlayedFrameAllocationTests).
         _ = GameSounds.Shared;
         var json = FixtureBoards.Level("AllFeatures");

@@ -3,8 +3,9 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Platform.Network;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Startup;
 

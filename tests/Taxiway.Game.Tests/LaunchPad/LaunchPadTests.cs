@@ -2,7 +2,7 @@ using System.Numerics;
 using Taxiway.Engine.Geometry;
 using Taxiway.Game.Core;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Flow;
 

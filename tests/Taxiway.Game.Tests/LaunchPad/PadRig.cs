@@ -6,8 +6,9 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Planes;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Route;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
 
@@ -58,7 +59,6 @@ internal sealed class PadRig
 
     public PadRig(int open, int locked, int coins = 0, bool advertReady = false, int width = 1080, int height = 1920, int undoCoins = 20)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         Host = new HeadlessHost();
         Host.Screen.Resize(width, height);
         var levels = new MemoryLevels();

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using CsCheck;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Tests.Flow;
 using Xunit.Abstractions;
 
@@ -41,7 +41,6 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_damaged_level_file_is_refused_by_name_or_plays_without_a_fault()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         int iterations = int.TryParse(Environment.GetEnvironmentVariable("TAXIWAY_FUZZ_ITERATIONS"), out int n) && n > 0 ? n : CiIterations;
         int cases = 0, refused = 0, accepted = 0, taps = 0, moved = 0;
         var gen = Gen.Select(Gen.Int[0, Shipped.Length - 1], Gen.Int, Gen.Int[1, 3]);

@@ -3,6 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Tests.Levels;
 

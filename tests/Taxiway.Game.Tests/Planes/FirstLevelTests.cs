@@ -1,6 +1,6 @@
 using System.Numerics;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Tests.Flow;
 
 namespace Taxiway.Game.Tests.Planes;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Taxiway.Engine.Geometry;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Obstacles;
 
 namespace Taxiway.Game.Tests.Planes;
 

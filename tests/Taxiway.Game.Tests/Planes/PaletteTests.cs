@@ -1,6 +1,6 @@
 using Taxiway.Engine.Presentation;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using static Taxiway.Game.Tests.Planes.ColourVision;
 
 namespace Taxiway.Game.Tests.Planes;

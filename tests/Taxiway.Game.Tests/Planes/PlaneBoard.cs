@@ -7,7 +7,11 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Route;
 
 namespace Taxiway.Game.Tests.Planes;
 
@@ -23,7 +27,6 @@ internal sealed class PlaneBoard
 
     public PlaneBoard(float scale = 1f)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         Host = new HeadlessHost();
         Host.MakeCurrent();
         // The controller's object stays inactive so it does not place a level of its own: the board's pieces

@@ -14,9 +14,9 @@ public class PlaneFrameAllocationTests
             board.Plane(i % 8, i / 8, DirectionType.Top, color: (ColorType)(i % 6));
         }
         board.Host.StepFrames(1);
-        foreach (var plane in board.Host.World.FindAll<Taxiway.Game.Planes.PlanePlayer>())
+        foreach (var plane in board.Host.World.FindAll<Taxiway.Game.Pieces.Planes.PlanePlayer>())
         {
-            plane.PlayAnimation(Taxiway.Game.Planes.PlanePlayer.IdleTrigger); // idle sway and animator running
+            plane.PlayAnimation(Taxiway.Game.Pieces.Planes.PlanePlayer.IdleTrigger); // idle sway and animator running
         }
         board.Host.StepFrames(120);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Tests.Planes;
 

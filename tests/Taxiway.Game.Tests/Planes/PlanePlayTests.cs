@@ -1,9 +1,10 @@
 using System.Numerics;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Tests.Planes;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Tests.Planes;
 

@@ -1,5 +1,5 @@
 using Taxiway.Engine.Hosting;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 
 namespace Taxiway.Game.Tests.Platform;
 
@@ -83,7 +83,6 @@ public class SimulatedAdvertsTests
     [Fact]
     public void The_game_scene_runs_the_network_in_the_mode_its_host_was_told()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var game = new HeadlessHost();
         game.Services.Set(new AdvertChoice(AdvertMode.Unavailable));
         Taxiway.Game.Scenes.GameScene.Register(game);

@@ -60,7 +60,6 @@ public class BarrelRuleTests
     [Fact]
     public void The_solvers_order_opens_the_barrel_before_its_plane_and_wins_the_barrel_board_in_the_game()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var json = BarrelBoards.Json();
         using var solve = new StringWriter();
         Assert.Equal(0, LevelTool.Run(["solve", WriteTemp(json)], solve, TextWriter.Null));

@@ -45,7 +45,6 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     [MemberData(nameof(ShippedLevels))]
     public void Scene_and_model_agree_on_random_taps_on_a_shipped_level(int level, bool tight)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var board = Tutorial.TutorialHelp.BoardOnly(level);
         Gen.Int[0, 63].Array[1, 24].Sample(
@@ -60,7 +59,6 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     [InlineData(true)]
     public void Scene_and_model_agree_on_random_taps_on_generated_boards(bool tight)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         Gen.Select(Gen.Int, Gen.Int[0, 63].Array[1, 20]).Sample(
             t => PlaySideBySide(1, Board(t.Item1), economy, t.Item2),
@@ -74,7 +72,6 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     [InlineData(true)]
     public void Scene_and_model_agree_on_random_taps_on_the_tunnel_board(bool tight)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = Scenarios.TunnelLevelScenarios.FixtureLevel();
         Gen.Int[0, 63].Array[1, 12].Sample(
@@ -89,7 +86,6 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     [InlineData(true)]
     public void Scene_and_model_agree_on_random_taps_on_the_barrel_board(bool tight)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = BarrelBoards.Json();
         Gen.Int[0, 63].Array[1, 16].Sample(
@@ -109,7 +105,6 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     [MemberData(nameof(FixtureBoards))]
     public void Scene_and_model_agree_on_random_taps_on_a_fixture_board(string board, bool tight)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = Scenarios.FixtureBoards.Level(board);
         Gen.Int[0, 63].Array[1, 16].Sample(
@@ -124,7 +119,6 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     [Fact]
     public void Scene_and_model_agree_on_generated_boards_with_a_walking_worker()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var economy = LevelEconomyData.Load();
         Gen.Select(Gen.Int, Gen.Int[32, 63].Array[1, 12]).Sample(
             t => PlaySideBySide(1, Board(t.Item1, worker: true), economy, t.Item2),

@@ -1,9 +1,10 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;

@@ -3,8 +3,9 @@ using System.Text.Json;
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Analytics;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Platform.Analytics;
+using Taxiway.Game.Platform.Network;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Startup;
@@ -20,7 +21,6 @@ public class AnalyticsSessionScenario
 
     public AnalyticsSessionScenario()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         host = new HeadlessHost();
         host.Services.Set<INetworkPing>(new FakePing()); // no answer: every event says there is no connection
         bool first = true;

@@ -2,7 +2,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.UI;
@@ -16,7 +16,6 @@ public class EndScreenScenarios
 {
     private static HeadlessHost Start(LevelEconomyData? economy = null)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var host = new HeadlessHost();
         GameScene.Register(host, c =>
         {

@@ -21,7 +21,6 @@ public class EveryLevelScenario
     [Fact]
     public void The_solver_s_taps_win_every_shipped_level_in_the_game_scene()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var source = new BuiltInLevels();
         Assert.Equal(LevelSequence.DefaultLevelsCount, LevelSequence.HighestShippedLevel(source));
         var economy = LevelEconomyData.Load();

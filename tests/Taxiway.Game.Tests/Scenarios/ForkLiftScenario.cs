@@ -1,5 +1,5 @@
 using Taxiway.Game.Data;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Rules;
 using Taxiway.Levels.Playback;
@@ -13,7 +13,6 @@ public class ForkLiftScenario
     [Fact]
     public void The_solvers_taps_win_the_forklift_board_with_each_forklift_carrying_its_own_obstacle()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var both = new SceneAndModel(1, FixtureBoards.Level("ForkLifts"), LevelEconomyData.Load());
         var order = new LevelSolver(both.Rules).Solve();
         Assert.NotNull(order);

@@ -3,7 +3,7 @@ using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.UI;
@@ -18,7 +18,6 @@ public class HudScenarios
     [Fact]
     public void A_restart_from_the_top_bar_while_the_last_pair_taxis_leaves_nothing_of_the_old_attempt_decided_or_saved()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var host = new HeadlessHost();
         bool first = true;
         GameScene.Register(host, c =>

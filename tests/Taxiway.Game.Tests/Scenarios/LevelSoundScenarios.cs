@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Levels.Playback;
@@ -16,7 +16,6 @@ public class LevelSoundScenarios
     [Fact]
     public void Level_1_won_by_the_solvers_order_plays_music_engines_take_offs_and_whooshes_in_order()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         _ = GameSounds.Shared; // made before the scene, as for every scene after the first of a run
         var host = new HeadlessHost();
         GameScene.Register(host, c => c.startLevel = 1);

@@ -1,11 +1,9 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Core;
-using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
@@ -21,7 +19,6 @@ public class PlayLevelScenarios
     {
         public Session(int level, LevelEconomyData? economy = null)
         {
-            Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
             Host = new HeadlessHost();
             GameScene.Register(Host, c =>
             {

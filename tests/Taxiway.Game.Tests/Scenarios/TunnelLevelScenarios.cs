@@ -1,5 +1,5 @@
 using Taxiway.Game.Data;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Rules;
 using Taxiway.Levels;
@@ -26,7 +26,6 @@ public class TunnelLevelScenarios
     [Fact]
     public void The_solvers_taps_win_the_tunnel_board_and_the_queue_comes_out_in_order()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var both = new SceneAndModel(1, FixtureLevel(), LevelEconomyData.Load());
         int second = both.Rules.IndexOf("p3");
         Assert.False(both.Model.MayLeave(second)); // waiting inside behind p2

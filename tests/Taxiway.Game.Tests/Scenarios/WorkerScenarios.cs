@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Taxiway.Engine.Hosting;
-using Taxiway.Game.Board;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
@@ -32,7 +32,6 @@ public class WorkerScenarios
     [Fact]
     public void The_solver_s_taps_at_their_safe_moments_win_the_worker_board_in_the_game_scene()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var folder = Directory.CreateTempSubdirectory("workers");
         var file = Path.Combine(folder.FullName, "Level_1.json");
         File.WriteAllText(file, Fixture());
@@ -71,7 +70,6 @@ public class WorkerScenarios
     [Fact]
     public void A_tap_when_the_run_meets_the_worker_loses_in_the_scene_as_in_the_model()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var both = new SceneAndModel(1, Fixture(), LevelEconomyData.Load());
         var workers = both.Rules.Workers!;
         var walker = both.Host.World.FindFirst<WorkerEntity>()!;

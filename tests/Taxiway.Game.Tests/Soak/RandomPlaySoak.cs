@@ -17,7 +17,6 @@ public class RandomPlaySoak(ITestOutputHelper output)
     [Fact]
     public void Random_play_keeps_planes_seats_outcome_and_player_file_consistent()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         int attempts = FromEnvironment("TAXIWAY_SOAK_ATTEMPTS") ?? CiAttempts;
         int seed = FromEnvironment("TAXIWAY_SOAK_SEED") ?? DefaultSeed;
 

@@ -4,8 +4,9 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
-using Taxiway.Game.Planes;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Platform.Adverts;
 
 namespace Taxiway.Game.Tests.Soak;
 

@@ -1,14 +1,12 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Network;
 using Taxiway.Game.Startup;
 
 namespace Taxiway.Game.Tests.Startup;
 
 public class InternetCheckerTests
 {
-    public InternetCheckerTests() => Environment.SetEnvironmentVariable(InternetChecker.PingAddressVariable, "127.0.0.1");
-
     private static (HeadlessHost Host, FakePing Ping) Checker(bool answers)
     {
         var host = new HeadlessHost();

@@ -1,4 +1,5 @@
-using Taxiway.Game.Platform;
+
+using Taxiway.Game.Platform.Publisher;
 
 namespace Taxiway.Game.Tests.Startup;
 

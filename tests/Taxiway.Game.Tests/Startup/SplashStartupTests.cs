@@ -1,6 +1,7 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Mediation;
+using Taxiway.Game.Platform.Publisher;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Startup;
 
@@ -8,8 +9,6 @@ namespace Taxiway.Game.Tests.Startup;
 
 public class SplashStartupTests
 {
-    public SplashStartupTests() => Environment.SetEnvironmentVariable(InternetChecker.PingAddressVariable, "127.0.0.1");
-
     private sealed class Run
     {
         public required HeadlessHost Host { get; init; }

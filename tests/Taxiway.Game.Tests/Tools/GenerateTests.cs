@@ -6,8 +6,6 @@ namespace Taxiway.Game.Tests.Tools;
 
 public class GenerateTests
 {
-    public GenerateTests() => Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
-
     private const GeneratedPieces Arrows = GeneratedPieces.Straight | GeneratedPieces.Sideways | GeneratedPieces.Turn;
 
     public static TheoryData<string, BoardRecipe> Mixes() => new()

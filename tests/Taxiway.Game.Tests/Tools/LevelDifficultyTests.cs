@@ -8,8 +8,6 @@ namespace Taxiway.Game.Tests.Tools;
 
 public class LevelDifficultyTests
 {
-    public LevelDifficultyTests() => Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
-
     private static RulePiece Plane(string id, ColorType colour, params int[] blockers) => new(id, RulePieceKind.Plane, colour, blockers);
 
     // Two free pairs on a pad of two slots: once a red has parked, the blue that would take the last slot loses.

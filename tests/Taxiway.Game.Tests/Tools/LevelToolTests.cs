@@ -17,8 +17,6 @@ public sealed class LevelToolTests : IDisposable
 
     private readonly string dir = Directory.CreateTempSubdirectory("taxiway-levels-").FullName;
 
-    public LevelToolTests() => Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
-
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     internal static (int Code, string Out, string Err) Run(params string[] args)
@@ -255,7 +253,6 @@ public sealed class LevelToolTests : IDisposable
     private static (int Code, string Err) RunProcess(string tmp, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["TAXIWAY_PING_ADDRESS"] = "127.0.0.1";
         start.Environment["TMPDIR"] = tmp;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Taxiway.Levels.dll"));
         foreach (var a in args)

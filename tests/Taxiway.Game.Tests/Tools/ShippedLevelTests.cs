@@ -1,7 +1,7 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Tests.Tools;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Data;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Rules;
 using Taxiway.Levels;
@@ -15,8 +15,6 @@ namespace Taxiway.Game.Tests.Tools;
 public sealed class TwoWorkersTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("two-workers");
-
-    public TwoWorkersTests() => Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
 
     public void Dispose() => folder.Delete(recursive: true);
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Tests.Tools;
+using Taxiway.Game.Tutorial;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Tutorial;
@@ -18,8 +19,6 @@ public sealed class LessonFileTests : IDisposable
         """;
 
     private readonly string dir = Directory.CreateTempSubdirectory("taxiway-lesson-").FullName;
-
-    public LessonFileTests() => Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 

@@ -3,6 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Tutorial;
 using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Tutorial;

@@ -3,7 +3,7 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
@@ -24,7 +24,6 @@ public class TutorialScenarios
 
     private static HeadlessHost StartShipped()
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var host = new HeadlessHost();
         GameScene.Register(host);
         host.Scenes.Load(GameController.GameSceneName);
@@ -34,7 +33,6 @@ public class TutorialScenarios
 
     private static HeadlessHost StartDrawing(string drawing)
     {
-        Environment.SetEnvironmentVariable("TAXIWAY_PING_ADDRESS", "127.0.0.1");
         var json = LevelTool.SetAllText(LevelTool.DrawingToJson(drawing), "Level_1.json", TextWriter.Null, out int problems);
         Assert.True(problems == 0 && json != null);
         var host = new HeadlessHost();

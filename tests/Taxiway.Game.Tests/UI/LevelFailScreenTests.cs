@@ -1,7 +1,7 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
 using Taxiway.Game.Analytics;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Ads;
 using Taxiway.Game.UI;

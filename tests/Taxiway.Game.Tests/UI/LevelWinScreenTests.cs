@@ -1,6 +1,6 @@
 using Taxiway.Engine.UI;
 using Taxiway.Game.Data;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Tests.Ads;
 using Taxiway.Game.UI;
 
@@ -175,7 +175,7 @@ public class LevelWinScreenTests
             colours.Add(win.departingPlaneMaterial!.Name);
         }
         // Twelve seeded draws from six colours land on several of them, never on something outside the catalogue.
-        var catalogue = Taxiway.Game.Planes.PlaneTemplate.CreateColorCollection().variants.Select(v => v.colorMat!.Name).ToHashSet();
+        var catalogue = Taxiway.Game.Pieces.Planes.PlaneTemplate.CreateColorCollection().variants.Select(v => v.colorMat!.Name).ToHashSet();
         Assert.True(colours.Count >= 4, string.Join(", ", colours));
         Assert.Subset(catalogue, colours);
     }

@@ -1,7 +1,8 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.UI;
 
 namespace Taxiway.Game.Tests.UI;

@@ -1,4 +1,5 @@
-using Taxiway.Game.Platform;
+
+using Taxiway.Game.Platform.Adverts;
 
 namespace Taxiway.Game.Tests.UI;
 

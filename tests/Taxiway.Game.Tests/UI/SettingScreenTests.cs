@@ -1,7 +1,8 @@
 using Taxiway.Engine.UI;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Data;
-using Taxiway.Game.Platform;
+using Taxiway.Game.Platform.Device;
+using Taxiway.Game.Platform.Urls;
 using Taxiway.Game.Tests.Flow;
 using Taxiway.Game.UI;
 

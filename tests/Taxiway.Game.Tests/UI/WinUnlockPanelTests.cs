@@ -76,7 +76,7 @@ public class WinUnlockPanelTests
     [Fact]
     public void The_coins_fly_over_the_top_bar_and_land_on_its_counter()
     {
-        var scene = new AdsScene(online: true, Taxiway.Game.Platform.AdvertMode.Unavailable);
+        var scene = new AdsScene(online: true, Taxiway.Game.Platform.Adverts.AdvertMode.Unavailable);
         scene.Host.Advance(0.5);
         scene.Game.GameWin();
         scene.Popups.OpenLevelWinScreen();

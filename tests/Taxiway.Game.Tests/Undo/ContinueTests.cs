@@ -1,5 +1,5 @@
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Tests.LaunchPad;
 
 namespace Taxiway.Game.Tests.Undo;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Tests.LaunchPad;
 
 namespace Taxiway.Game.Tests.Undo;

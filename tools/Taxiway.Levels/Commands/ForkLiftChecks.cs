@@ -1,5 +1,8 @@
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Levels.Commands;
 

@@ -1,5 +1,6 @@
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Levels.Commands;
 

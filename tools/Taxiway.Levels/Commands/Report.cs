@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Taxiway.Game.Board;
 using Taxiway.Game.Data;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Levels.Solving;
 
@@ -209,7 +213,7 @@ internal static partial class Report
         plot.Axes.Right.Label.Text = "share of games";
         plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
         plot.Axes.AutoScale();
-        plot.Axes.SetLimitsY(0, rows.Max(r => Math.Max(r.Difficulty.Planes, r.Difficulty.Pieces)) * 1.1, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, rows.Select(r => Math.Max(r.Difficulty.Planes, r.Difficulty.Pieces)).DefaultIfEmpty(10).Max() * 1.1, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, 1, plot.Axes.Right);
         plot.SavePng(path, 1600, 800);
 

@@ -1,7 +1,7 @@
 using Taxiway.Engine.Storage;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Route;
 
 namespace Taxiway.Levels.Commands;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Core.Levels.Pieces;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Grass;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Route;
+using Taxiway.Game.Pieces.Tarmac;
+using Taxiway.Game.Pieces.Tunnels;
 
 namespace Taxiway.Levels.Commands;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
+using Taxiway.Game.Pieces.Workers;
 
 namespace Taxiway.Levels.Commands;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core;
-using Taxiway.Game.Core.Levels.Pieces;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Grass;
+using Taxiway.Game.Pieces.Obstacles;
 using Taxiway.Levels.Commands;
 
 namespace Taxiway.Levels.Drawings;

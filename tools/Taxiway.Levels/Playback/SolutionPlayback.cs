@@ -2,12 +2,15 @@ using System.Globalization;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
-using Taxiway.Game.Board;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.Tutorial;
 using Taxiway.Game.UI;
 
 namespace Taxiway.Levels.Playback;

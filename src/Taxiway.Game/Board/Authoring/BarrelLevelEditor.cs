@@ -1,6 +1,6 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
 
 namespace Taxiway.Game.Board.Authoring;
 

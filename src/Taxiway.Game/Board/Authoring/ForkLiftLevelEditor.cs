@@ -1,6 +1,7 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
 
 namespace Taxiway.Game.Board.Authoring;
 

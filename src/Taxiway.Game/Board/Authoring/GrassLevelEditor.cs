@@ -1,4 +1,5 @@
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Pieces.Grass;
 
 namespace Taxiway.Game.Board.Authoring;
 

@@ -1,5 +1,6 @@
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Core;
+using Taxiway.Game.Pieces.Tunnels;
 
 namespace Taxiway.Game.Board.Authoring;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Taxiway.Engine.Geometry;
 using Taxiway.Engine.Scene;
+using Planes = Taxiway.Game.Pieces.Planes;
 
 namespace Taxiway.Game.Core.Levels;
 

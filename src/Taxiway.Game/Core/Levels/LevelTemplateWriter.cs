@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Tutorial;
 
 namespace Taxiway.Game.Core.Levels;
 

@@ -1,10 +1,14 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board;
 using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Planes;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Forklifts;
+using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
+using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Tests.Scenarios;
 
 namespace Taxiway.Game.Tests.Board.Authoring;

@@ -1,9 +1,0 @@
-using Taxiway.Engine.Scene;
-
-namespace Taxiway.Game.Planes;
-
-/// <summary>An exit marker at the edge of the board; routes end at its position.</summary>
-public sealed class ExitEntity : Component, IMilestoneInterface
-{
-    public Transform GetTransform() => Transform;
-}

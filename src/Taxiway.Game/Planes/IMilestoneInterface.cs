@@ -1,9 +1,0 @@
-using Taxiway.Engine.Scene;
-
-namespace Taxiway.Game.Planes;
-
-/// <summary>A piece a route can pass: turn points, exits, obstacles and planes.</summary>
-public interface IMilestoneInterface
-{
-    Transform GetTransform();
-}

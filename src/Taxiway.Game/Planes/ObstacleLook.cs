@@ -1,9 +1,0 @@
-namespace Taxiway.Game.Planes;
-
-/// <summary>What an obstacle looks like; all of them block alike.</summary>
-public enum ObstacleLook
-{
-    Crate = 0,
-    Cone = 1,
-    FuelCart = 2,
-}

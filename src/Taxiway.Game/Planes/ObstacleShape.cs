@@ -1,9 +1,0 @@
-using Taxiway.Engine.Scene;
-
-namespace Taxiway.Game.Planes;
-
-/// <summary>Remembers which look an obstacle was made with, so the level file can write it back.</summary>
-public sealed class ObstacleShape : Component
-{
-    public ObstacleLook look;
-}

@@ -1,4 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-/// <summary>The advert mode a host was told to use (the window's --adverts); it wins over TAXIWAY_ADVERTS.</summary>
-public sealed record AdvertChoice(AdvertMode Mode);

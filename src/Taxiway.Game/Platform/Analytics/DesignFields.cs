@@ -1,0 +1,3 @@
+namespace Taxiway.Game.Platform.Analytics;
+
+internal sealed record DesignFields(string EventId);

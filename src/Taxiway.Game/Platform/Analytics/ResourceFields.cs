@@ -1,0 +1,3 @@
+namespace Taxiway.Game.Platform.Analytics;
+
+internal sealed record ResourceFields(ResourceFlow Flow, string Currency, int Amount, string ItemType, string ItemId);

@@ -1,4 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-/// <summary>One currency or item changing hands in an economy or reward event.</summary>
-public sealed record AnalyticsProduct(string Name, string Type, int Amount);

@@ -1,4 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-/// <summary>What was spent or received: virtual currencies and items.</summary>
-public sealed record AnalyticsProducts(IReadOnlyList<AnalyticsProduct> VirtualCurrencies, IReadOnlyList<AnalyticsProduct> Items);

@@ -1,8 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-/// <summary>The ads mediation SDK's start-up, as the splash waits for it.</summary>
-public interface IAdsMediation
-{
-    /// <summary>Raised once, on the frame, when the SDK has initialised.</summary>
-    event Action<MediationConfiguration>? SdkInitialized;
-}

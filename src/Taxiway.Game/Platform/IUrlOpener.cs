@@ -1,8 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-/// <summary>Hands an address (a "mailto:" link) to the system's handler for it.</summary>
-public interface IUrlOpener
-{
-    /// <summary>False when no handler could be started; the game does nothing more about it.</summary>
-    bool Open(string url);
-}

@@ -1,4 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-/// <summary>What the ads mediation SDK reports with its start; the game reads none of it.</summary>
-public sealed record MediationConfiguration(string CountryCode);

@@ -1,3 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-internal sealed record PlayerLevelFields(int Level);

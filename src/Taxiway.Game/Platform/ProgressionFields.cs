@@ -1,3 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-internal sealed record ProgressionFields(ProgressionStatus Status, string Progression01, string? Progression02, string? Progression03, int? Score);

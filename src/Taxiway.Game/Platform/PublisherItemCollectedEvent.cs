@@ -1,4 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-/// <summary>Coins or items received, for the publisher.</summary>
-public sealed record PublisherItemCollectedEvent(AnalyticsProducts Reward, Dictionary<string, object> ExtraData);

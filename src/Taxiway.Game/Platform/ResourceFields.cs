@@ -1,3 +1,0 @@
-namespace Taxiway.Game.Platform;
-
-internal sealed record ResourceFields(ResourceFlow Flow, string Currency, int Amount, string ItemType, string ItemId);
