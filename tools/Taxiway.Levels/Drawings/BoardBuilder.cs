@@ -5,6 +5,7 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Grass;
 using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Tarmac;
 using Taxiway.Levels.Commands;
 
 namespace Taxiway.Levels.Drawings;
@@ -137,6 +138,20 @@ internal static class BoardBuilder
         var counts = new Dictionary<string, int>();
         var queueCells = new HashSet<(int, int)>();
         var planeAt = new Dictionary<(int Col, int Row), string>();
+        var tarmac = new List<(float X, float Z)>();
+        // The surface is one piece for the whole board, standing first with the board's ground.
+        groups["grass"].Add(Piece("s", TarmacPieceKind.KindName, 0, 0, 0, w =>
+        {
+            w.WriteStartArray("cells");
+            foreach (var (x, z) in tarmac)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(x);
+                w.WriteNumberValue(z);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+        }));
         string LastPlane() => "p" + counts["p"].ToString(CultureInfo.InvariantCulture);
         for (int r = 0; r < height; r++)
         {
@@ -146,8 +161,8 @@ internal static class BoardBuilder
                 float x = c, z = height - 1 - r;
                 if (token != "G")
                 {
-                    // Every cell that is not grass is taxiway surface; the tiles stand with the board's ground.
-                    groups["grass"].Add(Piece("s", "tarmac", x, z, 0, null));
+                    // Every cell that is not grass is taxiway surface.
+                    tarmac.Add((x, z));
                 }
                 switch (token)
                 {
