@@ -11,6 +11,8 @@ public class GenerateTests
     public static TheoryData<string, BoardRecipe> Mixes() => new()
     {
         { "straight, scattered", new BoardRecipe { Width = 5, Height = 6, Planes = 12 } },
+        // Scaled up past a cell a unit, a U-turn comes back down the very next column.
+        { "U-turns on a small board", new BoardRecipe { Width = 5, Height = 7, Planes = 18, Pieces = Arrows | GeneratedPieces.UTurn | GeneratedPieces.Barrel, Grass = GrassPattern.Bay, Colours = 5 } },
         { "turns in lanes", new BoardRecipe { Width = 7, Height = 9, Planes = 26, Pieces = Arrows, Look = BoardLook.Lanes, Colours = 6, MostWaiting = 4 } },
         { "U-turns, barrels and a tunnel, mirrored", new BoardRecipe { Width = 7, Height = 8, Planes = 22, Pieces = Arrows | GeneratedPieces.UTurn | GeneratedPieces.Barrel | GeneratedPieces.Tunnel, Look = BoardLook.Mirror, Grass = GrassPattern.Pillars, Barrels = 2, Queue = 2 } },
         { "forklifts and two workers in rows", new BoardRecipe { Width = 6, Height = 8, Planes = 20, Pieces = Arrows | GeneratedPieces.Forklift | GeneratedPieces.Worker, Look = BoardLook.Rows, Forklifts = 3, Workers = 2 } },

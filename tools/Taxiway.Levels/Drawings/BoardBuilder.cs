@@ -38,6 +38,9 @@ internal static class BoardBuilder
     public const float MaxHeight = 9.6f;
     public const float MaxScale = 1.3f;
 
+    /// <summary>The root's scale for a board of this many cells across and down, border included.</summary>
+    public static float ScaleFor(int width, int height) => MathF.Min(MaxScale, MathF.Min(MaxWidth / width, MaxHeight / height));
+
     public static int Run(IReadOnlyList<string> boards, string outDir, TextWriter output, TextWriter errors)
     {
         int problems = 0;
@@ -121,7 +124,7 @@ internal static class BoardBuilder
             throw new FormatException("the board's rows must all have the same number of cells");
         }
         int width = rows[0].Length, height = rows.Count;
-        float scale = MathF.Min(MaxScale, MathF.Min(MaxWidth / width, MaxHeight / height));
+        float scale = ScaleFor(width, height);
         float x0 = -(width - 1) / 2f * scale, z0 = CentreZ - ((height - 1) / 2f * scale);
 
         var groups = new Dictionary<string, List<Action<Utf8JsonWriter>>>

@@ -62,6 +62,9 @@ public sealed class BoardGrid
 
     public int Width { get; }
 
+    /// <summary>How far apart the cells stand in the world, as the drawing's builder scales the board to the screen.</summary>
+    public float Scale => Drawings.BoardBuilder.ScaleFor(Cols, Rows);
+
     public int Height { get; }
 
     public int Rows => Height + 2;
@@ -149,8 +152,9 @@ public sealed class BoardGrid
         }
         if (previousTurn is { } p)
         {
-            // Turn points closer to the one just used than its own width are passed over, unless no other is left.
-            var far = turns.Where(t => Math.Abs(t.R - p.R) + Math.Abs(t.C - p.C) >= 2).ToList();
+            // Turn points closer to the one just used than its own width (one unit, where cells are Scale
+            // apart) are passed over, unless no other is left: on a board scaled up, the next one is far enough.
+            var far = turns.Where(t => (Math.Abs(t.R - p.R) + Math.Abs(t.C - p.C)) * Scale >= 1 + 0.05).ToList();
             if (far.Count > 0)
             {
                 turns = far;
