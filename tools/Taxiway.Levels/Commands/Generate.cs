@@ -56,11 +56,12 @@ internal static class Generate
         Kept,
         Unroutable,
         Unwinnable,
+        NoSafeMoment,
         Missed,
         TooBig,
     }
 
-    private sealed record Candidate(Verdict Verdict, string? Drawing = null, string? Json = null, LevelDifficulty? Difficulty = null);
+    private sealed record Candidate(Verdict Verdict, string? Drawing = null, string? Json = null, LevelDifficulty? Difficulty = null, string? Why = null);
 
     /// <summary>"generate ...": the command line, read into a <see cref="Request"/>.</summary>
     public static Command Command(TextWriter output, TextWriter errors)
@@ -175,6 +176,7 @@ internal static class Generate
         var economy = LevelEconomyData.Load();
         var kept = new List<(string Name, LevelDifficulty Difficulty)>();
         var counts = new int[Enum.GetValues<Verdict>().Length];
+        var reasons = new Dictionary<string, int>();
         var console = ConsoleView.For(output);
         int batch = Math.Max(1, Environment.ProcessorCount * 2);
         for (int from = 0; from < request.Tries && kept.Count < request.Count; from += batch)
@@ -189,6 +191,10 @@ internal static class Generate
                     break;
                 }
                 counts[(int)c.Verdict]++;
+                if (c.Why != null)
+                {
+                    reasons[c.Why] = reasons.GetValueOrDefault(c.Why) + 1;
+                }
                 if (c.Verdict != Verdict.Kept)
                 {
                     continue;
@@ -212,7 +218,11 @@ internal static class Generate
             output.WriteLine($"Written to {request.OutDir}: each board's drawing (.txt) and level file (.json).");
         }
         int tooBig = counts[(int)Verdict.TooBig];
-        output.WriteLine($"{kept.Count} of {request.Count} boards kept; tried until then: {counts[(int)Verdict.Unroutable]} whose pieces did not fit, {counts[(int)Verdict.Unwinnable]} not won by their planned order, {counts[(int)Verdict.Missed]} off the target{(tooBig > 0 ? $", {tooBig} over the solver's {LevelSolver.MaxPieces} pieces" : "")}.");
+        output.WriteLine($"{kept.Count} of {request.Count} boards kept; tried until then: {counts[(int)Verdict.Unroutable]} whose pieces did not fit, {counts[(int)Verdict.Unwinnable]} not won by their planned order, {counts[(int)Verdict.NoSafeMoment]} with a tap no moment keeps clear of the workers, {counts[(int)Verdict.Missed]} off the target{(tooBig > 0 ? $", {tooBig} over the solver's {LevelSolver.MaxPieces} pieces" : "")}.");
+        if (reasons.Count > 0)
+        {
+            output.WriteLine("What did not fit: " + string.Join(", ", reasons.OrderByDescending(r => r.Value).Take(3).Select(r => $"{r.Key} ({r.Value})")) + ".");
+        }
         if (kept.Count < request.Count)
         {
             errors.WriteLine($"Only {kept.Count} of {request.Count} boards met the target in {request.Tries} tries; try more tries, another seed or a looser target.");
@@ -230,10 +240,10 @@ internal static class Generate
     private static Candidate Try(Request request, int index, LevelEconomyData economy)
     {
         var random = new Random(unchecked((request.Seed * 1_000_003) + index));
-        var board = BackwardsGenerator.Make(request.Recipe, random, request.Level);
+        var board = BackwardsGenerator.Make(request.Recipe, random, request.Level, out var failure);
         if (board == null || Build(board.Drawing, economy) is not var (json, rules, objects))
         {
-            return new Candidate(Verdict.Unroutable);
+            return new Candidate(Verdict.Unroutable, Why: failure ?? "the drawing did not build");
         }
         if (!LevelSolver.Holds(rules))
         {
@@ -248,7 +258,7 @@ internal static class Generate
         // A tap made a little early or late must still find a moment that misses every worker, as a script's taps in the window are.
         if (rules.Workers is { } workers && Enumerable.Range(0, rules.PieceCount).Any(i => workers.Run(i) != null && workers.SafeMoment(i, 0, SolutionPlayback.TapSlack) == null))
         {
-            return new Candidate(Verdict.Unwinnable);
+            return new Candidate(Verdict.NoSafeMoment);
         }
         if (request.Target.MinLoss > 0 || request.Target.MaxLoss < 1)
         {

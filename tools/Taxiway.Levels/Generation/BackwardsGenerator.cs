@@ -99,7 +99,7 @@ public sealed class BackwardsGenerator
         {
             if (!Do(jobs, j))
             {
-                failure = $"no room for {jobs[j].Kind} (job {j + 1} of {jobs.Count})";
+                failure = $"no room for a {jobs[j].Kind.ToString().ToLowerInvariant()}";
                 return null;
             }
         }
@@ -325,10 +325,11 @@ public sealed class BackwardsGenerator
             jobs.Add((Job.Forklift, -1));
         }
         random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(jobs));
-        // A forklift placed first would leave last, with no plane left to wait for its crate.
-        for (int i = 0; i < Math.Min(3, jobs.Count); i++)
+        // A forklift placed early would leave late, with few planes left to wait for its crate: forklifts
+        // come in the second half of the building, where the planes already placed have routes to stand on.
+        for (int i = 0; i < jobs.Count / 2; i++)
         {
-            int swap = jobs.FindIndex(3, x => x.Item1 != Job.Forklift);
+            int swap = jobs.FindIndex(jobs.Count / 2, x => x.Item1 != Job.Forklift);
             if (jobs[i].Item1 == Job.Forklift && swap > 0)
             {
                 (jobs[i], jobs[swap]) = (jobs[swap], jobs[i]);
@@ -785,6 +786,11 @@ public sealed class BackwardsGenerator
         if (spots.Count == 0)
         {
             return false;
+        }
+        // A crate that stands in no plane's way teaches nothing: where some crate can, one does.
+        if (spots.Any(s => onRoutes[s.Crate.R, s.Crate.C] > 0))
+        {
+            spots.RemoveAll(s => onRoutes[s.Crate.R, s.Crate.C] == 0);
         }
         double total = spots.Sum(s => s.Weight), x = random.NextDouble() * total;
         var pick = spots[^1];
