@@ -7,6 +7,8 @@ using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Levels;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Benchmarks;
 

@@ -5,7 +5,8 @@ using Taxiway.Game.Audio;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Benchmarks;
 

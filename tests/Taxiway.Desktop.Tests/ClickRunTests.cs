@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 using Xunit.Abstractions;
 
 namespace Taxiway.Desktop.Tests;

@@ -53,5 +53,36 @@ internal static class ConsoleView
         });
     }
 
+    /// <summary>
+    /// As <see cref="Each"/>, with the items spread over every core. Each item runs on one thread from start to
+    /// end with a scratch folder of its own, so it must keep its host, rules model and plays to itself.
+    /// </summary>
+    public static void EachParallel(IAnsiConsole console, string title, int count, Action<int> work)
+    {
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+        if (!console.Profile.Capabilities.Interactive)
+        {
+            Parallel.For(0, count, options, i => Scratch.Use(() =>
+            {
+                work(i);
+                return 0;
+            }));
+            return;
+        }
+        console.Progress().Start(context =>
+        {
+            var task = context.AddTask(title, maxValue: Math.Max(1, count));
+            Parallel.For(0, count, options, i => Scratch.Use(() =>
+            {
+                work(i);
+                lock (task)
+                {
+                    task.Increment(1);
+                }
+                return 0;
+            }));
+        });
+    }
+
     public static string Share(double share) => share.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
 }

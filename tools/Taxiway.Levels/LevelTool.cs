@@ -1,6 +1,11 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using Taxiway.Engine.Scene;
+using Taxiway.Levels.Commands;
+using Taxiway.Levels.Drawings;
+using Taxiway.Levels.Generation;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Levels;
 
@@ -69,10 +74,10 @@ public static class LevelTool
         var solve = new Command("solve", "Find a winning tap order with the economy's open slots.") { solveFiles, script, maxPositions };
         solve.SetAction(r => Solve.Run(r.GetValue(solveFiles)!, r.GetValue(script), output, errors, r.GetValue(maxPositions)));
 
-        var generate = GenerateCommand(output, errors);
+        var generate = Generate.Command(output, errors);
         var reportOut = new Option<string>("--out") { Description = "The folder for report.md and report.png.", HelpName = "DIR", DefaultValueFactory = _ => "." };
         var reportFiles = Files("FILE", "The level files (default: the shipped levels).");
-        var report = new Command("report", "Measure every level (pieces, open slots, shortest win, fewest slots, random win share, traps) as a table, report.md and report.png.") { reportFiles, reportOut };
+        var report = new Command("report", "Measure every level (pieces, slots, shortest win, fewest slots, three player models' win shares, the first dead tap, losses the pad hides, free pieces, blocking chains, blind parks, worker hits) as a table, report.md and report.png, with the target curve.") { reportFiles, reportOut };
         report.SetAction(r => Report.Run(r.GetValue(reportFiles) ?? [], r.GetValue(reportOut)!, output, errors));
 
 
@@ -97,71 +102,23 @@ public static class LevelTool
         return root;
     }
 
-    private static Command GenerateCommand(TextWriter output, TextWriter errors)
-    {
-        var seed = new Option<int>("--seed") { Description = "The seed of the random boards (the same seed gives the same boards).", HelpName = "N", DefaultValueFactory = _ => 1 };
-        var size = new Option<string>("--size") { Description = "The cells inside the border, across by down.", HelpName = "WxH", DefaultValueFactory = _ => "4x5" };
-        var planes = Whole("--planes", "Planes on the board (tunnel queues and barrels included), from 2.", 8, 2);
-        var pieces = new Option<string>("--pieces")
-        {
-            Description = "The pieces to use, separated by commas: straight, sideways, turn, uturn, barrel, tunnel, forklift.",
-            HelpName = "LIST",
-            DefaultValueFactory = _ => "straight",
-        };
-        var level = Whole("--level", "The level number written into the boards.", 1, 1);
-        var count = Whole("--count", "How many boards to keep.", 1, 1);
-        var tries = Whole("--tries", "How many candidates to try at most.", 300, 1);
-        var outDir = new Option<string>("--out") { Description = "The folder for the drawings (.txt) and level files (.json).", HelpName = "DIR", DefaultValueFactory = _ => "." };
-        var minShare = Share("--min-share", "Keep boards whose random tap orders win at least this often.", 0);
-        var maxShare = Share("--max-share", "Keep boards whose random tap orders win at most this often.", 1);
-        var minTraps = Whole("--min-traps", "Keep boards with at least this many losing taps among the first few of a winning line.", 0, 0);
-        var minSlots = Whole("--min-slots", "Keep boards that need at least this many open slots to be won.", 0, 0);
-        var command = new Command(
-            "generate",
-            "Make random boards, give them their routes, play them on the rules model and keep those that meet the target. "
-            + "Example: generate --seed 7 --size 5x6 --planes 12 --pieces straight,turn --max-share 0.5 --count 3 --out /tmp/boards")
-        {
-            seed, size, planes, pieces, level, count, tries, outDir, minShare, maxShare, minTraps, minSlots,
-        };
-        command.SetAction(r =>
-        {
-            var sizeText = r.GetValue(size)!;
-            var parts = sizeText.Split('x', 'X');
-            if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1 || w > 12 || h > 14)
-            {
-                errors.WriteLine($"--size '{sizeText}' is not WxH with 1 to 12 cells across and 1 to 14 down.");
-                return 2;
-            }
-            var kinds = BoardGenerator.ParsePieces(r.GetValue(pieces)!, out var error);
-            if (kinds == null)
-            {
-                errors.WriteLine(error);
-                return 2;
-            }
-            var target = new GenerateTarget(r.GetValue(minShare), r.GetValue(maxShare), r.GetValue(minTraps), r.GetValue(minSlots));
-            var request = new Generate.Request(r.GetValue(seed), w, h, r.GetValue(planes), kinds.Value, r.GetValue(level), r.GetValue(count), r.GetValue(tries), r.GetValue(outDir)!, target);
-            return Generate.Run(request, output, errors);
-        });
-        return command;
-    }
-
-    private static Option<int> Whole(string name, string description, int fallback, int least) => new(name)
+    internal static Option<int> Whole(string name, string description, int fallback, int least, int most = int.MaxValue) => new(name)
     {
         Description = description,
         HelpName = "N",
         DefaultValueFactory = _ => fallback,
         CustomParser = r =>
         {
-            if (int.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= least)
+            if (int.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= least && n <= most)
             {
                 return n;
             }
-            r.AddError($"{name} needs a whole number of at least {least}.");
+            r.AddError(most == int.MaxValue ? $"{name} needs a whole number of at least {least}." : $"{name} needs a whole number from {least} to {most}.");
             return 0;
         },
     };
 
-    private static Option<double> Share(string name, string description, double fallback) => new(name)
+    internal static Option<double> Share(string name, string description, double fallback) => new(name)
     {
         Description = description,
         HelpName = "X",
@@ -231,6 +188,33 @@ public static class LevelTool
         var load = AuthoringLoad.FromJson(json, file, errors);
         return load == null ? null : LevelDifficulty.Measure(Taxiway.Game.Flow.PlacedLevelRules.Read(load.Level, Taxiway.Game.Data.LevelEconomyData.Load()));
     });
+
+    /// <summary>The rules model of a level file's text as stored, or null when it cannot be read.</summary>
+    public static Taxiway.Game.Rules.LevelRules? Rules(string json, string file, TextWriter? errors = null) => Scratch.Use(() =>
+    {
+        var load = AuthoringLoad.FromJson(json, file, errors ?? TextWriter.Null);
+        return load == null ? null : Taxiway.Game.Flow.PlacedLevelRules.Read(load.Level, Taxiway.Game.Data.LevelEconomyData.Load());
+    });
+
+    /// <summary>
+    /// A generated board built, routed and measured, or null when it cannot be built; <paramref name="planned"/>
+    /// tells whether the order it was built from wins it on the rules model.
+    /// </summary>
+    public static LevelDifficulty? MeasureBoard(GeneratedBoard board, out bool planned)
+    {
+        bool wins = false;
+        var d = Scratch.Use(() =>
+        {
+            if (Generate.Build(board.Drawing, Taxiway.Game.Data.LevelEconomyData.Load()) is not var (_, rules, objects) || !LevelSolver.Holds(rules))
+            {
+                return null;
+            }
+            wins = PlannedOrder.Wins(rules, PlannedOrder.Indices(board, rules, objects));
+            return LevelDifficulty.Measure(rules);
+        });
+        planned = wins;
+        return d;
+    }
 
     /// <summary>A board drawing (see <see cref="BoardBuilder"/>) as a template without routes.</summary>
     public static string DrawingToJson(string drawing) => BoardBuilder.ToJson(drawing).Json;

@@ -9,7 +9,7 @@ using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Board.Fixtures;
 using Taxiway.Game.Tests.Flow;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Board;
 

@@ -8,6 +8,7 @@ using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
 using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Board;
 

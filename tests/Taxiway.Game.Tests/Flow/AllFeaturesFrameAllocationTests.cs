@@ -7,7 +7,8 @@ using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Scenarios;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Flow;
 

@@ -13,6 +13,7 @@ using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Startup;
 using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Flow;
 

@@ -4,7 +4,7 @@ using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Scenarios;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Flow;
 

@@ -66,10 +66,10 @@ public class DamagedLevelTests
     [InlineData("$.groups.planes[0].data.dependentPlanes", "[null]", "$.groups.planes[0].data.dependentPlanes[0]")]
     [InlineData("$.groups.grass[0].position", "[0, 0, -3e38]", "$.groups.grass[0].position")]
     [InlineData("$.groups.grass[0].kind", "null", "$.groups.grass[0].kind")]
-    [InlineData("$.groups.grass[12].scale", "null", "$.groups.grass[12].scale")] // a grass grid
-    [InlineData("$.groups.grass[12].data.tiles", "null", "$.groups.grass[12].data.tiles")]
-    [InlineData("$.groups.grass[12].data.tiles[0]", "null", "$.groups.grass[12].data.tiles[0]")]
-    [InlineData("$.groups.grass[12].data.tiles[0].rotate", "null", "$.groups.grass[12].data.tiles[0].rotate")]
+    [InlineData("$.groups.grass[1].scale", "null", "$.groups.grass[1].scale")] // a grass grid
+    [InlineData("$.groups.grass[1].data.tiles", "null", "$.groups.grass[1].data.tiles")]
+    [InlineData("$.groups.grass[1].data.tiles[0]", "null", "$.groups.grass[1].data.tiles[0]")]
+    [InlineData("$.groups.grass[1].data.tiles[0].rotate", "null", "$.groups.grass[1].data.tiles[0].rotate")]
     [InlineData("$.groups.exits[1].position", "[2, 1e20, 4]", "$.groups.exits[1].position")]
     [InlineData("$.groups.exits[1].rotation", "null", "$.groups.exits[1].rotation")]
     [InlineData("$.groups.grass[1].position", "[0, 1e38, 0]", "$.groups.grass[1].position")] // a tarmac tile

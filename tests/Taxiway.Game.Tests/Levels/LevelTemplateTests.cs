@@ -52,7 +52,7 @@ public class LevelTemplateTests
         var first = LevelTemplateWriter.Write(LevelTemplateReader.Read(Good, "Level_7.json").GetComponent<LevelData>()!);
         var second = LevelTemplateWriter.Write(LevelTemplateReader.Read(first, "Level_7.json").GetComponent<LevelData>()!);
         Assert.Equal(first, second);
-        Assert.Contains("\"buddy\": \"b\"", first);
+        Assert.Contains("\"buddy\":\"b\"", first); // written compact, with no indentation
         GC.KeepAlive(host);
     }
 

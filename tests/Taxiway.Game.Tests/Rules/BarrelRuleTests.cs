@@ -2,6 +2,7 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Board.Fixtures;
 using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Rules;
 

@@ -8,7 +8,7 @@ using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Rules;
 

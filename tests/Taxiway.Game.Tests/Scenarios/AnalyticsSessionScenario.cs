@@ -9,7 +9,8 @@ using Taxiway.Game.Platform.Network;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Startup;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

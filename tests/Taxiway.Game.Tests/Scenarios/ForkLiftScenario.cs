@@ -2,7 +2,8 @@ using Taxiway.Game.Data;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Rules;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 
@@ -15,7 +16,7 @@ public class ForkLiftScenario
         var both = new SceneAndModel(1, FixtureBoards.Level("ForkLifts"), LevelEconomyData.Load());
         var order = new LevelSolver(both.Rules).Solve();
         Assert.NotNull(order);
-        var pieces = Taxiway.Levels.SolutionPlayback.PiecesById(both.Host);
+        var pieces = SolutionPlayback.PiecesById(both.Host);
         var f1 = pieces["f1"].GetComponent<ForkLiftEntity>()!;
         var f2 = pieces["f2"].GetComponent<ForkLiftEntity>()!;
         Assert.Equal(2, both.Game.totalForkInLevel);

@@ -5,7 +5,8 @@ using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

@@ -3,6 +3,7 @@ using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Tests.Rules;
 using Taxiway.Levels;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

@@ -9,6 +9,7 @@ using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
 using Taxiway.Game.Tests.Rules;
 using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

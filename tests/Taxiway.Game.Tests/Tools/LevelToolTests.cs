@@ -192,6 +192,31 @@ public sealed class LevelToolTests : IDisposable
     }
 
     [Theory]
+    [InlineData("solve")]
+    [InlineData("report", "--out", "{dir}")]
+    public void A_board_beyond_the_solvers_keys_is_refused_in_one_line_naming_the_limit(params string[] command)
+    {
+        // 66 planes, six rows of eleven red planes under a row of exits: one more piece than a key holds and then some.
+        var row = "E " + string.Join(' ', Enumerable.Repeat("R^u", 11)) + " E";
+        var border = string.Join(' ', Enumerable.Repeat("E", 13));
+        var (built, buildErr, file) = Build($"level 9\n{border}\n{string.Join('\n', Enumerable.Repeat(row, 6))}\n{border}\n");
+        Assert.True(built == 0, buildErr);
+
+        var (code, _, err) = Run([.. command.Select(a => a.Replace("{dir}", dir, StringComparison.Ordinal)), file]);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"{file}: 66 pieces; the solver handles up to 64 pieces (planes, forklifts and obstacles)", err.Trim());
+    }
+
+    [Fact]
+    public void Generate_refuses_more_planes_than_the_solver_holds()
+    {
+        var (code, _, err) = Run("generate", "--planes", "65", "--out", dir);
+        Assert.Equal(2, code);
+        Assert.Equal("--planes needs a whole number from 2 to 64.", err.Trim());
+    }
+
+    [Theory]
     [InlineData(new[] { "--help" }, "solve")]
     [InlineData(new[] { "-h" }, "set-all")]
     [InlineData(new[] { "help" }, "validate")]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Taxiway.Levels;
 
 namespace Taxiway.Game.Tests.Tools;
@@ -19,7 +20,14 @@ public class ReportTests
         var first = files.Order(StringComparer.Ordinal).First();
         var d = LevelTool.Measure(File.ReadAllText(first), first, TextWriter.Null)!;
         var row = rows.Single(r => r.StartsWith($"| {Path.GetFileNameWithoutExtension(first)} |", StringComparison.Ordinal));
-        Assert.EndsWith($"| {d.OpenSlots} | {d.ShortestWin} | {d.FewestSlots} | {d.WinShare:0.00} | {d.Traps} |", row);
+        var cells = row.Split('|', StringSplitOptions.TrimEntries);
+        Assert.Equal(d.Planes.ToString(CultureInfo.InvariantCulture), cells[4]);
+        Assert.Contains(d.RandomWin.ToString("0.000", CultureInfo.InvariantCulture), cells);
+        Assert.Contains(d.CarefulWin.ToString("0.000", CultureInfo.InvariantCulture), cells);
+        Assert.Contains(d.EarliestDead.ToString(), cells);
+        // The target curve is checked below the table, rule by rule.
+        var text = File.ReadAllText(Path.Combine(dir, "report.md"));
+        Assert.True(text.Contains("The curve holds.", StringComparison.Ordinal) || text.Contains("Where the curve does not hold:", StringComparison.Ordinal));
         var png = File.ReadAllBytes(Path.Combine(dir, "report.png"));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
     }

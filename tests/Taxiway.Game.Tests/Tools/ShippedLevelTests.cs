@@ -1,7 +1,11 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
 using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Presentation;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tarmac;
 
 namespace Taxiway.Game.Tests.Tools;
 
@@ -30,6 +34,56 @@ public class ShippedLevelTests
         Assert.True(validate.Code == 0, validate.Err);
         var check = LevelToolTests.Run(["set-all", "--check", .. files]);
         Assert.True(check.Code == 0, check.Err);
+    }
+
+    [Fact]
+    public void The_shipped_levels_are_compact_and_every_reader_writes_them_back_byte_for_byte()
+    {
+        var files = Files();
+        // No indentation and one tarmac record a level: the 55 files were 3.3 MB indented with a tarmac piece per cell.
+        Assert.True(files.Sum(f => new FileInfo(f).Length) < 1_000_000, $"{files.Sum(f => new FileInfo(f).Length)} bytes");
+        var host = new HeadlessHost();
+        host.MakeCurrent();
+        var source = new BuiltInLevels();
+        foreach (var file in files)
+        {
+            var text = File.ReadAllText(file);
+            Assert.DoesNotContain("\n ", text, StringComparison.Ordinal);
+            // The game's built-in copy is the file, and reading and writing it gives it back unchanged.
+            var level = LevelTemplateReader.Read(text, file).GetComponent<LevelData>()!;
+            Assert.True(source.TryGetJson(level.levelNumber, out var builtIn, out _));
+            Assert.Equal(text, builtIn);
+            Assert.Equal(text, LevelTemplateWriter.Write(level));
+            Assert.Single(level.grassParent!.GetComponentsInChildren<LevelPiece>(includeInactive: true), p => p.kind == TarmacPieceKind.KindName);
+        }
+        GC.KeepAlive(host);
+    }
+
+    [Fact]
+    public void An_older_file_with_a_tarmac_piece_a_cell_reads_to_the_same_board()
+    {
+        var host = new HeadlessHost();
+        host.MakeCurrent();
+        var file = Files().Single(f => Path.GetFileName(f) == "Level_5.json");
+        var compact = JsonNode.Parse(File.ReadAllText(file))!;
+        // The same level as older files stored it: one tarmac piece at each cell, with no values of its own.
+        var older = compact.DeepClone();
+        var grass = older["groups"]!["grass"]!.AsArray();
+        var cells = grass[0]!["data"]!["cells"]!.AsArray();
+        grass.RemoveAt(0);
+        for (int i = cells.Count - 1; i >= 0; i--)
+        {
+            grass.Insert(0, JsonNode.Parse($$"""{"id":"s{{i + 1}}","kind":"tarmac","position":[{{cells[i]![0]}},0,{{cells[i]![1]}}]}"""));
+        }
+
+        static List<Vector3> Tiles(string json) => LevelTemplateReader.Read(json, "Level_5.json").GetComponent<LevelData>()!.grassParent!
+            .GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(m => m.SceneObject.Name == "Surface")
+            .Select(m => m.SceneObject.Transform.Position).OrderBy(p => p.X).ThenBy(p => p.Z).ToList();
+
+        var tiles = Tiles(compact.ToJsonString());
+        Assert.Equal(cells.Count, tiles.Count);
+        Assert.Equal(tiles, Tiles(older.ToJsonString()));
+        GC.KeepAlive(host);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Taxiway.Engine.UI;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Tutorial;
-using Taxiway.Levels;
+using Taxiway.Levels.Playback;
 
 namespace Taxiway.Game.Tests.Tutorial;
 

@@ -10,6 +10,8 @@ using Taxiway.Game.Tests.Flow;
 using Taxiway.Game.Tutorial;
 using Taxiway.Game.UI;
 using Taxiway.Levels;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Tutorial;
 

@@ -7,6 +7,9 @@ namespace Taxiway.Game.Core.Levels;
 /// <summary>Writes a level root (a template or a placed copy) back to its JSON form.</summary>
 public static class LevelTemplateWriter
 {
+    // Written without indentation: a level is read by the game and the tools, and a third of its size was spaces.
+    private static readonly LevelFileJsonContext Compact = new(new JsonSerializerOptions(LevelFileJsonContext.Default.Options) { WriteIndented = false });
+
     public static string Write(LevelData level)
     {
         var root = level.SceneObject;
@@ -63,7 +66,7 @@ public static class LevelTemplateWriter
                 file.groups[key] = list;
             }
         }
-        return JsonSerializer.Serialize(file, LevelFileJsonContext.Default.LevelFile) + "\n";
+        return JsonSerializer.Serialize(file, Compact.LevelFile) + "\n";
     }
 
     /// <summary>The controller's lesson, or none for a bare controller (older files wrote only the flag).</summary>

@@ -8,7 +8,7 @@ using Taxiway.Game.Pieces.Route;
 using Taxiway.Game.Pieces.Tarmac;
 using Taxiway.Game.Pieces.Tunnels;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// Checks what play relies on without recomputing it: every plane has a stored route of at least two
@@ -218,10 +218,15 @@ internal static class Validate
         {
             if (piece.kind is GrassPieceKind.KindName or TarmacPieceKind.KindName)
             {
-                var at = piece.Transform.Position;
-                min = Vector3.Min(min, at);
-                max = Vector3.Max(max, at);
-                any = true;
+                // A one-piece tarmac covers the board cell by cell, each cell a tile of its own.
+                var tiles = piece.kind == TarmacPieceKind.KindName ? piece.SceneObject.Children : [piece.SceneObject];
+                foreach (var tile in tiles)
+                {
+                    var at = tile.Transform.Position;
+                    min = Vector3.Min(min, at);
+                    max = Vector3.Max(max, at);
+                    any = true;
+                }
             }
         }
         if (!any)

@@ -13,7 +13,7 @@ using Taxiway.Game.Scenes;
 using Taxiway.Game.Tutorial;
 using Taxiway.Game.UI;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Playback;
 
 /// <summary>
 /// Plays a tap order in the real game scene on a headless host, each tap made once every plane has

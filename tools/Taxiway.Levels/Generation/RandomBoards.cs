@@ -1,7 +1,7 @@
 using Taxiway.Game.Core;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Generation;
 
 /// <summary>
 /// Random boards for the solver, as its rules see them: planes in pairs of six colours, each blocked by

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Solving;
 
 /// <summary>What a search came to.</summary>
 public enum SolveOutcome
@@ -30,6 +30,7 @@ public enum SolveOutcome
 /// </summary>
 public sealed class LevelSolver
 {
+    /// <summary>A position is a 64-bit mask of pieces, one bit a piece.</summary>
     public const int MaxPieces = 64;
 
     /// <summary>Enough for any level a person would make; a level beyond it is reported undecided rather than stalling CI.</summary>
@@ -43,6 +44,8 @@ public sealed class LevelSolver
     private readonly bool shortcuts;
     private readonly bool refuted;
     private readonly PositionSet deadEnds = new();
+    // Positions known to win, kept like the dead ends so that asking about many positions of one level is cheap.
+    private readonly PositionSet wins = new();
     private readonly List<int> order = [];
     private LevelPlay[] plays = [];
     private Stopwatch? clock;
@@ -138,6 +141,13 @@ public sealed class LevelSolver
         refuted = shortcuts && neverFly > 1;
     }
 
+    /// <summary>Whether a position of this level fits the solver's keys; a command asks before it searches.</summary>
+    public static bool Holds(LevelRules rules) => rules.PieceCount <= MaxPieces;
+
+    /// <summary>The one line a command prints for a level the solver cannot hold.</summary>
+    public static string TooManyPieces(string file, LevelRules rules) =>
+        $"{file}: {rules.PieceCount} pieces; the solver handles up to {MaxPieces} pieces (planes, forklifts and obstacles)";
+
     public long MaxPositions { get; }
 
     public TimeSpan? MaxTime { get; }
@@ -151,6 +161,7 @@ public sealed class LevelSolver
     public IReadOnlyList<int>? Solve()
     {
         deadEnds.Clear();
+        wins.Clear();
         order.Clear();
         StatesSearched = 0;
         aborted = false;
@@ -254,6 +265,10 @@ public sealed class LevelSolver
         {
             return false;
         }
+        if (wins.Contains(gone))
+        {
+            return true;
+        }
         if (++StatesSearched > MaxPositions || (clock != null && (StatesSearched & 1023) == 0 && clock.Elapsed > MaxTime))
         {
             aborted = true;
@@ -271,12 +286,9 @@ public sealed class LevelSolver
                 }
                 after.CopyFrom(play);
                 after.Tap(i);
-                if (after.Outcome.State == PlayOutcome.Won)
+                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1)))
                 {
-                    return true;
-                }
-                if (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1))
-                {
+                    wins.Add(gone);
                     return true;
                 }
                 if (aborted)

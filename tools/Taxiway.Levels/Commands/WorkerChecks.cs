@@ -2,7 +2,7 @@ using System.Numerics;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Pieces.Workers;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// What the level tool holds of workers: the checks of validate (the worker step of set-all is the worker editor's). A worker

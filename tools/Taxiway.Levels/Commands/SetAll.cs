@@ -3,7 +3,7 @@ using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Route;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// The route step: every plane, in scene order, works out its route and blocking list from the board as

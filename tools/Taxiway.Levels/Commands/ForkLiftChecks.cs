@@ -4,7 +4,7 @@ using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Obstacles;
 using Taxiway.Game.Pieces.Planes;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// What validate checks of forklifts and obstacles: an obstacle in a plane's way must lie on some

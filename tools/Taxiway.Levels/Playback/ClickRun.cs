@@ -14,8 +14,9 @@ using Taxiway.Game.Rules;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tutorial;
 using Taxiway.Game.UI;
+using Taxiway.Levels.Solving;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Playback;
 
 /// <summary>What a click-only run did: its window script and what the player file holds at its end.</summary>
 public sealed record ClickRunResult(string Script, int Clicks, double Seconds, int LastLevel, int LostOn, int FinalLevelShown, int FinalCoins);

@@ -2,7 +2,7 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Tutorial;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// A tutorial level's lessons: the reader already refuses a lesson naming a piece that is no plane; here,

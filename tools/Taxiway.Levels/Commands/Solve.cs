@@ -2,18 +2,24 @@ using System.Diagnostics;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
+using Taxiway.Levels.Playback;
+using Taxiway.Levels.Solving;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Commands;
 
 /// <summary>
 /// "solve FILE... [--script OUT] [--max-positions N]": finds a winning tap order for each level with the
 /// open slots of the economy settings and prints it. A level that cannot be won fails the command (exit 1);
 /// one the search could not decide within N positions is reported "undecided" (exit 3, unless another
-/// level failed), so one bad level never stalls a build.
+/// level failed), so one bad level never stalls a build. A level of more pieces than the solver holds is
+/// named in one line (exit 2).
 /// </summary>
 internal static class Solve
 {
     public const int UndecidedExit = 3;
+
+    /// <summary>A level with more pieces than the solver's keys hold is refused in one line, as a command line it cannot carry out.</summary>
+    public const int TooBigExit = 2;
 
     public static int Run(IReadOnlyList<string> files, string? scriptOut, TextWriter output, TextWriter errors, long maxPositions = LevelSolver.DefaultMaxPositions)
     {
@@ -25,6 +31,7 @@ internal static class Solve
         var economy = LevelEconomyData.Load();
         int failed = 0;
         int undecided = 0;
+        int tooBig = 0;
         foreach (var file in files)
         {
             var load = AuthoringLoad.Open(file, errors, out var json);
@@ -34,6 +41,12 @@ internal static class Solve
                 continue;
             }
             var rules = PlacedLevelRules.Read(load.Level, economy);
+            if (!LevelSolver.Holds(rules))
+            {
+                errors.WriteLine(LevelSolver.TooManyPieces(file, rules));
+                tooBig++;
+                continue;
+            }
             var clock = Stopwatch.StartNew();
             var solver = new LevelSolver(rules, maxPositions);
             var order = solver.Solve();
@@ -80,7 +93,7 @@ internal static class Solve
                 output.WriteLine($"{file}: window script written to {scriptOut}");
             }
         }
-        return failed != 0 ? 1 : undecided != 0 ? UndecidedExit : 0;
+        return failed != 0 ? 1 : tooBig != 0 ? TooBigExit : undecided != 0 ? UndecidedExit : 0;
     }
 
     // The script's folder is made when it is missing; anything else that stops the write is told in one line.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Drawings;
 
 /// <summary>
 /// A drawing's tutorial lines, each naming planes by their cell (column, then row, both from 1 at the top

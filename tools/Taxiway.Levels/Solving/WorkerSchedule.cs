@@ -1,7 +1,8 @@
 using System.Globalization;
 using Taxiway.Game.Rules;
+using Taxiway.Levels.Playback;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Solving;
 
 /// <summary>
 /// Safe moments for a tap order on a board with workers, from the rules model alone: each tap at the

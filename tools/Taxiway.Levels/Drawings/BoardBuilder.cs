@@ -5,8 +5,10 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Grass;
 using Taxiway.Game.Pieces.Obstacles;
+using Taxiway.Game.Pieces.Tarmac;
+using Taxiway.Levels.Commands;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Drawings;
 
 /// <summary>
 /// Makes a level file from a board drawing, then runs the route step on it. A drawing is a text file:
@@ -35,6 +37,9 @@ internal static class BoardBuilder
     public const float MaxWidth = 8.4f;
     public const float MaxHeight = 9.6f;
     public const float MaxScale = 1.3f;
+
+    /// <summary>The root's scale for a board of this many cells across and down, border included.</summary>
+    public static float ScaleFor(int width, int height) => MathF.Min(MaxScale, MathF.Min(MaxWidth / width, MaxHeight / height));
 
     public static int Run(IReadOnlyList<string> boards, string outDir, TextWriter output, TextWriter errors)
     {
@@ -119,7 +124,7 @@ internal static class BoardBuilder
             throw new FormatException("the board's rows must all have the same number of cells");
         }
         int width = rows[0].Length, height = rows.Count;
-        float scale = MathF.Min(MaxScale, MathF.Min(MaxWidth / width, MaxHeight / height));
+        float scale = ScaleFor(width, height);
         float x0 = -(width - 1) / 2f * scale, z0 = CentreZ - ((height - 1) / 2f * scale);
 
         var groups = new Dictionary<string, List<Action<Utf8JsonWriter>>>
@@ -136,6 +141,20 @@ internal static class BoardBuilder
         var counts = new Dictionary<string, int>();
         var queueCells = new HashSet<(int, int)>();
         var planeAt = new Dictionary<(int Col, int Row), string>();
+        var tarmac = new List<(float X, float Z)>();
+        // The surface is one piece for the whole board, standing first with the board's ground.
+        groups["grass"].Add(Piece("s", TarmacPieceKind.KindName, 0, 0, 0, w =>
+        {
+            w.WriteStartArray("cells");
+            foreach (var (x, z) in tarmac)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(x);
+                w.WriteNumberValue(z);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+        }));
         string LastPlane() => "p" + counts["p"].ToString(CultureInfo.InvariantCulture);
         for (int r = 0; r < height; r++)
         {
@@ -145,8 +164,8 @@ internal static class BoardBuilder
                 float x = c, z = height - 1 - r;
                 if (token != "G")
                 {
-                    // Every cell that is not grass is taxiway surface; the tiles stand with the board's ground.
-                    groups["grass"].Add(Piece("s", "tarmac", x, z, 0, null));
+                    // Every cell that is not grass is taxiway surface.
+                    tarmac.Add((x, z));
                 }
                 switch (token)
                 {

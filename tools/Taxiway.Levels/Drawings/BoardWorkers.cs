@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Taxiway.Game.Core;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Levels.Drawings;
 
 /// <summary>
 /// The workers of a board drawing: a 'W' cell, and a line after the board for each, in the drawing's own

@@ -1,0 +1,104 @@
+using Taxiway.Game.LaunchPad;
+using Taxiway.Game.Rules;
+
+namespace Taxiway.Levels.Solving;
+
+/// <summary>How a simulated player picks the next tap among the pieces that would leave now.</summary>
+public enum PlayerModel
+{
+    /// <summary>Any piece that would leave, evenly.</summary>
+    Random,
+
+    /// <summary>A plane whose partner waits on the pad when there is one, else any piece that would leave.</summary>
+    PairFirst,
+
+    /// <summary>
+    /// A plane whose partner waits on the pad; else a plane whose partner could leave right after it, if
+    /// parking it leaves a slot free; else any tap that does not fill the pad's last slot; else anything.
+    /// What a person who looks at the pad and at the free planes, but not further ahead, would do.
+    /// </summary>
+    Careful,
+}
+
+/// <summary>The choice of each <see cref="PlayerModel"/>, drawn evenly within its first non-empty group of taps.</summary>
+public sealed class PlayerChoice(LevelRules rules)
+{
+    private readonly int[] free = new int[rules.PieceCount];
+    private readonly int[] group = new int[rules.PieceCount];
+
+    /// <summary>The piece the model taps next, or -1 when no piece would leave (the game is stuck).</summary>
+    public int Next(LevelPlay play, PlayerModel model, Random random)
+    {
+        int count = 0;
+        for (int i = 0; i < rules.PieceCount; i++)
+        {
+            if (play.MayLeave(i))
+            {
+                free[count++] = i;
+            }
+        }
+        if (count == 0)
+        {
+            return -1;
+        }
+        if (model == PlayerModel.Random)
+        {
+            return free[random.Next(count)];
+        }
+        var pad = play.Pad;
+        int pairs = Pick(count, i => rules.Kind(i) == RulePieceKind.Plane && pad.MatchingSlot(rules.Colour(i)) >= 0);
+        if (pairs > 0 || model == PlayerModel.PairFirst)
+        {
+            return pairs > 0 ? group[random.Next(pairs)] : free[random.Next(count)];
+        }
+        // A plane parks safely while at least one more slot stays free for its partner.
+        bool roomToPark = pad.AvailableCount > 1;
+        int partners = roomToPark ? Pick(count, i => rules.Kind(i) == RulePieceKind.Plane && HasFreePartner(i, count)) : 0;
+        if (partners > 0)
+        {
+            return group[random.Next(partners)];
+        }
+        int safe = Pick(count, i => rules.Kind(i) != RulePieceKind.Plane || roomToPark);
+        return safe > 0 ? group[random.Next(safe)] : free[random.Next(count)];
+    }
+
+    private bool HasFreePartner(int plane, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            int j = free[k];
+            if (j != plane && rules.Kind(j) == RulePieceKind.Plane && rules.Colour(j) == rules.Colour(plane))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private int Pick(int count, Func<int, bool> wanted)
+    {
+        int n = 0;
+        for (int k = 0; k < count; k++)
+        {
+            if (wanted(free[k]))
+            {
+                group[n++] = free[k];
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Planes parked on the pad without a partner.</summary>
+    public static int Parked(LaunchPadModel pad)
+    {
+        int n = 0;
+        for (int s = 0; s < pad.SlotCount; s++)
+        {
+            if (pad.Occupant(s) != null)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+}
