@@ -267,7 +267,8 @@ public sealed class DesktopApp
                 {
                     picturesToMake = textures.PrepareNext();
                 }
-                IsPrepared = !picturesToMake && !fontsWaiting;
+                // Ready: every picture and text size made, and the level's first second (its warm-up) settled.
+                IsPrepared = !picturesToMake && !fontsWaiting && settleAt == 0;
             }
         }
 

@@ -43,8 +43,6 @@ public class FtueController : Component, ITapLesson
     private Action? onPlaneExited;
     private GameController? subscribedTo;
     private bool undoLessonPending;
-    private bool waitingForTheLessonPlane;
-    private bool undoPressKept;
 
     protected override void OnStart()
     {
@@ -120,43 +118,34 @@ public class FtueController : Component, ITapLesson
         StartRoutine(ShowUndoOncePossible());
     }
 
-    /// <summary>
-    /// The undo lesson's undo was pressed before its plane had parked: it is carried out as soon as the
-    /// plane parks, not lost.
-    /// </summary>
-    public void KeepUndoPress() => undoPressKept = waitingForTheLessonPlane;
-
     /// <summary>Told by the bottom bar once the lesson's undo has started.</summary>
     public void OnUndoClicked()
     {
         SetTextActive(false);
         isUndoFtueRunning = false;
         isForceFtueRunning = false;
-        undoPressKept = false;
     }
 
     private IEnumerator ShowUndoOncePossible()
     {
-        waitingForTheLessonPlane = true;
         while (forceplane is { hasExited: true } plane && !IsParked(plane))
         {
             yield return null;
         }
-        waitingForTheLessonPlane = false;
         if (forceplane is not { hasExited: true })
         {
             // The plane could not leave, so there is nothing to undo: the lesson lets play go on.
             OnUndoClicked();
             yield break;
         }
-        SetTextActive(true);
         var bar = GameController.instance?.PopupHandler?.bottomHudView;
-        bar?.PlayUndoFtue();
-        if (undoPressKept)
+        if (!isUndoFtueRunning || bar is { IsUndoWaiting: true })
         {
-            undoPressKept = false;
-            bar?.OnUndoClicked();
+            // Undo was pressed while the plane taxied: the bar carries it out (or already has), with no hint needed.
+            yield break;
         }
+        SetTextActive(true);
+        bar?.PlayUndoFtue();
     }
 
     // In its slot and still, with no plane on a blocked run: what an undo needs.

@@ -198,14 +198,10 @@ public class BottomHudView : Component
         {
             return;
         }
+        // Pressed while planes move (the undo lesson's plane still taxiing, too), the undo waits for them.
         if (!RunUndo(game, free))
         {
             WaitOrRefuse(game, free ? WaitingUndo.Free : WaitingUndo.Paid);
-        }
-        else if (free)
-        {
-            // The lesson's plane is still on its way: the lesson carries the press out once it parks.
-            Tutorial?.KeepUndoPress();
         }
         GameController.LogError(" NORMAL OnUndoClicked END");
     }

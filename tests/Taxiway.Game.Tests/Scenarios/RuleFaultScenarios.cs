@@ -14,17 +14,22 @@ namespace Taxiway.Game.Tests.Scenarios;
 /// </summary>
 public class RuleFaultScenarios
 {
-    // Level 13's p8 stands in a closed barrel; the barrel locks it only half a second after the start.
+    // p1 stands in a closed barrel with its way out clear; the barrel locks it only half a second after the start.
     [Theory]
     [InlineData(0.05)]
     [InlineData(0.2)]
     [InlineData(0.45)]
     public void A_closed_barrel_s_plane_stays_in_its_barrel_however_early_it_is_tapped(double at)
     {
-        var f = GameSceneFixture.OnLevel(13, start: at);
-        var hidden = f.Plane("p8");
+        var f = GameSceneFixture.OnLevel(2, start: at, json: GameSceneFixture.Board("""
+            level 2
+            G E    E   E   E   G
+            E OR^u R^u Y^u Y^u E
+            G G    G   G   G   G
+            """));
+        var hidden = f.Plane("p1");
 
-        f.Burst("p8", "p8");
+        f.Burst("p1", "p1");
         f.Host.Advance(1);
 
         Assert.False(hidden.hasExited, "the closed barrel's plane left");
