@@ -53,6 +53,7 @@ public partial class GameController
         var tunnels = new List<TunnelEntity>();
         var rules = ruleVariant(PlacedLevelRules.Read(levelData, levelEconomyData, objects, barrels, tunnels));
         play = new LevelPlay(rules);
+        StartAdvice();
         totalPlanesInLevel = play.PlanesToFly;
         markers = new InteractableEntity?[objects.Count];
         planes = new PlanePlayer?[objects.Count];

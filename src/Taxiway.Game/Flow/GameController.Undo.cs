@@ -110,6 +110,7 @@ public partial class GameController
         {
             play?.PutBack(last.PieceIndex);
         }
+        PositionChanged(breaksKeys: true);
         last.UndoMove(OnUndoComplete);
         RaiseUndoStateChange(true);
         if (!freeundo)

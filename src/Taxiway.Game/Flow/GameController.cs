@@ -131,6 +131,7 @@ public partial class GameController : Component
 
     protected override void OnDestroy()
     {
+        StopAdvice();
         if (Host.Services.Get<GameController>() == this)
         {
             Host.Services.Set<GameController>(null);
@@ -298,7 +299,11 @@ public partial class GameController : Component
         ApplyOutcome();
     }
 
-    public void OnAnyPlaneExited() => onAnyPlaneExited?.Invoke();
+    public void OnAnyPlaneExited()
+    {
+        PositionChanged(breaksKeys: false);
+        onAnyPlaneExited?.Invoke();
+    }
 
     public void OnFakePlaneMove() => isPlaneFakingMove = true;
 
@@ -499,6 +504,7 @@ public partial class GameController : Component
     internal void RaiseContinuePurchased()
     {
         play?.Continue();
+        PositionChanged(breaksKeys: true);
         SetOutcome(LevelOutcome.Playing);
         UpdateTimeScale();
         OnContinuePurchased?.Invoke();

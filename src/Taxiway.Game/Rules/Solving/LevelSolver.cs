@@ -157,6 +157,19 @@ public sealed class LevelSolver
 
     public SolveOutcome Outcome { get; private set; }
 
+    /// <summary>Asked now and then during a search; true ends it as undecided (the game's advice stops once play has moved on).</summary>
+    public Func<bool>? ShouldStop { get; set; }
+
+    /// <summary>
+    /// Forgets the positions known to win or lose. They are keyed by the pieces gone, which holds while
+    /// the level is played forward; an undo (barrels stay open) or a slot bought breaks that.
+    /// </summary>
+    public void Forget()
+    {
+        deadEnds.Clear();
+        wins.Clear();
+    }
+
     /// <summary>A winning order of piece indices, or null when no order wins or the bound was reached first (see <see cref="Outcome"/>).</summary>
     public IReadOnlyList<int>? Solve()
     {
@@ -195,6 +208,64 @@ public sealed class LevelSolver
         {
             return false;
         }
+        PreparePlays();
+        StatesSearched = 0;
+        aborted = false;
+        clock = MaxTime != null ? Stopwatch.StartNew() : null;
+        plays[0].CopyFrom(position);
+        bool won = GoesOn(position) && CanWin(NoLongerBlocking(position), 0);
+        return aborted ? null : won;
+    }
+
+    /// <summary>
+    /// The first tap, in trial order, of an order that wins from a position reached in play; -1 when none
+    /// wins (<see cref="Outcome"/> says whether that is proven or the bound was reached first).
+    /// </summary>
+    public int FirstTapFrom(LevelPlay position)
+    {
+        Outcome = SolveOutcome.Unwinnable;
+        if (position.Outcome.State != PlayOutcome.Playing || rules.PlaneCount < 2 || refuted)
+        {
+            return -1;
+        }
+        PreparePlays();
+        StatesSearched = 0;
+        aborted = false;
+        clock = MaxTime != null ? Stopwatch.StartNew() : null;
+        var play = plays[0];
+        var after = plays[1];
+        play.CopyFrom(position);
+        if (!GoesOn(play))
+        {
+            return -1;
+        }
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (!Tries(play, i, pass))
+                {
+                    continue;
+                }
+                after.CopyFrom(play);
+                after.Tap(i);
+                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), 1)))
+                {
+                    Outcome = aborted ? SolveOutcome.Undecided : SolveOutcome.Won;
+                    return aborted ? -1 : i;
+                }
+                if (aborted)
+                {
+                    Outcome = SolveOutcome.Undecided;
+                    return -1;
+                }
+            }
+        }
+        return -1;
+    }
+
+    private void PreparePlays()
+    {
         if (plays.Length != n + 2)
         {
             plays = new LevelPlay[n + 2];
@@ -203,12 +274,6 @@ public sealed class LevelSolver
                 plays[i] = new LevelPlay(rules);
             }
         }
-        StatesSearched = 0;
-        aborted = false;
-        clock = MaxTime != null ? Stopwatch.StartNew() : null;
-        plays[0].CopyFrom(position);
-        bool won = GoesOn(position) && CanWin(NoLongerBlocking(position), 0);
-        return aborted ? null : won;
     }
 
     /// <summary>Follows the first winning tap in trial order at each step, asking <see cref="CanWin"/> which taps lead anywhere.</summary>
@@ -269,7 +334,7 @@ public sealed class LevelSolver
         {
             return true;
         }
-        if (++StatesSearched > MaxPositions || (clock != null && (StatesSearched & 1023) == 0 && clock.Elapsed > MaxTime))
+        if (++StatesSearched > MaxPositions || ((StatesSearched & 1023) == 0 && ((clock != null && clock.Elapsed > MaxTime) || (ShouldStop != null && ShouldStop()))))
         {
             aborted = true;
             return false;

@@ -1,0 +1,183 @@
+using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
+
+namespace Taxiway.Game.Flow;
+
+/// <summary>What the advisor is asked: the next tap (the hint), or whether any order still wins (the notice).</summary>
+public enum AdviceKind
+{
+    Hint = 0,
+    Check = 1,
+}
+
+/// <summary>One answer of the advisor, for the position it was asked about (<see cref="Serial"/>).</summary>
+public readonly record struct Advice(int Serial, SolveOutcome Outcome, int Tap);
+
+/// <summary>
+/// Asks the solver about positions of the attempt on a thread of its own, so a search never holds up a
+/// frame. The frame thread hands over a copy of the position and later picks up the answer; neither step
+/// allocates. A question about a position play has since left (a tap, an undo) is dropped, and a search
+/// under way for it stops at its next look at <see cref="CurrentSerial"/>.
+/// </summary>
+public sealed class PlayAdvisor : IDisposable
+{
+    /// <summary>A search gives up after this long and answers undecided.</summary>
+    public static readonly TimeSpan MaxTime = TimeSpan.FromSeconds(2);
+
+    private readonly object gate = new();
+    private readonly LevelRules rules;
+    private readonly LevelPlay[] asked = new LevelPlay[2];
+    private readonly int[] askedSerial = [-1, -1];
+    private readonly int[] askedEpoch = new int[2];
+    private readonly Advice?[] answers = new Advice?[2];
+    private readonly Thread thread;
+    private readonly LevelPlay working;
+    private volatile int currentSerial;
+    private bool stopping;
+
+    public PlayAdvisor(LevelRules rules)
+    {
+        this.rules = rules;
+        asked[0] = new LevelPlay(rules);
+        asked[1] = new LevelPlay(rules);
+        working = new LevelPlay(rules);
+        Holds = LevelSolver.Holds(rules);
+        thread = new Thread(Run) { IsBackground = true, Name = "Play advice" };
+        if (Holds)
+        {
+            thread.Start();
+        }
+    }
+
+    /// <summary>Whether the solver can take this level at all; a larger board gets no advice.</summary>
+    public bool Holds { get; }
+
+    /// <summary>The position play is at now; questions and searches about any other are dropped.</summary>
+    public int CurrentSerial
+    {
+        get => currentSerial;
+        set => currentSerial = value;
+    }
+
+    /// <summary>Searches finished, for tests and the frame statistics.</summary>
+    public int Searches { get; private set; }
+
+    /// <summary>
+    /// Asks about <paramref name="position"/> as it stands (the caller has settled it). <paramref name="epoch"/>
+    /// changes whenever the position can no longer be told by the pieces gone (an undo, a slot bought).
+    /// </summary>
+    public void Ask(AdviceKind kind, LevelPlay position, int serial, int epoch)
+    {
+        if (!Holds)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            int k = (int)kind;
+            asked[k].CopyFrom(position);
+            askedSerial[k] = serial;
+            askedEpoch[k] = epoch;
+            answers[k] = null;
+            Monitor.Pulse(gate);
+        }
+    }
+
+    /// <summary>The answer about position <paramref name="serial"/>, once it is in.</summary>
+    public bool TryTake(AdviceKind kind, int serial, out Advice advice)
+    {
+        lock (gate)
+        {
+            if (answers[(int)kind] is { } a && a.Serial == serial)
+            {
+                advice = a;
+                answers[(int)kind] = null;
+                return true;
+            }
+        }
+        advice = default;
+        return false;
+    }
+
+    /// <summary>Whether a question of this kind waits or is being searched.</summary>
+    public bool IsAsking(AdviceKind kind)
+    {
+        lock (gate)
+        {
+            return askedSerial[(int)kind] >= 0 || busy == kind;
+        }
+    }
+
+    private AdviceKind? busy;
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.Pulse(gate);
+        }
+    }
+
+    private void Run()
+    {
+        // Made here, so its tables and searches never touch the frame thread.
+        var solver = new LevelSolver(rules, LevelSolver.DefaultMaxPositions, MaxTime);
+        int serial = -1;
+        solver.ShouldStop = () => serial != currentSerial;
+        int epoch = 0;
+        while (true)
+        {
+            AdviceKind kind;
+            int askedFor;
+            lock (gate)
+            {
+                busy = null;
+                while (!stopping && askedSerial[0] < 0 && askedSerial[1] < 0)
+                {
+                    Monitor.Wait(gate);
+                }
+                if (stopping)
+                {
+                    return;
+                }
+                // The hint first: a player waits on it.
+                kind = askedSerial[0] >= 0 ? AdviceKind.Hint : AdviceKind.Check;
+                int k = (int)kind;
+                working.CopyFrom(asked[k]);
+                askedFor = askedSerial[k];
+                askedSerial[k] = -1;
+                if (askedEpoch[k] != epoch)
+                {
+                    epoch = askedEpoch[k];
+                    solver.Forget();
+                }
+                busy = kind;
+            }
+            serial = askedFor;
+            if (askedFor != currentSerial)
+            {
+                continue;
+            }
+            Advice advice;
+            if (kind == AdviceKind.Hint)
+            {
+                int tap = solver.FirstTapFrom(working);
+                advice = new Advice(askedFor, solver.Outcome, tap);
+            }
+            else
+            {
+                bool? wins = solver.CanWinFrom(working);
+                advice = new Advice(askedFor, wins switch { true => SolveOutcome.Won, false => SolveOutcome.Unwinnable, null => SolveOutcome.Undecided }, -1);
+            }
+            lock (gate)
+            {
+                Searches++;
+                if (askedFor == currentSerial)
+                {
+                    answers[(int)kind] = advice;
+                }
+            }
+        }
+    }
+}
