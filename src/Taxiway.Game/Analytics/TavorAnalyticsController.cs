@@ -158,6 +158,41 @@ public class TavorAnalyticsController : Component
         Log(Format("GA ANALYTICS SkipEvent | levelNo {0}, attemptNum: {1}, placement {2}", levelNo, _totalAttempt, placement));
     }
 
+    /// <summary>
+    /// A booster was used: which one, how it was paid ("Coins" or "Ad"), and what it answered ("Tap",
+    /// "NoWin" or "Undecided"; only a tap is charged).
+    /// </summary>
+    public virtual void SendBoosterUsedEvent(int levelNo, string booster, string paidWith, string answer, int coins)
+    {
+        var extra = new Dictionary<string, object>
+        {
+            ["Booster"] = booster,
+            ["Paid With"] = paidWith,
+            ["Answer"] = answer,
+            ["Attempt"] = _totalAttempt,
+            ["AD Ready"] = AdReady,
+            ["Internet"] = Internet,
+        };
+        publisher?.DebugEvent("booster_used", extra);
+        gameAnalyticsController?.DesignEvent(Format("booster_used:{0}:{1}:{2}:{3}", levelNo, booster, paidWith, answer));
+        Log(Format("TAVOR ANALYTICS BoosterEvent | levelNo {0}, booster {1}, paidWith {2}, answer {3}, score: {4}", levelNo, booster, paidWith, answer, coins));
+    }
+
+    /// <summary>The notice that no order wins any more was shown, with the planes still to fly and the undos used so far.</summary>
+    public virtual void SendNoWayOutEvent(int levelNo, int planesLeft, int coins)
+    {
+        var extra = new Dictionary<string, object>
+        {
+            ["PlaneLeft"] = planesLeft,
+            ["Total_Undo"] = totalUndoUsed,
+            ["Attempt"] = _totalAttempt,
+            ["Internet"] = Internet,
+        };
+        publisher?.DebugEvent("no_way_out_shown", extra);
+        gameAnalyticsController?.DesignEvent(Format("no_way_out:{0}:{1}:{2}", levelNo, planesLeft, totalUndoUsed));
+        Log(Format("TAVOR ANALYTICS NoWayOutEvent | levelNo {0}, planeLeft {1}, score: {2}", levelNo, planesLeft, coins));
+    }
+
     public virtual void UpdateAnalyticsCurrencyEvent(int _coin)
     {
         publisher?.SetSoftCurrencyBalance(_coin);

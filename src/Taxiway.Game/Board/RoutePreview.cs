@@ -26,6 +26,9 @@ public sealed class RoutePreview : Component
     public static readonly Color ClearColour = new(1f, 1f, 1f, 0.85f);
     public static readonly Color BlockedColour = new(0.95f, 0.22f, 0.16f, 0.9f);
 
+    /// <summary>The hint's route: gold, so it reads as advice rather than the answer to a press.</summary>
+    public static readonly Color HintColour = new(1f, 0.82f, 0.2f, 0.95f);
+
     private const float LineWidth = 0.14f;
     private const float LineHeight = 0.03f;
 
@@ -41,6 +44,9 @@ public sealed class RoutePreview : Component
     /// <summary>The piece in the shown plane's way, or none when its way is clear.</summary>
     public InteractableEntity? Blocker { get; private set; }
 
+    /// <summary>Whether the shown route is the hint's, kept until <see cref="Unpin"/> or the next press.</summary>
+    public bool IsPinned { get; private set; }
+
     /// <summary>Whether the route shows now (held, or fading).</summary>
     public bool IsShowing => line != null && line.SceneObject.ActiveSelf;
 
@@ -51,6 +57,7 @@ public sealed class RoutePreview : Component
     public IReadOnlyList<Vector3> Points => line?.Points ?? [];
 
     private float levelScale = 1f;
+    private float lineAlpha = 1f;
     private float fadeLeft;
     private float flashLeft;
     private bool held;
@@ -107,10 +114,12 @@ public sealed class RoutePreview : Component
         {
             return;
         }
+        IsPinned = false;
         Shown = plane;
         plane.HasDependentPlaneExited(out var blocker);
         Blocker = blocker;
         linePaint.Color = blocker != null ? BlockedColour : ClearColour;
+        lineAlpha = linePaint.Color.A;
         linePaint.SetFloat(LineStrip.LineSizeProperty, LineWidth * levelScale);
         FillPoints(plane, blocker);
         line.SceneObject.SetActive(true);
@@ -121,9 +130,41 @@ public sealed class RoutePreview : Component
         PlaceRing(blocker, plane, 1f);
     }
 
+    /// <summary>Draws the hinted plane's way out and keeps it until <see cref="Unpin"/>.</summary>
+    public void Pin(PlanePlayer plane)
+    {
+        if (line == null || linePaint == null)
+        {
+            return;
+        }
+        Shown = plane;
+        Blocker = null;
+        IsPinned = true;
+        linePaint.Color = HintColour;
+        lineAlpha = HintColour.A;
+        linePaint.SetFloat(LineStrip.LineSizeProperty, LineWidth * levelScale);
+        FillPoints(plane, null);
+        line.SceneObject.SetActive(true);
+        held = false;
+        fadeLeft = FadeSeconds;
+        flashLeft = 0;
+        flashed = true;
+        PlaceRing(null, plane, 1f);
+    }
+
+    /// <summary>The hint is over: its route fades like a let-go press.</summary>
+    public void Unpin()
+    {
+        IsPinned = false;
+    }
+
     protected override void OnUpdate()
     {
         if (Shown == null || line == null)
+        {
+            return;
+        }
+        if (IsPinned)
         {
             return;
         }
@@ -140,7 +181,7 @@ public sealed class RoutePreview : Component
         if (linePaint != null)
         {
             var c = linePaint.Color;
-            linePaint.Color = c with { A = (Blocker != null ? BlockedColour.A : ClearColour.A) * fade };
+            linePaint.Color = c with { A = lineAlpha * fade };
         }
         // The bump: the plane has struck and waits to roll back; the piece it struck flashes meanwhile.
         if (!flashed && Blocker != null && Shown.isFakeMoving && !Shown.checkForCollision)

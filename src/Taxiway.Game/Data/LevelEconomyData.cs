@@ -6,8 +6,9 @@ namespace Taxiway.Game.Data;
 
 /// <summary>
 /// The economy numbers that do not depend on the level: the win reward, the price of an undo and the
-/// launch pad's open and locked slots, with separate rewards and slots for special levels.
-/// Every value is authored in the settings asset; a missing one is refused, not guessed.
+/// launch pad's open and locked slots, with separate rewards and slots for special levels, and the hint's
+/// price and first level. Every value of the first set is authored in the settings asset and a missing one
+/// is refused, not guessed; the hint's two came later and default when a file lacks them.
 /// </summary>
 public sealed class LevelEconomyData
 {
@@ -20,6 +21,14 @@ public sealed class LevelEconomyData
     [JsonRequired] public int lockedSlot;
     [JsonRequired] public int specialUnlockslot;
     [JsonRequired] public int specialLockedslot;
+
+    // Added after the first economy files: a file without them reads with these.
+
+    /// <summary>Price of one hint.</summary>
+    public int hintCoins = 30;
+
+    /// <summary>The first level (as shown, from 1) on which the hint can be used.</summary>
+    public int hintUnlockLevel = 6;
 
     /// <summary>The asset the game ships.</summary>
     public static LevelEconomyData Load() => FromJson(ContentFiles.ReadText(AssetPath), AssetPath);
@@ -72,6 +81,8 @@ public sealed class LevelEconomyData
         Check(lockedSlot, nameof(lockedSlot));
         Check(specialUnlockslot, nameof(specialUnlockslot));
         Check(specialLockedslot, nameof(specialLockedslot));
+        Check(hintCoins, nameof(hintCoins));
+        Check(hintUnlockLevel, nameof(hintUnlockLevel));
 
         void Check(int value, string field)
         {

@@ -12,4 +12,7 @@ public sealed class PlayerData
     public EconomyData economyData = new();
     public ProgressionData progressionData = new();
     public FtueData ftueData = new();
+
+    /// <summary>The notice that no order wins any more; a file from before it had none and reads as on.</summary>
+    public bool noWayOutNotice = true;
 }

@@ -113,6 +113,7 @@ public static class GameScene
         topLayer.AddComponent<UiRect>();
         var topHud = HudViews.CreateTop(topLayer, layout);
         controller.bottomHudView = HudViews.CreateBottom(canvasObject, controller.launchPadController.Transform.Position + new Vector3(0, 1f, 0), layout);
+        NoWayOutNotice.Create(canvasObject, controller.bottomHudView.undoObject, layout.restartButton?.SceneObject);
         var shortcuts = canvasObject.AddComponent<KeyboardShortcuts>();
         shortcuts.topHud = topHud;
         shortcuts.bottomHud = controller.bottomHudView;

@@ -17,7 +17,7 @@ public static class FtueTemplate
     public static FtueController Create(SceneObject root, string? caption, Vector3 captionAt)
     {
         var controller = root.AddComponent<FtueController>();
-        controller.handPointer = Hand(root);
+        controller.handPointer = CreateHand(root);
         if (caption != null)
         {
             controller.ftueText = Caption(root, caption, captionAt);
@@ -25,7 +25,8 @@ public static class FtueTemplate
         return controller;
     }
 
-    private static SceneObject Hand(SceneObject root)
+    /// <summary>The pointing hand under <paramref name="root"/>, hidden; the hint points with it too.</summary>
+    public static SceneObject CreateHand(SceneObject root)
     {
         var hand = SceneObject.CreateTemplate("HandPointer", root);
         // The finger's tip rests just below and right of the plane's middle, pointing up and to the left at it.

@@ -39,6 +39,25 @@ public class BottomHudView : Component
     public bool canWatchAdd;
     public SceneObject? ftueHand;
 
+    /// <summary>The hint button beside the undo.</summary>
+    public HintBooster? hintBooster;
+
+    /// <summary>
+    /// The next undo costs nothing: the hint found no order that wins from here and offers the way back
+    /// instead. It lasts until that undo has run or play has moved on.
+    /// </summary>
+    public bool IsUndoOffered => offeredAt >= 0 && Game is { } g && g.PositionSerial == offeredAt;
+
+    private int offeredAt = -1;
+    private string priceText = "0";
+
+    /// <summary>Offers the next undo free, for the position play is at now.</summary>
+    public void OfferFreeUndo()
+    {
+        offeredAt = Game?.PositionSerial ?? -1;
+        SetStates();
+    }
+
     /// <summary>The price on the too-dear look; it always shows the real price.</summary>
     public UiText? inActiveCoinText;
 
@@ -86,7 +105,7 @@ public class BottomHudView : Component
     /// <summary>Told once the level is placed, before the screens that open by themselves decide.</summary>
     public virtual void OnLoad()
     {
-        string price = UndoPrice.ToString(CultureInfo.InvariantCulture);
+        string price = priceText = UndoPrice.ToString(CultureInfo.InvariantCulture);
         if (undoCoinText != null)
         {
             undoCoinText.Text = isUndoFtueRunning ? "0" : price;
@@ -198,6 +217,7 @@ public class BottomHudView : Component
         {
             return;
         }
+        free |= IsUndoOffered;
         // Pressed while planes move (the undo lesson's plane still taxiing, too), the undo waits for them.
         if (!RunUndo(game, free))
         {
@@ -215,6 +235,8 @@ public class BottomHudView : Component
         }
         PlayPoof(undone);
         OnUndoClickedForFtue();
+        offeredAt = -1;
+        SetStates();
         return true;
     }
 
@@ -375,8 +397,13 @@ public class BottomHudView : Component
             return;
         }
         bool locked = game.CurrentLevel is 0 or 1;
-        // The undo lesson's undo is free, so its button is usable whatever the balance.
-        bool affordable = isUndoFtueRunning || game.Coins >= UndoPrice;
+        // The undo lesson's undo is free, and so is the one a hint offers, so the button is usable whatever the balance.
+        bool offered = IsUndoOffered;
+        bool affordable = isUndoFtueRunning || offered || game.Coins >= UndoPrice;
+        if (undoCoinText != null && !isUndoFtueRunning)
+        {
+            undoCoinText.Text = offered ? "0" : priceText;
+        }
         lockUndoState?.SetActive(locked);
         activeUndo?.SetActive(!locked && affordable);
         inActiveUndo?.SetActive(!locked && !affordable && !canWatchAdd);

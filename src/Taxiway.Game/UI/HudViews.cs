@@ -106,9 +106,24 @@ public static class HudViews
         PricePill(locked, null, "Lvl 3");
         hud.lockUndoState = locked;
 
-        var soon = new UiButton[2];
-        soon[0] = ComingSoon(SlotAt(root, "HintSlot", -110), "star");
-        soon[1] = ComingSoon(SlotAt(root, "ShuffleSlot", 110), "plus");
+        var hintSlot = SlotAt(root, "HintSlot", -110);
+        var hint = root.AddComponent<HintBooster>();
+        hint.bar = hud;
+        hint.hintObject = hintSlot;
+        hint.activeHint = StateButton(hintSlot, "ActiveHint", PopupViews.Orange, "star", hint.OnHintClicked);
+        hint.hintCoinText = PricePill(hint.activeHint, "coin", "30");
+        hint.inActiveHint = StateButton(hintSlot, "InActiveHint", Grey, "star", hint.OnTooDearClicked);
+        hint.inActiveCoinText = PricePill(hint.inActiveHint, "coin", "30");
+        hint.watchAdState = StateButton(hintSlot, "WatchAdHint", PopupViews.Green, "star", hint.OnWatchAdClicked);
+        PricePill(hint.watchAdState, "advert", "Free");
+        var lockedHint = StateButton(hintSlot, "LockHint", Slate, "star", hint.OpenLockedTip);
+        hint.lockLevelText = PricePill(lockedHint, null, "Lvl 6");
+        LockBadge(lockedHint);
+        hint.lockHintState = lockedHint;
+        hud.hintBooster = hint;
+
+        var soon = new UiButton[1];
+        soon[0] = ComingSoon(SlotAt(root, "ShuffleSlot", 110), "plus");
         hud.lockButtons = soon;
 
         var skip = SlotAt(root, "SkipSlot", 330);
@@ -126,7 +141,7 @@ public static class HudViews
         if (layout != null)
         {
             layout.bottomBar = rootRect;
-            layout.bottomSlots = [undo.GetComponent<UiRect>()!, soon[0].SceneObject.Parent!.GetComponent<UiRect>()!, soon[1].SceneObject.Parent!.GetComponent<UiRect>()!, skip.GetComponent<UiRect>()!];
+            layout.bottomSlots = [undo.GetComponent<UiRect>()!, hintSlot.GetComponent<UiRect>()!, soon[0].SceneObject.Parent!.GetComponent<UiRect>()!, skip.GetComponent<UiRect>()!];
             layout.hand = hand.Rect;
         }
 
@@ -213,7 +228,14 @@ public static class HudViews
         var obj = StateButton(slot, "Button", Slate, icon, null);
         var button = obj.GetComponent<UiButton>()!;
         PricePill(obj, null, "Soon");
-        var badge = PopupViews.Image(obj, "LockBadge", Gold, 0);
+        LockBadge(obj);
+        return button;
+    }
+
+    /// <summary>The gold padlock on a button's corner: the feature is not open yet.</summary>
+    private static void LockBadge(SceneObject button)
+    {
+        var badge = PopupViews.Image(button, "LockBadge", Gold, 0);
         badge.Sprite = "circle";
         badge.RaycastTarget = false;
         badge.Rect.Place(Vector2.One, new Vector2(-14, -14), new Vector2(70, 70));
@@ -221,7 +243,6 @@ public static class HudViews
         padlock.Sprite = "lock";
         padlock.RaycastTarget = false;
         padlock.Rect.Stretch(14);
-        return button;
     }
 
     private static UiRect RoundButton(SceneObject bar, string name, string icon, Color colour, Vector2 fromRight, Action onClick)

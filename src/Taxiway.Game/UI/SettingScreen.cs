@@ -9,8 +9,8 @@ using Taxiway.Game.Platform.Urls;
 namespace Taxiway.Game.UI;
 
 /// <summary>
-/// The settings screen: stops play while open, binds three switches (effects, music, vibration) to the
-/// player's settings, applies each flip at once and saves when closed. Its support button composes a
+/// The settings screen: stops play while open, binds four switches (effects, music, vibration, the
+/// notice that no order wins any more) to the player's settings, applies each flip at once and saves when closed. Its support button composes a
 /// mail with the device's data in the system's mail application.
 /// </summary>
 public class SettingScreen : Popup
@@ -20,6 +20,9 @@ public class SettingScreen : Popup
     public SwitchToggle? toggleSFX;
     public SwitchToggle? toggleBG;
     public SwitchToggle? toggleVibration;
+
+    /// <summary>The notice that no order wins any more, on/off.</summary>
+    public SwitchToggle? toggleNotice;
 
     /// <summary>Where the support mail goes.</summary>
     public string supportAddress = "";
@@ -33,6 +36,7 @@ public class SettingScreen : Popup
     private Action<bool>? onSfx;
     private Action<bool>? onMusic;
     private Action<bool>? onVibration;
+    private Action<bool>? onNotice;
     private Action? setUi;
 
     public AudioManager? AudioManager => GameController.instance?.AudioManager;
@@ -49,10 +53,12 @@ public class SettingScreen : Popup
             Assign(toggleSFX, player.sfxON);
             Assign(toggleBG, player.musicOn);
             Assign(toggleVibration, player.vibration);
+            Assign(toggleNotice, player.noWayOutNotice);
         }
         toggleSFX?.toggle?.OnValueChanged.AddListener(onSfx ??= OnToggleSFXMusicValueChanged);
         toggleBG?.toggle?.OnValueChanged.AddListener(onMusic ??= OnToggleBGMusicValueChanged);
         toggleVibration?.toggle?.OnValueChanged.AddListener(onVibration ??= OnToggleVibrationValueChanged);
+        toggleNotice?.toggle?.OnValueChanged.AddListener(onNotice ??= OnToggleNoticeValueChanged);
         // Game time: with play stopped below, this waits until the screen has closed.
         this.Tweens().DelayedCall(0.2f, setUi ??= SetUI);
         // The pause stops game time too, until the screen starts to close.
@@ -64,6 +70,7 @@ public class SettingScreen : Popup
         toggleSFX?.toggle?.OnValueChanged.RemoveListener(onSfx!);
         toggleBG?.toggle?.OnValueChanged.RemoveListener(onMusic!);
         toggleVibration?.toggle?.OnValueChanged.RemoveListener(onVibration!);
+        toggleNotice?.toggle?.OnValueChanged.RemoveListener(onNotice!);
         Game?.Resume(PauseReason.Settings);
     }
 
@@ -101,11 +108,21 @@ public class SettingScreen : Popup
         toggleVibration?.OnSwitch(isOn);
     }
 
+    public void OnToggleNoticeValueChanged(bool isOn)
+    {
+        if (Player is { } player && toggleNotice?.toggle != null)
+        {
+            player.noWayOutNotice = toggleNotice.toggle.IsOn;
+        }
+        toggleNotice?.OnSwitch(isOn);
+    }
+
     public void SetUI()
     {
         OnToggleSFXMusicValueChanged(toggleSFX?.toggle?.IsOn ?? true);
         OnToggleBGMusicValueChanged(toggleBG?.toggle?.IsOn ?? true);
         OnToggleVibrationValueChanged(toggleVibration?.toggle?.IsOn ?? true);
+        OnToggleNoticeValueChanged(toggleNotice?.toggle?.IsOn ?? true);
     }
 
     public override void Close()

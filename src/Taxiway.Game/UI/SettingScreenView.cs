@@ -8,7 +8,7 @@ using Taxiway.Game.Platform.Urls;
 namespace Taxiway.Game.UI;
 
 /// <summary>
-/// Builds the settings screen: the dialog look with three rows (icon, name, switch) and a support button.
+/// Builds the settings screen: the dialog look with four rows (icon, name, switch) and a support button.
 /// Each switch is a dark track with a knob that sits right when on (green, a tick) and left when off
 /// (grey, a cross).
 /// </summary>
@@ -34,11 +34,12 @@ public static class SettingScreenView
                 child.SetActive(false);
             }
         }
-        panel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(880, 1060));
+        panel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(880, 1240));
 
         screen.toggleSFX = Row(panel, "SoundRow", "Sound", "sound", PopupViews.Orange, -300);
         screen.toggleBG = Row(panel, "MusicRow", "Music", "music", PopupViews.Green, -480);
         screen.toggleVibration = Row(panel, "VibrationRow", "Vibration", "vibrate", PopupViews.Red, -660);
+        screen.toggleNotice = Row(panel, "NoticeRow", "No way out", "eye", PopupViews.Blue, -840);
 
         PopupViews.Button(panel, "SupportButton", "Support", "mail", PopupViews.Blue, new Vector2(0, 140), 560, screen.PrepareAndShowMailData);
         PopupViews.CloseButton(panel, screen.Close);

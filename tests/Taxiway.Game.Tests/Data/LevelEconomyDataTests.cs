@@ -43,6 +43,7 @@ public sealed class LevelEconomyDataTests
     [InlineData("\"specialLockedslot\":1", "", "specialLockedslot")] // a value left out is refused, not taken as 0
     [InlineData("\"undoCoins\":20", "\"undoCoins\":-20", "$.undoCoins")]
     [InlineData("\"lockedSlot\":3", "\"lockedSlot\":\"three\"", "$.lockedSlot")]
+    [InlineData("\"specialLockedslot\":1", "\"specialLockedslot\":1,\"hintCoins\":-5", "$.hintCoins")]
     public void A_bad_asset_is_refused_naming_the_file_and_the_value(string replace, string with, string named)
     {
         var json = Distinct.Replace(replace, with, StringComparison.Ordinal).Replace(",}", "}", StringComparison.Ordinal);
@@ -51,5 +52,17 @@ public sealed class LevelEconomyDataTests
 
         Assert.Contains("Settings/Bad.json", error.Message, StringComparison.Ordinal);
         Assert.Contains(named, error.Message, StringComparison.Ordinal);
+    }
+
+    // The hint's price and level came after the first economy files: an older file reads with the defaults.
+    [Theory]
+    [InlineData("", 30, 6)]
+    [InlineData(",\"hintCoins\":45,\"hintUnlockLevel\":9", 45, 9)]
+    public void The_hint_settings_default_when_an_older_file_lacks_them(string added, int price, int level)
+    {
+        var economy = LevelEconomyData.FromJson(Distinct.Replace("}", added + "}", StringComparison.Ordinal), "test.json");
+
+        Assert.Equal((price, level), (economy.hintCoins, economy.hintUnlockLevel));
+        Assert.Equal(20, economy.undoCoins);
     }
 }

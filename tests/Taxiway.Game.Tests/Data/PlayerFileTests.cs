@@ -12,7 +12,7 @@ public sealed class PlayerFileTests : IDisposable
 {
     private const string NewPlayerJson =
         "{\"musicOn\":true,\"sfxON\":true,\"vibration\":true,\"economyData\":{\"coins\":100}," +
-        "\"progressionData\":{\"currentLevel\":0,\"levelRepeatCount\":[],\"repeatBucket\":[]},\"ftueData\":{\"isFtueComplete\":false}}";
+        "\"progressionData\":{\"currentLevel\":0,\"levelRepeatCount\":[],\"repeatBucket\":[]},\"ftueData\":{\"isFtueComplete\":false},\"noWayOutNotice\":true}";
 
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "taxiway-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host;
@@ -55,13 +55,13 @@ public sealed class PlayerFileTests : IDisposable
     [Theory]
     [InlineData( // only one key: everything else keeps its default
         "{\"economyData\":{\"coins\":5}}",
-        "{\"musicOn\":true,\"sfxON\":true,\"vibration\":true,\"economyData\":{\"coins\":5},\"progressionData\":{\"currentLevel\":0,\"levelRepeatCount\":[],\"repeatBucket\":[]},\"ftueData\":{\"isFtueComplete\":false}}")]
+        "{\"musicOn\":true,\"sfxON\":true,\"vibration\":true,\"economyData\":{\"coins\":5},\"progressionData\":{\"currentLevel\":0,\"levelRepeatCount\":[],\"repeatBucket\":[]},\"ftueData\":{\"isFtueComplete\":false},\"noWayOutNotice\":true}")]
     [InlineData( // unknown keys ignored, a partial sub-record keeps its other defaults, values taken as stored
         "{\"musicOn\":false,\"extra\":{\"a\":[1,2]},\"economyData\":{\"coins\":-3,\"gems\":9},\"progressionData\":{\"currentLevel\":7,\"repeatBucket\":[3,4]},\"ftueData\":{\"isFtueComplete\":true}}",
-        "{\"musicOn\":false,\"sfxON\":true,\"vibration\":true,\"economyData\":{\"coins\":-3},\"progressionData\":{\"currentLevel\":7,\"levelRepeatCount\":[],\"repeatBucket\":[3,4]},\"ftueData\":{\"isFtueComplete\":true}}")]
+        "{\"musicOn\":false,\"sfxON\":true,\"vibration\":true,\"economyData\":{\"coins\":-3},\"progressionData\":{\"currentLevel\":7,\"levelRepeatCount\":[],\"repeatBucket\":[3,4]},\"ftueData\":{\"isFtueComplete\":true},\"noWayOutNotice\":true}")]
     [InlineData( // whitespace and any key order read fine; the file is written back compact in field order
         "{ \"ftueData\": {}, \"vibration\": false,\n  \"progressionData\": { \"levelRepeatCount\": [2, 0, 1], \"currentLevel\": 3 }, \"sfxON\": false }",
-        "{\"musicOn\":true,\"sfxON\":false,\"vibration\":false,\"economyData\":{\"coins\":100},\"progressionData\":{\"currentLevel\":3,\"levelRepeatCount\":[2,0,1],\"repeatBucket\":[]},\"ftueData\":{\"isFtueComplete\":false}}")]
+        "{\"musicOn\":true,\"sfxON\":false,\"vibration\":false,\"economyData\":{\"coins\":100},\"progressionData\":{\"currentLevel\":3,\"levelRepeatCount\":[2,0,1],\"repeatBucket\":[]},\"ftueData\":{\"isFtueComplete\":false},\"noWayOutNotice\":true}")]
     public void A_stored_file_is_read_over_the_defaults(string stored, string writtenBack)
     {
         File.WriteAllText(FilePath, stored);
@@ -72,6 +72,24 @@ public sealed class PlayerFileTests : IDisposable
         Assert.Equal(writtenBack, File.ReadAllText(FilePath));
         Assert.Empty(CorruptCopies());
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    // The notice switch came after the first files: one without it reads as on, one with it off stays off,
+    // and reading either leaves the file as it was (only a change of a stored value writes it).
+    [Theory]
+    [InlineData("{\"musicOn\":true,\"sfxON\":true,\"vibration\":true,\"economyData\":{\"coins\":40},\"progressionData\":{\"currentLevel\":9,\"levelRepeatCount\":[1],\"repeatBucket\":[]},\"ftueData\":{\"isFtueComplete\":false}}", true)]
+    [InlineData("{\"economyData\":{\"coins\":40},\"noWayOutNotice\":false}", false)]
+    public void The_notice_switch_reads_from_older_files_as_on_and_a_load_writes_nothing(string stored, bool noticeOn)
+    {
+        File.WriteAllText(FilePath, stored);
+        var written = File.GetLastWriteTimeUtc(FilePath);
+
+        handler.LoadPlayerData();
+
+        Assert.Equal(noticeOn, handler.playerData.noWayOutNotice);
+        Assert.Equal(40, handler.playerData.economyData.coins);
+        Assert.Equal(stored, File.ReadAllText(FilePath));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(FilePath));
     }
 
     [Theory]

@@ -117,7 +117,8 @@ public sealed class ProgressMendTests
         Assert.Equal(4, f.Controller.ActualLevel);
         Assert.Empty(Warnings(f));
         Assert.True(f.Host.Storage.TryReadText(GameDataHandler.PlayerDataFileName, out var text));
-        Assert.Equal(File(3, coins: 250, bucket: "[12,40]", counts: "[1,1,1,1]"), text);
+        // The save writes the record whole, so the notice switch, which the old file lacked, joins it as on.
+        Assert.Equal(File(3, coins: 250, bucket: "[12,40]", counts: "[1,1,1,1]")[..^1] + ",\"noWayOutNotice\":true}", text);
     }
 
     [Theory]

@@ -100,7 +100,7 @@ public class HudTests
         Assert.Equal(hud.undoObject!.GetComponent<UiRect>()!.CanvasPosition, tip.CanvasPosition);
 
         host.Advance(0.5);
-        var soon = hud.lockButtons[1];
+        var soon = hud.lockButtons[0];
         host.TapWidget(soon);
         Assert.Equal("Coming Soon", hud.toolTipDesc.Text);
         var over = soon.SceneObject.Parent!.GetComponent<UiRect>()!.CanvasPosition;
