@@ -400,9 +400,10 @@ public class BottomHudView : Component
         // The undo lesson's undo is free, and so is the one a hint offers, so the button is usable whatever the balance.
         bool offered = IsUndoOffered;
         bool affordable = isUndoFtueRunning || offered || game.Coins >= UndoPrice;
-        if (undoCoinText != null && !isUndoFtueRunning)
+        string shown = offered ? "0" : priceText;
+        if (undoCoinText != null && !isUndoFtueRunning && !ReferenceEquals(undoCoinText.Text, shown))
         {
-            undoCoinText.Text = offered ? "0" : priceText;
+            undoCoinText.Text = shown;
         }
         lockUndoState?.SetActive(locked);
         activeUndo?.SetActive(!locked && affordable);
