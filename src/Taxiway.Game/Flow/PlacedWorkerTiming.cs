@@ -26,7 +26,7 @@ public static class PlacedWorkerTiming
         }
         var controller = world.FindFirst<GameController>(includeInactive: true);
         float speed = controller?.planeSpeed ?? PlaneRun.GameSpeed;
-        float forkSpeed = controller?.forkSpeed ?? PlaneRun.GameSpeed;
+        float forkSpeed = controller?.forkSpeed ?? PlaneRun.ForkGameSpeed;
         var runs = new PlaneRun?[pieceCount];
         var route = new List<Vector2>();
         for (int i = 0; i < planes.Count; i++)
