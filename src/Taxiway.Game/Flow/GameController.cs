@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Presentation;
@@ -127,6 +128,7 @@ public partial class GameController : Component
 
     private static TavorAnalyticsController? Analytics => TavorAnalyticsController.instance;
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The hub registers itself as the scene's controller")]
     protected override void OnCreate() => instance = this;
 
     protected override void OnDestroy()
