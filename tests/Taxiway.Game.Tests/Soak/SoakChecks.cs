@@ -23,6 +23,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     private const float AtRest = 0.05f;
 
     private readonly HashSet<PlanePlayer> paired = [];
+    private readonly List<PlanePlayer> planeList = [];
     private readonly List<bool> lockedBefore = [];
     private int rewardedBefore;
     private List<int>? playCounts;
@@ -42,6 +43,9 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     public int Level { get; private set; }
 
     public int SetUps { get; private set; }
+
+    /// <summary>Every plane and forklift of the level set up now, shown or hidden.</summary>
+    public IReadOnlyList<PlanePlayer> Planes => planeList;
 
     public int FramesInAttempt { get; private set; }
 
@@ -107,8 +111,11 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         playCounts = [.. counts];
 
         planesAtSetUp = gc.totalPlanesInLevel;
+        // The level makes every plane it has at its set-up (a tunnel's queue and a barrel's too, hidden).
+        planeList.Clear();
+        host.World.FindAll(planeList, includeInactive: true);
         int planes = 0;
-        foreach (var p in host.World.FindAll<PlanePlayer>(includeInactive: true))
+        foreach (var p in planeList)
         {
             planes += p is ForkLiftEntity ? 0 : 1;
         }
@@ -256,7 +263,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         int unpaired = 0;
         int waitingWithoutCall = 0;
         bool settledFrame = FramesInAttempt > 1;
-        foreach (var p in host.World.FindAll<PlanePlayer>(includeInactive: true))
+        foreach (var p in planeList)
         {
             if (p is ForkLiftEntity)
             {

@@ -16,21 +16,27 @@ namespace Taxiway.Game.Tests.Soak;
 /// </summary>
 internal sealed class SoakPlayer
 {
-    private const int MovesPerAttempt = 150;
+    public const int DefaultMovesPerAttempt = 150;
     private const int TrailLength = 40;
 
     private readonly Random rng;
     private readonly SoakFigures figures;
     private readonly Queue<string> trail = new();
+    private readonly int movesPerAttempt;
+    private readonly Action<HeadlessHost>? afterFrame;
     private bool reckless;
 
-    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures)
+    /// <param name="movesPerAttempt">Moves before the attempt is restarted.</param>
+    /// <param name="afterFrame">Told of every frame the player runs, after the checks.</param>
+    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures, int movesPerAttempt = DefaultMovesPerAttempt, Action<HeadlessHost>? afterFrame = null)
     {
         this.figures = figures;
+        this.movesPerAttempt = movesPerAttempt;
+        this.afterFrame = afterFrame;
         rng = new Random(seed);
-        Host = new HeadlessHost(dataDirectory);
-        Host.Tweens.Random = new Random(seed);
-        GameScene.Register(Host, c => c.randomSource = new SystemRandomSource(seed));
+        // Every draw of chance in the game comes from the host's seed.
+        Host = new HeadlessHost(dataDirectory, seed: seed);
+        GameScene.Register(Host);
         Checks = new SoakChecks(Host, figures);
         Host.Scenes.Load(GameController.GameSceneName);
         Checks.SetUp(newPlayer: true);
@@ -57,7 +63,7 @@ internal sealed class SoakPlayer
         // Some attempts are played recklessly, aiming at colours not yet waiting on the pad, so the pad fills up.
         reckless = Chance(0.4);
         Note($"-- attempt {Checks.SetUps}: Level_{Game.ActualLevel}, progress {Game.CurrentLevel}, {Game.Coins} coins{(reckless ? ", reckless" : "")}");
-        for (int move = 0; move < MovesPerAttempt; move++)
+        for (int move = 0; move < movesPerAttempt; move++)
         {
             switch (Checks.Outcome)
             {
@@ -257,7 +263,7 @@ internal sealed class SoakPlayer
         SoakChecks.Require(Checks.Outcome == SoakOutcome.Playing && Game.Time.TimeScale == 1, "A continue did not bring play back.");
         SoakChecks.Require(OpenSlots() == open + 1, $"A continue opened {OpenSlots() - open} slots.");
         SoakChecks.Require(pad.holdPlanes.Count == 0, "A continue left planes held.");
-        foreach (var p in Host.World.FindAll<PlanePlayer>(includeInactive: true))
+        foreach (var p in Checks.Planes)
         {
             SoakChecks.Require(!p.IsPlaneBetweenExitedAndTakeOff(), $"A continue left {p.SceneObject.Name} between the board and the pad.");
         }
@@ -368,6 +374,7 @@ internal sealed class SoakPlayer
         Host.StepFrames(1);
         figures.Frames++;
         Checks.AfterFrame();
+        afterFrame?.Invoke(Host);
     }
 
     // Mostly planes still on the board, as a player aims; sometimes any plane, a slot or empty screen.
@@ -388,7 +395,7 @@ internal sealed class SoakPlayer
 
     private PlanePlayer? PickPlane()
     {
-        var all = Host.World.FindAll<PlanePlayer>();
+        var all = Checks.Planes.Where(p => p.SceneObject.ActiveInHierarchy).ToList();
         if (all.Count == 0)
         {
             return null;
