@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Physics;
+using Taxiway.Game.Core;
+using Taxiway.Game.Pieces.Barrels;
+using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
@@ -22,8 +26,21 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
 
     private const float AtRest = 0.05f;
 
+    /// <summary>
+    /// Running frames a bump may last: the drive up to the blocker, the second's wait and the roll back
+    /// take under four seconds on the longest board; twice that is stuck.
+    /// </summary>
+    private const int LongestBump = 8 * 60;
+
+    /// <summary>How far past touching a worker-hit loss may find the plane that hit (the contact frame's move).</summary>
+    private const float TouchSlack = 0.2f;
+
     private readonly HashSet<PlanePlayer> paired = [];
     private readonly List<PlanePlayer> planeList = [];
+    private readonly List<BarrelEntity> barrels = [];
+    private readonly List<TunnelEntity> tunnels = [];
+    private readonly List<BoxCollider> workerBodies = [];
+    private readonly Dictionary<PlanePlayer, int> bumpFrames = [];
     private readonly List<bool> lockedBefore = [];
     private int rewardedBefore;
     private List<int>? playCounts;
@@ -114,6 +131,19 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         // The level makes every plane it has at its set-up (a tunnel's queue and a barrel's too, hidden).
         planeList.Clear();
         host.World.FindAll(planeList, includeInactive: true);
+        barrels.Clear();
+        host.World.FindAll(barrels, includeInactive: true);
+        tunnels.Clear();
+        host.World.FindAll(tunnels, includeInactive: true);
+        workerBodies.Clear();
+        foreach (var collider in host.World.FindAll<BoxCollider>(includeInactive: true))
+        {
+            if (collider.Tag == SkorvanConstants.WorkerTag)
+            {
+                workerBodies.Add(collider);
+            }
+        }
+        bumpFrames.Clear();
         int planes = 0;
         foreach (var p in planeList)
         {
@@ -170,6 +200,11 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
                 figures.Losses++;
                 // A worker hit loses with slots to spare; any other loss fills the pad.
                 Require(gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit || !Pad.IsAvailable(out _), $"The level was lost after {what} with a slot still free.");
+                if (gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit)
+                {
+                    figures.WorkerHits++;
+                    Require(MovingPlaneTouchesAWorker(), $"The level was lost to a worker hit after {what}, but no moving plane touches a worker.");
+                }
             }
             Require(before != SoakOutcome.Won || now == SoakOutcome.Won, $"A won level turned {now} after {what}.");
         }
@@ -191,6 +226,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     // Coins and progress are what the soak's own actions made them, in memory; the file follows at set-up.
     private void CheckLedger(string what)
     {
+        Require(Game.Coins >= 0, $"After {what} the balance is {Game.Coins}, below zero.");
         Require(Game.Coins == Coins, $"After {what} the balance is {Game.Coins}; the soak's own wins and purchases make it {Coins}.");
         Require(Game.CurrentLevel == Level, $"After {what} the progress counter is {Game.CurrentLevel}; the soak's own wins, skips and jumps make it {Level}.");
     }
@@ -240,6 +276,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     /// </summary>
     private int CheckPlanes()
     {
+        CheckBarrelsTunnelsAndBumps();
         var gc = Game;
         var pad = Pad;
         var slots = pad.takeoffslots;
@@ -326,6 +363,72 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         int flown = planesAtSetUp - gc.totalPlanesInLevel;
         Require(flown >= 0 && flown <= paired.Count, $"{flown} planes counted as flown, but {paired.Count} paired off.");
         return unpaired;
+    }
+
+    // A closed barrel's plane never leaves; a tunnel lets its planes go in queue order and shows only its
+    // head; and a bump ends, back on the plane's cell.
+    private void CheckBarrelsTunnelsAndBumps()
+    {
+        foreach (var barrel in barrels)
+        {
+            if (barrel.State == BarrelState.Closed && barrel.playerInstance is { } hidden)
+            {
+                Require(!hidden.hasExited && !hidden.isMoving && !hidden.isFakeMoving, $"{hidden.SceneObject.Name} moved out of its closed barrel.");
+            }
+        }
+        foreach (var tunnel in tunnels)
+        {
+            var queue = tunnel.planeInstance;
+            int left = 0;
+            while (left < queue.Count && queue[left].hasExited)
+            {
+                left++;
+            }
+            int shown = 0;
+            for (int i = left; i < queue.Count; i++)
+            {
+                Require(!queue[i].hasExited, $"{queue[i].SceneObject.Name} left its tunnel before {queue[left].SceneObject.Name}, ahead of it in the queue.");
+                shown += queue[i].SceneObject.ActiveInHierarchy ? 1 : 0;
+            }
+            // Its queue hides in the tunnel's first frame.
+            Require(shown <= 1 || FramesInAttempt <= 1, $"A tunnel shows {shown} planes of its queue on the board.");
+        }
+        if (Game.Time.TimeScale == 0)
+        {
+            return;
+        }
+        foreach (var p in planeList)
+        {
+            if (!p.isFakeMoving)
+            {
+                bumpFrames.Remove(p);
+                continue;
+            }
+            int frames = bumpFrames.GetValueOrDefault(p) + 1;
+            bumpFrames[p] = frames;
+            Require(frames <= LongestBump, $"{p.SceneObject.Name} has been in a bump for {frames} running frames.");
+        }
+    }
+
+    private bool MovingPlaneTouchesAWorker()
+    {
+        foreach (var p in planeList)
+        {
+            if (!p.isMoving || p.GetComponent<BoxCollider>() is not { } body)
+            {
+                continue;
+            }
+            var b = body.Bounds;
+            var reach = new Bounds(b.Center, b.Size + new Vector3(TouchSlack));
+            foreach (var worker in workerBodies)
+            {
+                if (worker.IsQueryable && reach.Intersects(worker.Bounds))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private void RequireAtEntry(PlanePlayer p, string state)

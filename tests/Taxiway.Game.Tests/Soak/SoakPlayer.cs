@@ -4,7 +4,9 @@ using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Game.Tests.Soak;
@@ -28,7 +30,8 @@ internal sealed class SoakPlayer
 
     /// <param name="movesPerAttempt">Moves before the attempt is restarted.</param>
     /// <param name="afterFrame">Told of every frame the player runs, after the checks.</param>
-    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures, int movesPerAttempt = DefaultMovesPerAttempt, Action<HeadlessHost>? afterFrame = null)
+    /// <param name="adverts">How the simulated advert network behaves for this player.</param>
+    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures, int movesPerAttempt = DefaultMovesPerAttempt, Action<HeadlessHost>? afterFrame = null, AdvertMode adverts = AdvertMode.Normal)
     {
         this.figures = figures;
         this.movesPerAttempt = movesPerAttempt;
@@ -36,6 +39,7 @@ internal sealed class SoakPlayer
         rng = new Random(seed);
         // Every draw of chance in the game comes from the host's seed.
         Host = new HeadlessHost(dataDirectory, seed: seed);
+        Host.Services.Set(new AdvertChoice(adverts));
         GameScene.Register(Host);
         Checks = new SoakChecks(Host, figures);
         Host.Scenes.Load(GameController.GameSceneName);
@@ -89,13 +93,8 @@ internal sealed class SoakPlayer
         Restart();
     }
 
-    // Levels 4 and 5 have more colours than the pad has open slots, so only they can be lost: they come up more often.
-    private int LevelWorthPlaying() => rng.Next(8) switch
-    {
-        < 3 => rng.Next(3),
-        < 5 => 3,
-        _ => 4,
-    };
+    // Any shipped level.
+    private int LevelWorthPlaying() => rng.Next(SoakChecks.ShippedLevels);
 
     // ---- one move while the level runs; true when it reloaded the scene ----
 
@@ -265,7 +264,8 @@ internal sealed class SoakPlayer
         SoakChecks.Require(pad.holdPlanes.Count == 0, "A continue left planes held.");
         foreach (var p in Checks.Planes)
         {
-            SoakChecks.Require(!p.IsPlaneBetweenExitedAndTakeOff(), $"A continue left {p.SceneObject.Name} between the board and the pad.");
+            // A forklift that has left parks at the board's edge for good: it never goes to the pad.
+            SoakChecks.Require(p is ForkLiftEntity || !p.IsPlaneBetweenExitedAndTakeOff(), $"A continue left {p.SceneObject.Name} between the board and the pad.");
         }
         return true;
     }
@@ -308,7 +308,8 @@ internal sealed class SoakPlayer
         Reload("a skip", popup ? Game.OnLevelSkip : Game.OnLevelSkipInGame);
     }
 
-    private void JumpTo(int level)
+    /// <summary>The developer jump to a progress counter (0 for level 1), as the cheat page makes it.</summary>
+    public void JumpTo(int level)
     {
         Note($"developer jump to {level}");
         figures.Jumps++;
