@@ -3,13 +3,13 @@ using System.Text.Json;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Game.Core;
-using Taxiway.Game.Pieces.Barrels;
-using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
+using Taxiway.Game.Pieces.Barrels;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Platform.Adverts;
 
 namespace Taxiway.Game.Tests.Soak;
