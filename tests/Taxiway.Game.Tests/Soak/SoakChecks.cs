@@ -49,6 +49,8 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     private int planesAtSetUp;
     private bool fakingBefore;
     private bool reloadAsked;
+    private bool lostToWorker;
+    private bool advertWatchedThisFrame;
     private PlanePlayer? undoing;
 
     public GameController Game { get; private set; } = null!;
@@ -200,13 +202,24 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
                 figures.Losses++;
                 // A worker hit loses with slots to spare; any other loss fills the pad.
                 Require(gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit || !Pad.IsAvailable(out _), $"The level was lost after {what} with a slot still free.");
-                if (gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit)
+                lostToWorker = gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit;
+                if (lostToWorker)
                 {
                     figures.WorkerHits++;
                     Require(MovingPlaneTouchesAWorker(), $"The level was lost to a worker hit after {what}, but no moving plane touches a worker.");
                 }
             }
             Require(before != SoakOutcome.Won || now == SoakOutcome.Won, $"A won level turned {now} after {what}.");
+            if (before == SoakOutcome.Lost && now == SoakOutcome.Playing && lostToWorker && fromFrame)
+            {
+                // The fail screen's worker continue, pressed by a tap: paid, unless an advert was watched for it.
+                if (!advertWatchedThisFrame)
+                {
+                    Require(Coins >= gc.workerRebornCost, $"A worker continue was bought with {Coins} coins, short of its price {gc.workerRebornCost}.");
+                    Coins -= gc.workerRebornCost;
+                }
+                figures.Continues++;
+            }
         }
         else if (before != SoakOutcome.Reloading)
         {
@@ -235,14 +248,15 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     // unless an advert was watched to its end meanwhile, which unlocks it for nothing.
     private void CheckSlotPurchases(string what, bool fromFrame)
     {
+        int rewarded = (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
+        bool advertWatched = rewarded != rewardedBefore;
+        advertWatchedThisFrame = advertWatched;
+        rewardedBefore = rewarded;
         var slots = Game.launchPadController?.takeoffslots;
         if (slots == null)
         {
             return;
         }
-        int rewarded = (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
-        bool advertWatched = rewarded != rewardedBefore;
-        rewardedBefore = rewarded;
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];

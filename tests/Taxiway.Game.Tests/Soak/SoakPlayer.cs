@@ -247,7 +247,8 @@ internal sealed class SoakPlayer
             Checks.ExpectCoins(-(slot?.coinsToUnlocked ?? 0));
             Game.UndoLevelFail(false);
         }
-        else if (offer.CanWatchAd && Chance(0.75))
+        // An advert that fails or is missing rewards nothing: the soak takes that road only where adverts play.
+        else if (offer.CanWatchAd && Game.adsManager?.rewardedAdverts is SimulatedAdverts { mode: AdvertMode.Normal or AdvertMode.Instant } && Chance(0.75))
         {
             Note("continue: advert slot");
             Game.UndoLevelFail(true);
