@@ -9,13 +9,18 @@ namespace Taxiway.Engine.Hosting;
 /// <summary>
 /// A host without a window: a simulated clock in fixed steps, so "advance 1.5 s" is exact, and input
 /// sent through the same routing as a player's. Real time advances by the step at every step whatever
-/// the time scale.
+/// the time scale. It replays exactly: from the same seed and the same inputs it runs the same frames,
+/// whatever ran before it in the process.
 /// </summary>
 public sealed class HeadlessHost : Host
 {
-    public HeadlessHost(string? dataDirectory = null, float step = 1f / 60f, bool logToConsole = false)
-        : base(dataDirectory ?? NewTempDirectory(), new Logger { WriteToConsole = logToConsole })
+    /// <summary>The seed of a host not given one.</summary>
+    public const int DefaultSeed = 1;
+
+    public HeadlessHost(string? dataDirectory = null, float step = 1f / 60f, bool logToConsole = false, int seed = DefaultSeed)
+        : base(dataDirectory ?? NewTempDirectory(), new Logger { WriteToConsole = logToConsole }, seed)
     {
+        WaitsForBackgroundWork = true;
         FixedStep = step;
         // Caught faults still fail the test that stepped into them, once their frame has completed;
         // a test that wants to watch the game go on past a fault turns this off.

@@ -40,8 +40,10 @@ public class Host
     private readonly List<Exception> faults = [];
     private int stepDepth;
 
-    public Host(string? dataDirectory = null, Logger? log = null)
+    /// <param name="seed">Seeds <see cref="Random"/>; none draws a new seed from the system.</param>
+    public Host(string? dataDirectory = null, Logger? log = null, int? seed = null)
     {
+        Random = seed is { } s ? new Random(s) : new Random();
         Log = log ?? new Logger();
         Time = new GameTime();
         Routines = new RoutineRunner(Time);
@@ -59,6 +61,19 @@ public class Host
     public static Host Current => current ?? throw new InvalidOperationException("No host is running on this thread.");
 
     public static bool HasCurrent => current != null;
+
+    /// <summary>
+    /// The one source of chance for everything of this game (shakes, sound picks, the planes' idle sway,
+    /// the repeat levels' draws), so a seeded host replays the same frames from the same inputs.
+    /// </summary>
+    public Random Random { get; }
+
+    /// <summary>
+    /// Whether work that runs beside the frames (making the sounds) is waited for at a fixed frame rather
+    /// than taken whenever it is done, so the frames do not depend on how fast it ran or on what made it
+    /// earlier in the process. The headless host waits; the window does not.
+    /// </summary>
+    public bool WaitsForBackgroundWork { get; init; }
 
     public World World { get; }
 

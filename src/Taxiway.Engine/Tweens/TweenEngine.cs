@@ -75,8 +75,14 @@ public sealed class TweenEngine
     /// <summary>The easing every new tween and sequence starts with.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
-    /// <summary>Where shakes draw their randomness; set a seeded one for repeatable shakes.</summary>
-    public Random Random { get; set; } = new();
+    /// <summary>Where shakes draw their randomness: the host's, unless a test sets its own.</summary>
+    public Random Random
+    {
+        get => random ?? host.Random;
+        set => random = value;
+    }
+
+    private Random? random;
 
     /// <summary>Tweens and delayed calls alive, not counting those nested in sequences.</summary>
     public int Count

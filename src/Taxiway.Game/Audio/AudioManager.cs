@@ -43,8 +43,8 @@ public class AudioManager : Component
     public bool musicIsFading;
     public MusicState currentMusicState = MusicState.None;
 
-    /// <summary>Draws the shuffles' picks; a test may seed its own.</summary>
-    public Random random = new();
+    /// <summary>Draws the shuffles' picks: the host's chance, unless a test seeds its own.</summary>
+    public Random? random;
 
     private bool musicHeld;
     private Routine? appearing;
@@ -241,7 +241,7 @@ public class AudioManager : Component
         int index;
         do
         {
-            index = random.Next(count);
+            index = (random ??= Host.Random).Next(count);
         }
         while (played.Contains(index));
         return index;

@@ -8,7 +8,7 @@ public partial class GameController
 {
     private LevelSequence? sequence;
 
-    private LevelSequence Sequence => sequence ??= new LevelSequence(randomSource, Host.Log, levelsCount);
+    private LevelSequence Sequence => sequence ??= new LevelSequence(RandomSource, Host.Log, levelsCount);
 
     private Data.PlayerData PlayerRecord => gameDataHandler?.playerData ?? throw new InvalidOperationException("The game scene has no player file holder.");
 

@@ -81,8 +81,11 @@ public partial class GameController : Component
     /// <summary>Where the level templates come from; tests and tools point it elsewhere.</summary>
     public ILevelSource levelSource = new BuiltInLevels();
 
-    /// <summary>The draws of the repeat queue; seeded in tests.</summary>
-    public IRandomSource randomSource = new SystemRandomSource();
+    /// <summary>The draws of the repeat queue: from the host's chance, unless a test hands in its own.</summary>
+    public IRandomSource? randomSource;
+
+    /// <summary>The draws of the repeat queue as they are taken.</summary>
+    public IRandomSource RandomSource => randomSource ??= new SystemRandomSource(Host.Random);
 
     /// <summary>Why the level could not be placed, or null. The scene shows it in place of the board.</summary>
     public string? levelLoadError;

@@ -9,5 +9,8 @@ public sealed class SystemRandomSource : IRandomSource
 
     public SystemRandomSource(int seed) => random = new Random(seed);
 
+    /// <summary>Draws from <paramref name="random"/>, shared with whatever else draws from it.</summary>
+    public SystemRandomSource(Random random) => this.random = random;
+
     public int Next(int maxExclusive) => random.Next(maxExclusive);
 }

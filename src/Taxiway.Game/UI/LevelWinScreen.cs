@@ -223,7 +223,7 @@ public class LevelWinScreen : Popup
         {
             return;
         }
-        var random = Game?.randomSource;
+        var random = Game?.RandomSource;
         int count = colorCollection.variants.Count;
         var entry = colorCollection.variants[random?.Next(count) ?? 0];
         departingPlaneMaterial = entry.colorMat;

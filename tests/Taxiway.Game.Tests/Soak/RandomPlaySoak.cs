@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
+using Taxiway.Game.Platform.Adverts;
 using Xunit.Abstractions;
 
 namespace Taxiway.Game.Tests.Soak;
 
 /// <summary>
-/// Random play over the shipped levels on the headless host, every frame checked. CI plays a few hundred
-/// attempts; TAXIWAY_SOAK_ATTEMPTS plays more, and TAXIWAY_SOAK_SEED replays the round a failure names.
+/// Random play over the shipped levels on the headless host, every frame checked. Every other attempt
+/// starts with a developer jump to the next level in turn, so every shipped level is played (CI: each a
+/// few times); the others go where play leads, repeat levels included. Each round is a new player and
+/// runs one of the advert network's modes in turn. CI plays a few hundred attempts; TAXIWAY_SOAK_ATTEMPTS
+/// plays more, and TAXIWAY_SOAK_SEED replays the round a failure names.
 /// </summary>
 public class RandomPlaySoak(ITestOutputHelper output)
 {
@@ -22,6 +26,10 @@ public class RandomPlaySoak(ITestOutputHelper output)
 
         var figures = Run(seed, attempts);
         output.WriteLine($"seed {seed}: {figures}");
+        foreach (var failure in figures.Failures)
+        {
+            output.WriteLine(failure[..failure.IndexOf('\n')]);
+        }
 
         Assert.True(figures.Failures.Count == 0, string.Join("\n\n", figures.Failures.Take(3)));
         Assert.True(figures.Attempts >= attempts);
@@ -41,6 +49,7 @@ public class RandomPlaySoak(ITestOutputHelper output)
         for (int round = 0; figures.Attempts < attempts; round++)
         {
             int roundSeed = seed + round;
+            var adverts = Modes[Math.Abs(roundSeed) % Modes.Length];
             int played = 0;
             int target = Math.Min(AttemptsPerPlayer, attempts - figures.Attempts);
             var dir = Path.Combine(Path.GetTempPath(), "taxiway-soak", Guid.NewGuid().ToString("N"));
@@ -48,9 +57,14 @@ public class RandomPlaySoak(ITestOutputHelper output)
             SoakPlayer? player = null;
             try
             {
-                player = new SoakPlayer(roundSeed, dir, figures);
+                player = new SoakPlayer(roundSeed, dir, figures, adverts: adverts);
                 for (; played < target; played++)
                 {
+                    // From the round's seed alone, so a round replays by itself.
+                    if (played % 2 == 0)
+                    {
+                        player.JumpTo((((roundSeed * AttemptsPerPlayer) + played) / 2 % SoakChecks.ShippedLevels + SoakChecks.ShippedLevels) % SoakChecks.ShippedLevels);
+                    }
                     player.PlayAttempt();
                     figures.Attempts++;
                 }
@@ -59,7 +73,7 @@ public class RandomPlaySoak(ITestOutputHelper output)
             {
                 figures.Attempts++;
                 figures.Failures.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"Round seed {roundSeed}, attempt {played + 1} of the round: {e.Message}\n" +
+                    $"Round seed {roundSeed} (adverts {adverts}), attempt {played + 1} of the round: {e.Message}\n" +
                     $"Replay: TAXIWAY_SOAK_SEED={roundSeed} TAXIWAY_SOAK_ATTEMPTS={played + 1} dotnet test --filter Soak\n" +
                     $"Last steps:\n{player?.Trail}\n{e.GetType().Name} at\n{e.StackTrace}"));
             }
@@ -71,6 +85,8 @@ public class RandomPlaySoak(ITestOutputHelper output)
         figures.Seconds = clock.Elapsed.TotalSeconds;
         return figures;
     }
+
+    private static readonly AdvertMode[] Modes = [AdvertMode.Normal, AdvertMode.Instant, AdvertMode.Unavailable, AdvertMode.Failing];
 
     private static int? FromEnvironment(string name) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : null;

@@ -1,11 +1,15 @@
 using System.Numerics;
 using System.Text.Json;
 using Taxiway.Engine.Hosting;
+using Taxiway.Engine.Physics;
+using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
+using Taxiway.Game.Pieces.Barrels;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Platform.Adverts;
 
 namespace Taxiway.Game.Tests.Soak;
@@ -22,7 +26,21 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
 
     private const float AtRest = 0.05f;
 
+    /// <summary>
+    /// Running frames a bump may last: the drive up to the blocker, the second's wait and the roll back
+    /// take under four seconds on the longest board; twice that is stuck.
+    /// </summary>
+    private const int LongestBump = 8 * 60;
+
+    /// <summary>How far past touching a worker-hit loss may find the plane that hit (the contact frame's move).</summary>
+    private const float TouchSlack = 0.2f;
+
     private readonly HashSet<PlanePlayer> paired = [];
+    private readonly List<PlanePlayer> planeList = [];
+    private readonly List<BarrelEntity> barrels = [];
+    private readonly List<TunnelEntity> tunnels = [];
+    private readonly List<BoxCollider> workerBodies = [];
+    private readonly Dictionary<PlanePlayer, int> bumpFrames = [];
     private readonly List<bool> lockedBefore = [];
     private int rewardedBefore;
     private List<int>? playCounts;
@@ -31,6 +49,8 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     private int planesAtSetUp;
     private bool fakingBefore;
     private bool reloadAsked;
+    private bool lostToWorker;
+    private bool advertWatchedThisFrame;
     private PlanePlayer? undoing;
 
     public GameController Game { get; private set; } = null!;
@@ -42,6 +62,9 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     public int Level { get; private set; }
 
     public int SetUps { get; private set; }
+
+    /// <summary>Every plane and forklift of the level set up now, shown or hidden.</summary>
+    public IReadOnlyList<PlanePlayer> Planes => planeList;
 
     public int FramesInAttempt { get; private set; }
 
@@ -107,8 +130,24 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         playCounts = [.. counts];
 
         planesAtSetUp = gc.totalPlanesInLevel;
+        // The level makes every plane it has at its set-up (a tunnel's queue and a barrel's too, hidden).
+        planeList.Clear();
+        host.World.FindAll(planeList, includeInactive: true);
+        barrels.Clear();
+        host.World.FindAll(barrels, includeInactive: true);
+        tunnels.Clear();
+        host.World.FindAll(tunnels, includeInactive: true);
+        workerBodies.Clear();
+        foreach (var collider in host.World.FindAll<BoxCollider>(includeInactive: true))
+        {
+            if (collider.Tag == SkorvanConstants.WorkerTag)
+            {
+                workerBodies.Add(collider);
+            }
+        }
+        bumpFrames.Clear();
         int planes = 0;
-        foreach (var p in host.World.FindAll<PlanePlayer>(includeInactive: true))
+        foreach (var p in planeList)
         {
             planes += p is ForkLiftEntity ? 0 : 1;
         }
@@ -163,8 +202,24 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
                 figures.Losses++;
                 // A worker hit loses with slots to spare; any other loss fills the pad.
                 Require(gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit || !Pad.IsAvailable(out _), $"The level was lost after {what} with a slot still free.");
+                lostToWorker = gc.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit;
+                if (lostToWorker)
+                {
+                    figures.WorkerHits++;
+                    Require(MovingPlaneTouchesAWorker(), $"The level was lost to a worker hit after {what}, but no moving plane touches a worker.");
+                }
             }
             Require(before != SoakOutcome.Won || now == SoakOutcome.Won, $"A won level turned {now} after {what}.");
+            if (before == SoakOutcome.Lost && now == SoakOutcome.Playing && lostToWorker && fromFrame)
+            {
+                // The fail screen's worker continue, pressed by a tap: paid, unless an advert was watched for it.
+                if (!advertWatchedThisFrame)
+                {
+                    Require(Coins >= gc.workerRebornCost, $"A worker continue was bought with {Coins} coins, short of its price {gc.workerRebornCost}.");
+                    Coins -= gc.workerRebornCost;
+                }
+                figures.Continues++;
+            }
         }
         else if (before != SoakOutcome.Reloading)
         {
@@ -184,6 +239,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     // Coins and progress are what the soak's own actions made them, in memory; the file follows at set-up.
     private void CheckLedger(string what)
     {
+        Require(Game.Coins >= 0, $"After {what} the balance is {Game.Coins}, below zero.");
         Require(Game.Coins == Coins, $"After {what} the balance is {Game.Coins}; the soak's own wins and purchases make it {Coins}.");
         Require(Game.CurrentLevel == Level, $"After {what} the progress counter is {Game.CurrentLevel}; the soak's own wins, skips and jumps make it {Level}.");
     }
@@ -192,14 +248,15 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     // unless an advert was watched to its end meanwhile, which unlocks it for nothing.
     private void CheckSlotPurchases(string what, bool fromFrame)
     {
+        int rewarded = (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
+        bool advertWatched = rewarded != rewardedBefore;
+        advertWatchedThisFrame = advertWatched;
+        rewardedBefore = rewarded;
         var slots = Game.launchPadController?.takeoffslots;
         if (slots == null)
         {
             return;
         }
-        int rewarded = (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
-        bool advertWatched = rewarded != rewardedBefore;
-        rewardedBefore = rewarded;
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
@@ -233,6 +290,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     /// </summary>
     private int CheckPlanes()
     {
+        CheckBarrelsTunnelsAndBumps();
         var gc = Game;
         var pad = Pad;
         var slots = pad.takeoffslots;
@@ -256,7 +314,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         int unpaired = 0;
         int waitingWithoutCall = 0;
         bool settledFrame = FramesInAttempt > 1;
-        foreach (var p in host.World.FindAll<PlanePlayer>(includeInactive: true))
+        foreach (var p in planeList)
         {
             if (p is ForkLiftEntity)
             {
@@ -319,6 +377,72 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         int flown = planesAtSetUp - gc.totalPlanesInLevel;
         Require(flown >= 0 && flown <= paired.Count, $"{flown} planes counted as flown, but {paired.Count} paired off.");
         return unpaired;
+    }
+
+    // A closed barrel's plane never leaves; a tunnel lets its planes go in queue order and shows only its
+    // head; and a bump ends, back on the plane's cell.
+    private void CheckBarrelsTunnelsAndBumps()
+    {
+        foreach (var barrel in barrels)
+        {
+            if (barrel.State == BarrelState.Closed && barrel.playerInstance is { } hidden)
+            {
+                Require(!hidden.hasExited && !hidden.isMoving && !hidden.isFakeMoving, $"{hidden.SceneObject.Name} moved out of its closed barrel.");
+            }
+        }
+        foreach (var tunnel in tunnels)
+        {
+            var queue = tunnel.planeInstance;
+            int left = 0;
+            while (left < queue.Count && queue[left].hasExited)
+            {
+                left++;
+            }
+            int shown = 0;
+            for (int i = left; i < queue.Count; i++)
+            {
+                Require(!queue[i].hasExited, $"{queue[i].SceneObject.Name} left its tunnel before {queue[left].SceneObject.Name}, ahead of it in the queue.");
+                shown += queue[i].SceneObject.ActiveInHierarchy ? 1 : 0;
+            }
+            // Its queue hides in the tunnel's first frame.
+            Require(shown <= 1 || FramesInAttempt <= 1, $"A tunnel shows {shown} planes of its queue on the board.");
+        }
+        if (Game.Time.TimeScale == 0)
+        {
+            return;
+        }
+        foreach (var p in planeList)
+        {
+            if (!p.isFakeMoving)
+            {
+                bumpFrames.Remove(p);
+                continue;
+            }
+            int frames = bumpFrames.GetValueOrDefault(p) + 1;
+            bumpFrames[p] = frames;
+            Require(frames <= LongestBump, $"{p.SceneObject.Name} has been in a bump for {frames} running frames.");
+        }
+    }
+
+    private bool MovingPlaneTouchesAWorker()
+    {
+        foreach (var p in planeList)
+        {
+            if (!p.isMoving || p.GetComponent<BoxCollider>() is not { } body)
+            {
+                continue;
+            }
+            var b = body.Bounds;
+            var reach = new Bounds(b.Center, b.Size + new Vector3(TouchSlack));
+            foreach (var worker in workerBodies)
+            {
+                if (worker.IsQueryable && reach.Intersects(worker.Bounds))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private void RequireAtEntry(PlanePlayer p, string state)

@@ -23,11 +23,12 @@ internal sealed class SoakFigures
     public int Jumps;
     public int Wins;
     public int Losses;
+    public int WorkerHits;
     public double Seconds;
     public List<string> Failures { get; } = [];
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"attempts {Attempts}, frames {Frames}, taps {Taps} ({TapsDuringMoves} during moves), bursts {Bursts}, slot taps {SlotTaps}, " +
         $"slots bought {SlotsBought} (by advert {SlotsByAdvert}), bumps {Bumps}, undos {Undos} (refused {UndosRefused}), continues {Continues}, restarts {Restarts}, " +
-        $"skips {Skips}, jumps {Jumps}, wins {Wins}, losses {Losses}, failures {Failures.Count}, seconds {Seconds:0.0}");
+        $"skips {Skips}, jumps {Jumps}, wins {Wins}, losses {Losses} (worker hits {WorkerHits}), failures {Failures.Count}, seconds {Seconds:0.0}");
 }

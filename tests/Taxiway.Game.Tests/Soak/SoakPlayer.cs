@@ -4,7 +4,9 @@ using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
+using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Scenes;
 
 namespace Taxiway.Game.Tests.Soak;
@@ -16,21 +18,29 @@ namespace Taxiway.Game.Tests.Soak;
 /// </summary>
 internal sealed class SoakPlayer
 {
-    private const int MovesPerAttempt = 150;
+    public const int DefaultMovesPerAttempt = 150;
     private const int TrailLength = 40;
 
     private readonly Random rng;
     private readonly SoakFigures figures;
     private readonly Queue<string> trail = new();
+    private readonly int movesPerAttempt;
+    private readonly Action<HeadlessHost>? afterFrame;
     private bool reckless;
 
-    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures)
+    /// <param name="movesPerAttempt">Moves before the attempt is restarted.</param>
+    /// <param name="afterFrame">Told of every frame the player runs, after the checks.</param>
+    /// <param name="adverts">How the simulated advert network behaves for this player.</param>
+    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures, int movesPerAttempt = DefaultMovesPerAttempt, Action<HeadlessHost>? afterFrame = null, AdvertMode adverts = AdvertMode.Normal)
     {
         this.figures = figures;
+        this.movesPerAttempt = movesPerAttempt;
+        this.afterFrame = afterFrame;
         rng = new Random(seed);
-        Host = new HeadlessHost(dataDirectory);
-        Host.Tweens.Random = new Random(seed);
-        GameScene.Register(Host, c => c.randomSource = new SystemRandomSource(seed));
+        // Every draw of chance in the game comes from the host's seed.
+        Host = new HeadlessHost(dataDirectory, seed: seed);
+        Host.Services.Set(new AdvertChoice(adverts));
+        GameScene.Register(Host);
         Checks = new SoakChecks(Host, figures);
         Host.Scenes.Load(GameController.GameSceneName);
         Checks.SetUp(newPlayer: true);
@@ -57,7 +67,7 @@ internal sealed class SoakPlayer
         // Some attempts are played recklessly, aiming at colours not yet waiting on the pad, so the pad fills up.
         reckless = Chance(0.4);
         Note($"-- attempt {Checks.SetUps}: Level_{Game.ActualLevel}, progress {Game.CurrentLevel}, {Game.Coins} coins{(reckless ? ", reckless" : "")}");
-        for (int move = 0; move < MovesPerAttempt; move++)
+        for (int move = 0; move < movesPerAttempt; move++)
         {
             switch (Checks.Outcome)
             {
@@ -83,13 +93,8 @@ internal sealed class SoakPlayer
         Restart();
     }
 
-    // Levels 4 and 5 have more colours than the pad has open slots, so only they can be lost: they come up more often.
-    private int LevelWorthPlaying() => rng.Next(8) switch
-    {
-        < 3 => rng.Next(3),
-        < 5 => 3,
-        _ => 4,
-    };
+    // Any shipped level.
+    private int LevelWorthPlaying() => rng.Next(SoakChecks.ShippedLevels);
 
     // ---- one move while the level runs; true when it reloaded the scene ----
 
@@ -242,7 +247,8 @@ internal sealed class SoakPlayer
             Checks.ExpectCoins(-(slot?.coinsToUnlocked ?? 0));
             Game.UndoLevelFail(false);
         }
-        else if (offer.CanWatchAd && Chance(0.75))
+        // An advert that fails or is missing rewards nothing: the soak takes that road only where adverts play.
+        else if (offer.CanWatchAd && Game.adsManager?.rewardedAdverts is SimulatedAdverts { mode: AdvertMode.Normal or AdvertMode.Instant } && Chance(0.75))
         {
             Note("continue: advert slot");
             Game.UndoLevelFail(true);
@@ -257,9 +263,10 @@ internal sealed class SoakPlayer
         SoakChecks.Require(Checks.Outcome == SoakOutcome.Playing && Game.Time.TimeScale == 1, "A continue did not bring play back.");
         SoakChecks.Require(OpenSlots() == open + 1, $"A continue opened {OpenSlots() - open} slots.");
         SoakChecks.Require(pad.holdPlanes.Count == 0, "A continue left planes held.");
-        foreach (var p in Host.World.FindAll<PlanePlayer>(includeInactive: true))
+        foreach (var p in Checks.Planes)
         {
-            SoakChecks.Require(!p.IsPlaneBetweenExitedAndTakeOff(), $"A continue left {p.SceneObject.Name} between the board and the pad.");
+            // A forklift that has left parks at the board's edge for good: it never goes to the pad.
+            SoakChecks.Require(p is ForkLiftEntity || !p.IsPlaneBetweenExitedAndTakeOff(), $"A continue left {p.SceneObject.Name} between the board and the pad.");
         }
         return true;
     }
@@ -302,7 +309,8 @@ internal sealed class SoakPlayer
         Reload("a skip", popup ? Game.OnLevelSkip : Game.OnLevelSkipInGame);
     }
 
-    private void JumpTo(int level)
+    /// <summary>The developer jump to a progress counter (0 for level 1), as the cheat page makes it.</summary>
+    public void JumpTo(int level)
     {
         Note($"developer jump to {level}");
         figures.Jumps++;
@@ -368,6 +376,7 @@ internal sealed class SoakPlayer
         Host.StepFrames(1);
         figures.Frames++;
         Checks.AfterFrame();
+        afterFrame?.Invoke(Host);
     }
 
     // Mostly planes still on the board, as a player aims; sometimes any plane, a slot or empty screen.
@@ -388,7 +397,7 @@ internal sealed class SoakPlayer
 
     private PlanePlayer? PickPlane()
     {
-        var all = Host.World.FindAll<PlanePlayer>();
+        var all = Checks.Planes.Where(p => p.SceneObject.ActiveInHierarchy).ToList();
         if (all.Count == 0)
         {
             return null;

@@ -108,7 +108,7 @@ public partial class PlanePlayer
             return;
         }
         idleBlend.Kill();
-        float d = IdleSwayShortest + (float)(Random.Shared.NextDouble() * (IdleSwayLongest - IdleSwayShortest));
+        float d = IdleSwayShortest + (float)(Host.Random.NextDouble() * (IdleSwayLongest - IdleSwayShortest));
         // Aimed at the animator, not the plane, so killing the plane's own tweens on a reset leaves the sway running.
         idleBlend = Host.Tweens.Value(0, 0.5f, d, updateValue ??= UpdateValue)
             .SetLoops(-1, LoopType.Yoyo)

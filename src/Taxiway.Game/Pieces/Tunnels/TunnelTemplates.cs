@@ -13,6 +13,15 @@ public static class TunnelTemplates
 {
     public const float BodyHeight = 0.45f;
 
+    /// <summary>The roof's top face: the body's height and half the roof slab's thickness.</summary>
+    public const float RoofTop = BodyHeight + 0.02f;
+
+    /// <summary>
+    /// How far the counter floats over the roof. Lying on the roof's own face it fought the roof for the
+    /// depth buffer and showed, on some boards and turns, only a sliver of its number or none.
+    /// </summary>
+    public const float LabelLift = 0.02f;
+
     private static readonly Material Concrete = new(Color.FromHex("#8F969E"), "TunnelConcrete");
     private static readonly Material Roof = new(Color.FromHex("#5E656D"), "TunnelRoof");
     private static readonly Material Mouth = new(Color.FromHex("#15181C"), "TunnelMouth") { Unlit = true };
@@ -39,9 +48,10 @@ public static class TunnelTemplates
         editor.AddComponent<MeshRenderer>().Material = Hazard;
         tunnel.tunnelEditor = editor;
 
-        // The label stands in its own x-y plane; the tunnel turns it to lie flat on the roof.
+        // The label stands in its own x-y plane; the tunnel turns it to lie flat just over the roof, on the
+        // part away from the mouth.
         var label = Make("Count", root);
-        label.Transform.LocalPosition = new Vector3(0, BodyHeight + 0.02f, -0.12f);
+        label.Transform.LocalPosition = new Vector3(0, RoofTop + LabelLift, -0.12f);
         var text = label.AddComponent<Text3D>();
         text.Flat = false;
         text.Size = 0.42f;
