@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>What a search came to.</summary>
 public enum SolveOutcome
