@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # A contact sheet of every screen of the game and three levels, one sheet per window size: each shot is a
 # scripted run of the game (its own fresh player file) that opens the screen as a player would and takes a
-# --script screenshot; ImageMagick's montage lays a size's shots out with their names.
-#   bench/screens-sheet.sh [OUT_DIR] [SIZE...]     (default /tmp/screens, the five sizes below; needs xvfb-run and montage)
+# --script screenshot; tools/Taxiway.Pictures lays a size's shots out with their names.
+#   bench/screens-sheet.sh [OUT_DIR] [SIZE...]     (default /tmp/screens, the five sizes below; needs xvfb-run)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-/tmp/screens}
@@ -13,6 +13,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 dotnet build src/Taxiway.Desktop -nologo -v quiet >/dev/null
+dotnet build tools/Taxiway.Pictures -nologo -v quiet >/dev/null
 dotnet run --project tools/Taxiway.Levels -- solve src/Taxiway.Game/Content/Levels/Level_1.json --script "$work/win1.txt" >/dev/null
 mkdir -p "$work/workers"
 dotnet run --project tools/Taxiway.Levels -- build --out "$work/workers" tools/Taxiway.Levels/Boards/fixtures/Workers.txt >/dev/null
@@ -68,6 +69,5 @@ for size in $sizes; do
   w=${size%x*}
   h=${size#*x}
   # Shrunk to a common height, so a sheet of wide shots and one of tall shots read alike.
-  montage -label '%t' "$out/$size"-*.png -tile 6x -geometry "x$((h > w ? 480 : 300))+6+6" -pointsize 16 "$out/sheet-$size.png"
-  echo "$out/sheet-$size.png"
+  dotnet run --no-build --project tools/Taxiway.Pictures -- sheet "$out/sheet-$size.png" "$((h > w ? 480 : 300))" 7 "$out/$size"-*.png
 done

@@ -17,6 +17,18 @@ public sealed class LineStripRenderer
 
     public void BeginFrame() => lines.Clear();
 
+    /// <summary>Room for every strip of the scene and its longest run of points (a route shown only on a press included).</summary>
+    public void Reserve(List<LineStrip> all)
+    {
+        lines.EnsureCapacity(all.Count);
+        int most = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            most = Math.Max(most, Math.Max(all[i].Points.Count, all[i].Points.Capacity));
+        }
+        points.EnsureCapacity(most);
+    }
+
     public void Add(LineStrip line, in Matrix4x4 world) => lines.Add((line, world));
 
     public void Draw(Texture2D white)

@@ -96,6 +96,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Trail> allTrails = new(512);
     private readonly List<ParticleEffect> allEffects = new(512);
     private readonly List<MeshRenderer> allMeshes = new(4096);
+    private readonly List<LineStrip> allLines = new(64);
 
     /// <summary>
     /// Sizes every list and pool for the scene just loaded (its trails, effects and solids, hidden ones
@@ -107,13 +108,16 @@ public sealed class SceneRenderer : IDisposable
         host.World.FindAll(allTrails, includeInactive: true);
         host.World.FindAll(allEffects, includeInactive: true);
         host.World.FindAll(allMeshes, includeInactive: true);
+        host.World.FindAll(allLines, includeInactive: true);
         Trails.Reserve(allTrails.Count);
+        Lines.Reserve(allLines);
         Particles.Reserve(allEffects.Count);
         meshes.EnsureCapacity(allMeshes.Count);
         seeThrough.EnsureCapacity(allMeshes.Count);
         allTrails.Clear();
         allEffects.Clear();
         allMeshes.Clear();
+        allLines.Clear();
     }
 
     /// <summary>The pictures of the scene's picture cameras, then the scene through its camera.</summary>

@@ -1,4 +1,5 @@
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.Tweens;
 using Taxiway.Game.Pieces;
 using Taxiway.Game.Pieces.Barrels;
 using Taxiway.Game.Pieces.Planes;
@@ -19,6 +20,10 @@ public partial class GameController
     private PauseReason timeStops;
     private bool attemptEnded;
     private int flightsInAir;
+    private Action? openWinPanel;
+
+    /// <summary>From the win (the last pair's lift-off) to the win panel coming in, in real time.</summary>
+    public const float WinPanelDelaySeconds = 0.5f;
 
     /// <summary>The attempt's rules model; none until a level is placed.</summary>
     public LevelPlay? Play => play;
@@ -136,10 +141,15 @@ public partial class GameController
         if (decided.State == PlayOutcome.Won && !isGamePaused)
         {
             GameWin();
-            // Won on resuming: the flights that show it may have ended while play was paused.
+            // The panel comes in while the last pair climbs away, not after the flights have ended; won on
+            // resuming, the flights that show it may have ended while play was paused, and it comes at once.
             if (flightsInAir == 0)
             {
-                OpenWinScreen();
+                OpenWinScreenNow();
+            }
+            else
+            {
+                Host.Tweens.DelayedCall(WinPanelDelaySeconds, openWinPanel ??= OpenWinScreenNow, realTime: true).SetTarget(this).Recyclable();
             }
         }
         else if (decided.State == PlayOutcome.Lost)

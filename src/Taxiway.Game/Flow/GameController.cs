@@ -379,11 +379,16 @@ public partial class GameController : Component
         PopupHandler?.OpenLevelWinScreen();
     }
 
-    /// <summary>A take-off flight has ended: once the level is won, the win screen opens.</summary>
+    /// <summary>A take-off flight has ended: once the level is won, the win screen opens (if it has not already).</summary>
     public void OpenWinScreen()
     {
         flightsInAir = Math.Max(0, flightsInAir - 1);
-        if (Outcome.State == PlayOutcome.Won)
+        OpenWinScreenNow();
+    }
+
+    private void OpenWinScreenNow()
+    {
+        if (Outcome.State == PlayOutcome.Won && !isReloading)
         {
             PopupHandler?.OpenLevelWinScreen();
         }

@@ -18,8 +18,9 @@ public static class LevelWinScreenView
     public static readonly Color Gold = Color.FromHex("#FFC83D");
 
     public const float OpenSeconds = 0.45f;
-    public const float ExitSeconds = 1.9f;
-    public const float TakeOffSeconds = 1.6f;
+    // The plane's climb fills the exit, and the next level is set up as it leaves the top: no empty, dimmed board between.
+    public const float ExitSeconds = 1.2f;
+    public const float TakeOffSeconds = 1.1f;
 
     /// <summary>The panel: title, stars, the reward and two rows of buttons; short enough for a wide window with the card above it.</summary>
     public static readonly Vector2 PanelSize = new(880, 990);
@@ -337,6 +338,8 @@ public static class LevelWinScreenView
             float e = Easing.Evaluate(Ease.InOutQuad, Math.Min(1f, k * 1.6f));
             panelRect.AnchoredPosition = new Vector2(0, 20 - 1500 * e);
             glow.Color = new Color(glow.Color.R, glow.Color.G, glow.Color.B, 0.22f * (1 - e));
+            // The shade and the card lift off the board as the plane climbs out, so the next level comes in on a clear one.
+            group.Alpha = 1f - Easing.Evaluate(Ease.InOutQuad, Math.Clamp((k - 0.55f) / 0.45f, 0f, 1f));
             if (k >= 1f)
             {
                 screen.ReloadScene();

@@ -34,7 +34,7 @@ public class PopupController : Component
         specialLevelScreen?.Show();
     }
 
-    /// <summary>Asked when the last take-off flight after a win has ended; a shown win screen is left as it is.</summary>
+    /// <summary>Asked as the last pair lifts off after a win, and again as each flight ends; a shown win screen is left as it is.</summary>
     public virtual void OpenLevelWinScreen()
     {
         if (LevelWinScreen == null || LevelWinScreen.SceneObject.ActiveInHierarchy)

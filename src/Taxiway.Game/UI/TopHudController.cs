@@ -35,6 +35,9 @@ public class TopHudController : Popup
         if (loadedFrom != null)
         {
             loadedFrom.OnGameLoaded += onGameLoaded ??= OnGameLoaded;
+            // The player file is read by now: the first frame shows the balance and the level, not the bar's
+            // blanks for the tenth of a second until the level has loaded.
+            UpdateTopHUD();
         }
     }
 

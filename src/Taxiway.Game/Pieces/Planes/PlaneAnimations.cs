@@ -10,7 +10,10 @@ namespace Taxiway.Game.Pieces.Planes;
 /// </summary>
 public static class PlaneAnimations
 {
-    public const float JoltSeconds = 0.35f;
+    /// <summary>A bump's jolt and the wobble it settles through: about the second a bumped plane waits before rolling back, so the wait is never a still board.</summary>
+    public const float JoltSeconds = 0.95f;
+
+    private const float PushSeconds = 0.25f;
 
     public static AnimatorController CreateController()
     {
@@ -47,10 +50,20 @@ public static class PlaneAnimations
         Spin(a, t * 1440f);
     }
 
-    // A short push backwards (side -1 left, +1 right, 0 straight), tilted away from the blow, settling back.
+    // A quick push backwards (side -1 left, +1 right, 0 straight), tilted away from the blow, then a
+    // rocking that dies away by the clip's end.
     private static void Jolt(Animator a, float t, float side, float along)
     {
-        float k = MathF.Sin(MathF.Min(1f, t / JoltSeconds) * MathF.PI);
+        float k;
+        if (t < PushSeconds)
+        {
+            k = MathF.Sin(t / PushSeconds * MathF.PI * 0.5f);
+        }
+        else
+        {
+            float u = MathF.Min(1f, (t - PushSeconds) / (JoltSeconds - PushSeconds));
+            k = (1f - u) * MathF.Exp(-2f * u) * MathF.Cos(u * 5f * MathF.PI);
+        }
         a.Transform.LocalPosition = new Vector3(0.15f * side * k, 0, 0.25f * along * k);
         a.Transform.LocalRotation = Rotations.Euler(-8f * along * k, 0, -14f * side * k);
     }
