@@ -40,15 +40,24 @@ public static class BoardDrawing
     /// <summary>The root's scale for a board of this many cells across and down, border included.</summary>
     public static float ScaleFor(int width, int height) => MathF.Min(MaxScale, MathF.Min(MaxWidth / width, MaxHeight / height));
 
-    /// <summary>The drawing as a level file without routes, and its level number.</summary>
-    public static (string Json, int Number) ToJson(string drawing)
+    /// <summary>A drawing's lines sorted by what they say: the level number, the board's rows, the tunnel queues, the worker walks and the lesson lines (kept as written).</summary>
+    public sealed record Parts(
+        int Number,
+        bool Special,
+        List<string[]> Rows,
+        Dictionary<(int Row, int Column), string[]> Queues,
+        Dictionary<(int Col, int Row), BoardWorkers.Walk> Walks,
+        List<string> LessonLines);
+
+    /// <summary>Reads a drawing's lines; a line that says nothing a drawing can say is refused.</summary>
+    public static Parts Read(string drawing)
     {
         int number = 0;
         bool special = false;
         var rows = new List<string[]>();
         var queues = new Dictionary<(int Row, int Column), string[]>();
         var walks = new Dictionary<(int Col, int Row), BoardWorkers.Walk>();
-        var walkers = new HashSet<(int, int)>();
+        var lessonLines = new List<string>();
         var lesson = new BoardLesson();
         foreach (var raw in drawing.Split('\n'))
         {
@@ -59,7 +68,9 @@ public static class BoardDrawing
             }
             if (line.StartsWith("level ", StringComparison.Ordinal))
             {
-                number = int.Parse(line[6..], CultureInfo.InvariantCulture);
+                number = int.TryParse(line[6..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+                    ? n
+                    : throw new FormatException($"'{line}': the level's number must be a whole number");
                 continue;
             }
             if (line == "special")
@@ -76,8 +87,13 @@ public static class BoardDrawing
                 }
                 continue;
             }
-            if (BoardWorkers.TryRead(line, walks) || lesson.TryRead(line))
+            if (BoardWorkers.TryRead(line, walks))
             {
+                continue;
+            }
+            if (lesson.TryRead(line))
+            {
+                lessonLines.Add(line);
                 continue;
             }
             rows.Add(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -89,6 +105,24 @@ public static class BoardDrawing
         if (rows.Count == 0 || rows.Any(r => r.Length != rows[0].Length))
         {
             throw new FormatException("the board's rows must all have the same number of cells");
+        }
+        return new Parts(number, special, rows, queues, walks, lessonLines);
+    }
+
+    /// <summary>The drawing as a level file without routes, and its level number.</summary>
+    public static (string Json, int Number) ToJson(string drawing)
+    {
+        var parts = Read(drawing);
+        int number = parts.Number;
+        bool special = parts.Special;
+        var rows = parts.Rows;
+        var queues = parts.Queues;
+        var walks = parts.Walks;
+        var walkers = new HashSet<(int, int)>();
+        var lesson = new BoardLesson();
+        foreach (var line in parts.LessonLines)
+        {
+            lesson.TryRead(line);
         }
         int width = rows[0].Length, height = rows.Count;
         float scale = ScaleFor(width, height);
@@ -384,7 +418,7 @@ public static class BoardDrawing
         w.WriteEndObject();
     }
 
-    private static PlaneData ParsePlane(string token, int row, int column)
+    public static PlaneData ParsePlane(string token, int row, int column)
     {
         if (token.Length != 3)
         {
@@ -416,7 +450,7 @@ public static class BoardDrawing
         return new PlaneData(color, direction, arrow);
     }
 
-    private static DirectionType Facing(char c, string where) => c switch
+    public static DirectionType Facing(char c, string where) => c switch
     {
         '^' => DirectionType.Top,
         'v' => DirectionType.Bottom,
