@@ -75,6 +75,10 @@ public sealed class EditorView : Component
         }
         if (board.Version != shownVersion || session.Status != shownStatus)
         {
+            if (board.Version != shownVersion)
+            {
+                ShowBadges(report);
+            }
             shownVersion = board.Version;
             shownStatus = session.Status;
             WriteStatus();
@@ -326,7 +330,8 @@ public sealed class EditorView : Component
             SceneObject.Destroy(badge);
         }
         badges.Clear();
-        if (report == null || !session!.ShowOrder || report.Solve != EditorSolveState.Won)
+        // Only the order of the board as it stands: an older board's order would badge the wrong planes.
+        if (report == null || !session!.ShowOrder || report.Solve != EditorSolveState.Won || report.Version != session.Board.Version)
         {
             return;
         }
