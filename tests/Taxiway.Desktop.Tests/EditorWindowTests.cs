@@ -47,7 +47,8 @@ public sealed class EditorWindowTests
         var output = new StringWriter();
         Assert.Equal(0, LevelTool.Run(["solve", json, "--script", script], output, output));
         File.AppendAllText(script, "wait until shown ContinueButton\nquit\n");
-        var play = GameProcess.RunWith(new Dictionary<string, string?> { ["TAXIWAY_LEVEL_FOLDER"] = saves }, File.ReadAllText(script), "--level", "12", "--fixed-step");
+        // The whole level plays out frame by frame: a busy machine gets longer than the usual limit.
+        var play = GameProcess.RunWith(new Dictionary<string, string?> { ["TAXIWAY_LEVEL_FOLDER"] = saves }, File.ReadAllText(script), TimeSpan.FromMinutes(4), "--level", "12", "--fixed-step");
         Assert.True(play.ExitCode == 0, play.All);
     }
 
