@@ -84,7 +84,7 @@ public sealed class DesktopApp
     /// <summary>The host with the first scene loaded into it, or null (said in the log) when there is no such scene.</summary>
     private DesktopHost? LoadFirstScene(FontForecast forecast)
     {
-        var host = new DesktopHost(options.DataDirectory, log, options.Level);
+        var host = new DesktopHost(options.DataDirectory, log, options.Level, options);
         if (options.Adverts is { } adverts)
         {
             host.Services.Set(new AdvertChoice(adverts));

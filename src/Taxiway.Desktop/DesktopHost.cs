@@ -2,6 +2,7 @@ using Taxiway.Desktop.Showcase;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Storage;
 using Taxiway.Game.Core.Levels;
+using Taxiway.Game.Editor;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Platform.Urls;
 using Taxiway.Game.Scenes;
@@ -13,10 +14,12 @@ public sealed class DesktopHost : Host
 {
     private int? startLevel;
 
-    public DesktopHost(string? dataDirectory, Logger log, int? startLevel = null)
+    public DesktopHost(string? dataDirectory, Logger log, int? startLevel = null, DesktopOptions? options = null)
         : base(dataDirectory, log)
     {
         this.startLevel = startLevel;
+        // The level editor opens what it was given, once; the session then outlives its test plays.
+        EditorScene.Register(this, host => OpenEditor(host, options));
         ShowcaseScene.Register(this);
         OrientationScene.Register(this);
         SplashScene.Register(this);
@@ -39,6 +42,32 @@ public sealed class DesktopHost : Host
     /// </summary>
     public static string FirstScene(string? scene, int? level, bool scripted = false) =>
         scene ?? (level != null || scripted ? GameController.GameSceneName : DefaultScene);
+
+    private EditorSession OpenEditor(Host host, DesktopOptions? options)
+    {
+        var levels = LevelSource();
+        EditorBoard board;
+        string origin;
+        string status = "";
+        try
+        {
+            (board, origin) = EditorSession.Open(options?.OpenFile, startLevel, options?.NewBoard, levels);
+        }
+        catch (FormatException e)
+        {
+            // What cannot be opened is told, and the designer starts on an empty board instead of a closed window.
+            host.Log.Error($"The editor cannot open that: {e.Message}");
+            (board, origin, status) = (EditorBoard.Empty(100, 6, 8), "a new 6 x 8 board", e.Message);
+        }
+        var scratch = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "taxiway-editor-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName;
+        var analysis = new EditorAnalysis(scratch, Game.Data.LevelEconomyData.Load());
+        var saveTo = options?.SaveDirectory ?? Path.Combine(host.Storage.Directory, "Levels");
+        return new EditorSession(board, analysis, saveTo, origin)
+        {
+            ShippedLevels = LevelSequence.HighestShippedLevel(new BuiltInLevels()),
+            Status = status,
+        };
+    }
 
     private static ILevelSource LevelSource() =>
         Environment.GetEnvironmentVariable(LevelFolderVariable) is { Length: > 0 } folder ? new FolderLevels(folder) : new BuiltInLevels();

@@ -49,6 +49,15 @@ public sealed class DesktopOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>The level file or drawing the editor opens, from --open.</summary>
+    public string? OpenFile { get; private set; }
+
+    /// <summary>The size of a new empty board for the editor, "WxH", from --new.</summary>
+    public string? NewBoard { get; private set; }
+
+    /// <summary>Where the editor saves, from --save-dir; null: a Levels folder in the data directory.</summary>
+    public string? SaveDirectory { get; private set; }
+
     /// <summary>The number of the last level that ships with the game.</summary>
     public static int LastShippedLevel => LastLevel.Value;
 
@@ -99,6 +108,9 @@ public sealed class DesktopOptions
         o.QuitAfter = result.GetValue(line.QuitAfter);
         o.QuitInScene = result.GetValue(line.QuitInScene);
         o.Adverts = result.GetValue(line.Adverts);
+        o.OpenFile = result.GetValue(line.Open);
+        o.NewBoard = result.GetValue(line.NewBoard);
+        o.SaveDirectory = result.GetValue(line.SaveDirectory);
         return o;
     }
 
@@ -116,7 +128,7 @@ public sealed class DesktopOptions
 
         public readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer showcase scene." };
 
-        public readonly Option<string?> Scene = new("--scene") { Description = "Open a scene by name (Splash, the default, which leads into GameScene; GameScene; Authoring, the level viewer for designers; Showcase, Orientation).", HelpName = "NAME" };
+        public readonly Option<string?> Scene = new("--scene") { Description = "Open a scene by name (Splash, the default, which leads into GameScene; GameScene; Authoring, the level viewer for designers; Editor, the level editor; Showcase, Orientation).", HelpName = "NAME" };
 
         public readonly Option<int?> Level = new("--level")
         {
@@ -193,9 +205,27 @@ public sealed class DesktopOptions
             CustomParser = r => AdvertModeOf(r),
         };
 
+        public readonly Option<string?> Open = new("--open")
+        {
+            Description = "The level editor (--scene Editor) opens this level file or board drawing.",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<string?> NewBoard = new("--new")
+        {
+            Description = "The level editor opens a new empty board of W x H cells inside its border (--level N gives its number).",
+            HelpName = "WxH",
+        };
+
+        public readonly Option<string?> SaveDirectory = new("--save-dir")
+        {
+            Description = "The level editor saves Level_N.json and Level_N.txt in DIR (default: Levels in the data folder).",
+            HelpName = "DIR",
+        };
+
         public CommandLine()
         {
-            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FixedStep, FrameStats, QuitAfter, QuitInScene, Adverts })
+            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FixedStep, FrameStats, QuitAfter, QuitInScene, Adverts, Open, NewBoard, SaveDirectory })
             {
                 Root.Options.Add(option);
             }

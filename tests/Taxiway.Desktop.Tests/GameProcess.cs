@@ -40,6 +40,10 @@ public static class GameProcess
     /// <summary>A run allowed longer than <see cref="Timeout"/> (a whole run of levels).</summary>
     public static RunResult RunFor(TimeSpan timeout, string? script, params string[] args) => Start(null, script, timeout, args);
 
+    /// <summary>A run with environment variables and a longer limit.</summary>
+    public static RunResult RunWith(IReadOnlyDictionary<string, string?>? environment, string? script, TimeSpan timeout, params string[] args) =>
+        Start(environment, script, timeout, args);
+
     private static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string? script, string[] args, out string work)
     {
         work = Path.Combine(Path.GetTempPath(), "taxiway-desktop-tests", Guid.NewGuid().ToString("N"));

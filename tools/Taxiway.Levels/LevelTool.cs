@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Board.Authoring;
+using Taxiway.Game.Board.Authoring.Drawings;
 using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels.Commands;
 using Taxiway.Levels.Drawings;
@@ -170,7 +172,7 @@ public static class LevelTool
         int found = 0;
         var text = Scratch.Use(() =>
         {
-            var load = AuthoringLoad.FromJson(json, file, errors);
+            var load = AuthoringLoad.FromJson(json, file, errors, Scratch.NewFolder());
             if (load == null)
             {
                 found = 1;
@@ -185,14 +187,14 @@ public static class LevelTool
     /// <summary>The difficulty of a level file's text as stored (its routes as they are), or null when it cannot be read.</summary>
     public static LevelDifficulty? Measure(string json, string file, TextWriter errors) => Scratch.Use(() =>
     {
-        var load = AuthoringLoad.FromJson(json, file, errors);
+        var load = AuthoringLoad.FromJson(json, file, errors, Scratch.NewFolder());
         return load == null ? null : LevelDifficulty.Measure(Taxiway.Game.Flow.PlacedLevelRules.Read(load.Level, Taxiway.Game.Data.LevelEconomyData.Load()));
     });
 
     /// <summary>The rules model of a level file's text as stored, or null when it cannot be read.</summary>
     public static Taxiway.Game.Rules.LevelRules? Rules(string json, string file, TextWriter? errors = null) => Scratch.Use(() =>
     {
-        var load = AuthoringLoad.FromJson(json, file, errors ?? TextWriter.Null);
+        var load = AuthoringLoad.FromJson(json, file, errors ?? TextWriter.Null, Scratch.NewFolder());
         return load == null ? null : Taxiway.Game.Flow.PlacedLevelRules.Read(load.Level, Taxiway.Game.Data.LevelEconomyData.Load());
     });
 
@@ -216,13 +218,6 @@ public static class LevelTool
         return d;
     }
 
-    /// <summary>A board drawing (see <see cref="BoardBuilder"/>) as a template without routes.</summary>
-    public static string DrawingToJson(string drawing) => BoardBuilder.ToJson(drawing).Json;
-
-    /// <summary>A piece's id and name for messages: "p3 (RedPlane)".</summary>
-    internal static string Describe(SceneObject piece)
-    {
-        var marker = piece.GetComponent<Taxiway.Game.Core.Levels.LevelPiece>();
-        return marker != null ? $"{marker.id} ({piece.Name})" : piece.Name;
-    }
+    /// <summary>A board drawing (see <see cref="BoardDrawing"/>) as a template without routes.</summary>
+    public static string DrawingToJson(string drawing) => BoardDrawing.ToJson(drawing).Json;
 }

@@ -7,6 +7,9 @@ public enum ScriptAction
     Click,
     Tap,
     TapPiece,
+
+    /// <summary>Presses on a level piece and lets go <see cref="ScriptStep.X"/> cells to the right and <see cref="ScriptStep.Y"/> cells down.</summary>
+    DragPiece,
     Screenshot,
     Quit,
     Scroll,
@@ -161,6 +164,14 @@ public sealed class AutomationScript
                     throw Bad("tap-piece wants the id of one level piece");
                 }
                 return new ScriptStep(line, time, ScriptAction.TapPiece, Argument: words[1]);
+            case "drag-piece":
+                if (words.Length != 4
+                    || !int.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int across)
+                    || !int.TryParse(words[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int down))
+                {
+                    throw Bad("drag-piece wants a level piece's id and whole cells across and down, e.g. 'drag-piece p3 1 -2'");
+                }
+                return new ScriptStep(line, time, ScriptAction.DragPiece, across, down, words[1]);
             case "screenshot":
                 if (words.Length != 2 || !words[1].EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 {
@@ -188,7 +199,7 @@ public sealed class AutomationScript
                 }
                 return new ScriptStep(line, time, ScriptAction.Level, level);
             default:
-                throw Bad($"unknown action '{words[0]}' (click, tap, tap-piece, screenshot, quit, scroll, level or wait)");
+                throw Bad($"unknown action '{words[0]}' (click, tap, tap-piece, drag-piece, screenshot, quit, scroll, level or wait)");
         }
     }
 

@@ -72,6 +72,24 @@ public sealed class ScriptRunner(AutomationScript script)
                         host.Log.Error($"Script line {step.Line}: no active level piece has the id '{step.Argument}'.");
                     }
                     break;
+                case ScriptAction.DragPiece:
+                    if (FindPiece(host, step.Argument) is { } dragged && ScreenPointOf(host, dragged) is { } from
+                        && host.World.FindFirst<Camera>() is { } eye)
+                    {
+                        float cell = dragged.GetComponentInParent<Taxiway.Game.Core.LevelData>()?.GetScale() ?? 1f;
+                        var screen = eye.WorldToScreenPoint(dragged.Transform.Position + new Vector3(step.X * cell, 0, -step.Y * cell));
+                        var to = new Vector2(screen.X, screen.Y);
+                        host.Input.MoveTo(from);
+                        host.Input.Press(from);
+                        host.Input.MoveTo(to);
+                        host.Input.Release(to);
+                    }
+                    else
+                    {
+                        Failed = true;
+                        host.Log.Error($"Script line {step.Line}: no active level piece has the id '{step.Argument}'.");
+                    }
+                    break;
                 case ScriptAction.Screenshot:
                     // Taken once this frame is drawn: the steps after it wait for the next frame, so the
                     // picture shows nothing they do.

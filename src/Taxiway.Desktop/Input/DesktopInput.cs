@@ -24,6 +24,11 @@ public sealed class DesktopInput
         (KeyboardKey.KpAdd, InputKey.Plus),
         (KeyboardKey.Minus, InputKey.Minus),
         (KeyboardKey.KpSubtract, InputKey.Minus),
+        // The level editor's keys: solve, play here, redo (Ctrl+Y), delete.
+        (KeyboardKey.S, InputKey.S),
+        (KeyboardKey.P, InputKey.P),
+        (KeyboardKey.Y, InputKey.Y),
+        (KeyboardKey.Delete, InputKey.Delete),
     ];
     private bool held;
     private Vector2 last = new(float.NaN);

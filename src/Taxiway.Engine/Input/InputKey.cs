@@ -10,4 +10,8 @@ public enum InputKey
     Space = 4,
     Plus = 5,
     Minus = 6,
+    S = 7,
+    P = 8,
+    Y = 9,
+    Delete = 10,
 }

@@ -25,7 +25,10 @@ public sealed class GameDataHandler : Component
 
     public void LoadPlayerData() => playerData = ReadFile(PlayerDataFileName, static () => new PlayerData());
 
-    public bool SavePlayerData() => SaveFile(playerData, PlayerDataFileName);
+    /// <summary>A test play of the level editor keeps its record in memory only, so the player's file is never touched.</summary>
+    public bool inMemoryOnly;
+
+    public bool SavePlayerData() => inMemoryOnly || SaveFile(playerData, PlayerDataFileName);
 
     /// <summary>
     /// Reads a record from a file in the data directory. A missing file gives the default, written at once.

@@ -41,6 +41,9 @@ public partial class GameController : Component
     public LaunchPadController? launchPadController;
     public LevelEconomyData levelEconomyData = new();
     public bool isLevelEditor;
+
+    /// <summary>The scene a restart or the next level loads: the game scene, or the editor's test play, which plays its board again.</summary>
+    public string reloadScene = GameSceneName;
     public int totalPlanesInLevel;
     public int totalForkInLevel;
     public bool isPlaneFakingMove;
@@ -463,7 +466,7 @@ public partial class GameController : Component
         Host.Tweens.CompleteAll();
         Host.Tweens.KillAll();
         Host.Tweens.Clear();
-        Host.Scenes.LoadAsync(GameSceneName);
+        Host.Scenes.LoadAsync(reloadScene);
     }
 
     public void OnLevelSkip() => SkipLevel("Skip Popup");

@@ -107,7 +107,7 @@ public static class AuthoringScene
     }
 
     /// <summary>The plane's stored route from where it stands, on the ground in its colour; null when it has none.</summary>
-    private static SceneObject? RouteLine(PlanePlayer plane)
+    public static SceneObject? RouteLine(PlanePlayer plane)
     {
         if (plane.exitPath.Count == 0)
         {

@@ -14,6 +14,9 @@ public sealed class KeyboardShortcuts : Component
     public TopHudController? topHud;
     public BottomHudView? bottomHud;
 
+    /// <summary>Whether Esc with no dialog open opens the settings; the editor's test play takes Esc back to the edit.</summary>
+    public bool escapeOpensSettings = true;
+
     /// <summary>The close control's name on every dialog built by <see cref="PopupViews"/>.</summary>
     public const string CloseButtonName = "CloseButton";
 
@@ -53,7 +56,7 @@ public sealed class KeyboardShortcuts : Component
         {
             Press(FindNamed(topHud.SceneObject, "RestartButton"));
         }
-        else if (escape && topHud != null)
+        else if (escape && escapeOpensSettings && topHud != null)
         {
             Press(FindNamed(topHud.SceneObject, "SettingsButton"));
         }

@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using Spectre.Console;
+using Taxiway.Game.Board.Authoring;
+using Taxiway.Game.Board.Authoring.Drawings;
 using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
@@ -319,13 +321,13 @@ internal static class Generate
         string source;
         try
         {
-            source = BoardBuilder.ToJson(drawing).Json;
+            source = BoardDrawing.ToJson(drawing).Json;
         }
         catch (FormatException)
         {
             return null;
         }
-        var load = AuthoringLoad.FromJson(source, "generated", TextWriter.Null);
+        var load = AuthoringLoad.FromJson(source, "generated", TextWriter.Null, Scratch.NewFolder());
         if (load == null)
         {
             return null;

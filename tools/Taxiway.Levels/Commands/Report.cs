@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Barrels;
@@ -45,7 +46,7 @@ internal static partial class Report
         ConsoleView.EachParallel(console, "Measuring", files.Count, i =>
         {
             var problems = new StringWriter();
-            var load = AuthoringLoad.Open(files[i], problems, out _);
+            var load = AuthoringLoad.Open(files[i], problems, out _, Scratch.NewFolder());
             if (load != null)
             {
                 var rules = PlacedLevelRules.Read(load.Level, economy);

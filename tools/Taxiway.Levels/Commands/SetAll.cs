@@ -1,7 +1,4 @@
-using Taxiway.Engine.Storage;
-using Taxiway.Game.Core.Levels;
-using Taxiway.Game.Pieces.Planes;
-using Taxiway.Game.Pieces.Route;
+using Taxiway.Game.Board.Authoring;
 
 namespace Taxiway.Levels.Commands;
 
@@ -16,7 +13,7 @@ internal static class SetAll
         int problems = 0;
         foreach (var file in files)
         {
-            var load = AuthoringLoad.Open(file, errors, out var before);
+            var load = AuthoringLoad.Open(file, errors, out var before, Scratch.NewFolder());
             if (load == null)
             {
                 problems++;
@@ -43,36 +40,16 @@ internal static class SetAll
         return problems == 0 ? 0 : 1;
     }
 
-    /// <summary>Runs the route step on a placed level and gives its text as it should be stored.</summary>
+    /// <summary>Runs the route step on a placed level and gives its text as it should be stored; what it finds is told and counted.</summary>
     public static string Recompute(AuthoringLoad load, string file, TextWriter errors, ref int problems, out int planeCount)
     {
-        var planes = load.Host.World.FindAll<PlanePlayer>(includeInactive: true);
-        int from = load.Host.LogLines.Count;
-        // The authoring steps as an author runs them: routes, worker way points and the plane count; then
-        // the barrels find their dependents among the routed planes; then every plane of every tunnel's queue.
-        load.Editor.SetAll();
-        load.Editor.barrelEditor!.SetAll();
-        load.Editor.tunnelEditor!.SetAll();
-        for (int i = from; i < load.Host.LogLines.Count; i++)
+        var findings = new List<LevelFinding>();
+        var text = RouteStep.Recompute(load, findings, out planeCount);
+        foreach (var finding in findings)
         {
-            var line = load.Host.LogLines[i];
-            if (line.Level == LogLevel.Error && line.Context is PlanePlayer p)
-            {
-                errors.WriteLine($"{file}: plane {LevelTool.Describe(p.SceneObject)}: {line.Message}");
-            }
+            errors.WriteLine($"{file}: {finding.Text}");
+            problems += finding.Counts ? 1 : 0;
         }
-        // A turn that leads nowhere leaves the route cut short at the turn point before it: that is no
-        // way out either, so it is reported like a missing route.
-        var exits = load.Host.World.FindAll<ExitEntity>(includeInactive: true);
-        foreach (var plane in planes)
-        {
-            if (plane.exitPath.Count < 2 || !Validate.EndsAtExit(plane.exitPath, exits))
-            {
-                errors.WriteLine($"{file}: plane {LevelTool.Describe(plane.SceneObject)} has no route to an exit");
-                problems++;
-            }
-        }
-        planeCount = planes.Count;
-        return LevelTemplateWriter.Write(load.Level);
+        return text;
     }
 }

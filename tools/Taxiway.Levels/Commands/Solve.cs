@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
@@ -34,7 +35,7 @@ internal static class Solve
         int tooBig = 0;
         foreach (var file in files)
         {
-            var load = AuthoringLoad.Open(file, errors, out var json);
+            var load = AuthoringLoad.Open(file, errors, out var json, Scratch.NewFolder());
             if (load == null)
             {
                 failed++;

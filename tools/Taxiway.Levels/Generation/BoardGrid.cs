@@ -63,7 +63,7 @@ public sealed class BoardGrid
     public int Width { get; }
 
     /// <summary>How far apart the cells stand in the world, as the drawing's builder scales the board to the screen.</summary>
-    public float Scale => Drawings.BoardBuilder.ScaleFor(Cols, Rows);
+    public float Scale => Taxiway.Game.Board.Authoring.Drawings.BoardDrawing.ScaleFor(Cols, Rows);
 
     public int Height { get; }
 

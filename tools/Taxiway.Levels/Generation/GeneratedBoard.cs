@@ -27,7 +27,7 @@ public sealed record GeneratedBoard(
 
     public int Cols => GroundCells.GetLength(1);
 
-    /// <summary>The board in the drawing format (see <see cref="Drawings.BoardBuilder"/>), with its colours.</summary>
+    /// <summary>The board in the drawing format (see <see cref="Taxiway.Game.Board.Authoring.Drawings.BoardDrawing"/>), with its colours.</summary>
     public string Drawing
     {
         get

@@ -63,13 +63,18 @@ public sealed record LevelDifficulty(
 
     public double CarefulLoss => 1 - CarefulWin;
 
-    public static LevelDifficulty Measure(LevelRules rules, int samples = DefaultSamples, int seed = DefaultSeed, long maxPositions = LevelSolver.DefaultMaxPositions)
+    /// <summary>Measures the level; <paramref name="cancel"/> stops the work between its stages (and the searches within them) with <see cref="OperationCanceledException"/>.</summary>
+    public static LevelDifficulty Measure(LevelRules rules, int samples = DefaultSamples, int seed = DefaultSeed, long maxPositions = LevelSolver.DefaultMaxPositions, CancellationToken cancel = default)
     {
-        var solver = new LevelSolver(rules, maxPositions);
+        var solver = new LevelSolver(rules, maxPositions, cancel: cancel);
         var order = solver.Solve();
+        cancel.ThrowIfCancellationRequested();
         var random = PlayerGames.Play(rules, PlayerModel.Random, samples, seed, null);
+        cancel.ThrowIfCancellationRequested();
         var pairFirst = PlayerGames.Play(rules, PlayerModel.PairFirst, samples, seed, null);
+        cancel.ThrowIfCancellationRequested();
         var careful = PlayerGames.Play(rules, PlayerModel.Careful, samples, seed, order != null ? solver : null);
+        cancel.ThrowIfCancellationRequested();
         int free = BoardShape.FreeAtStart(rules);
         int chain = BoardShape.DeepestChain(rules);
         WorkerHits? hits = rules.Workers != null ? new WorkerHits(WorkerPace.FirstSecondsHitShare(rules), careful.WorkerHitShare) : null;
@@ -79,17 +84,22 @@ public sealed record LevelDifficulty(
                 random.WinShare, pairFirst.WinShare, careful.WinShare, new DeadPosition(0, DeadDepth, false), careful.DeadWhileSafeShare, free, chain, careful.BlindParksPerGame, hits);
         }
         var (shortest, exact) = ShortestWinOf(rules, order.Count);
-        return new LevelDifficulty(SolveOutcome.Won, rules.PieceCount, rules.PlaneCount, rules.UnlockedSlots, shortest, exact, FewestSlotsOf(rules, maxPositions),
-            random.WinShare, pairFirst.WinShare, careful.WinShare, EarliestDeadOf(rules, solver), careful.DeadWhileSafeShare, free, chain, careful.BlindParksPerGame, hits);
+        cancel.ThrowIfCancellationRequested();
+        int fewest = FewestSlotsOf(rules, maxPositions, cancel);
+        cancel.ThrowIfCancellationRequested();
+        var dead = EarliestDeadOf(rules, solver);
+        cancel.ThrowIfCancellationRequested();
+        return new LevelDifficulty(SolveOutcome.Won, rules.PieceCount, rules.PlaneCount, rules.UnlockedSlots, shortest, exact, fewest,
+            random.WinShare, pairFirst.WinShare, careful.WinShare, dead, careful.DeadWhileSafeShare, free, chain, careful.BlindParksPerGame, hits);
     }
 
     /// <summary>The fewest open slots with which some order wins; -1 when none up to the authored number does.</summary>
-    public static int FewestSlotsOf(LevelRules rules, long maxPositions = LevelSolver.DefaultMaxPositions)
+    public static int FewestSlotsOf(LevelRules rules, long maxPositions = LevelSolver.DefaultMaxPositions, CancellationToken cancel = default)
     {
         for (int slots = 1; slots <= rules.UnlockedSlots; slots++)
         {
             var variant = slots == rules.UnlockedSlots ? rules : rules.WithSlots(slots);
-            if (new LevelSolver(variant, maxPositions).Solve() != null)
+            if (new LevelSolver(variant, maxPositions, cancel: cancel).Solve() != null)
             {
                 return slots;
             }

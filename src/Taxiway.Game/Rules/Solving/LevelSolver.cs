@@ -52,9 +52,12 @@ public sealed class LevelSolver
     private LevelPlay[] plays = [];
     private Stopwatch? clock;
     private bool aborted;
+    private readonly CancellationToken cancel;
 
-    public LevelSolver(LevelRules rules, long maxPositions = DefaultMaxPositions, TimeSpan? maxTime = null)
+    /// <summary>A solver of the level; <paramref name="cancel"/> stops a search in progress, which then ends undecided.</summary>
+    public LevelSolver(LevelRules rules, long maxPositions = DefaultMaxPositions, TimeSpan? maxTime = null, CancellationToken cancel = default)
     {
+        this.cancel = cancel;
         if (rules.PieceCount > MaxPieces)
         {
             throw new ArgumentException($"The solver handles up to {MaxPieces} pieces; the level has {rules.PieceCount}.");
@@ -336,7 +339,9 @@ public sealed class LevelSolver
         {
             return true;
         }
-        if (++StatesSearched > MaxPositions || ((StatesSearched & 1023) == 0 && ((clock != null && clock.Elapsed > MaxTime) || (ShouldStop != null && ShouldStop()))))
+        if (++StatesSearched > MaxPositions
+            || ((StatesSearched & 1023) == 0
+                && ((clock != null && clock.Elapsed > MaxTime) || cancel.IsCancellationRequested || (ShouldStop != null && ShouldStop()))))
         {
             aborted = true;
             return false;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Taxiway.Game.Core;
 
-namespace Taxiway.Levels.Drawings;
+namespace Taxiway.Game.Board.Authoring.Drawings;
 
 /// <summary>
 /// The workers of a board drawing: a 'W' cell, and a line after the board for each, in the drawing's own
@@ -10,7 +10,7 @@ namespace Taxiway.Levels.Drawings;
 /// giving the axis of the walk, D1 and D2 the cells to way point 0 (back along the axis) and way point 1,
 /// and S the speed in world units per second.
 /// </summary>
-internal static class BoardWorkers
+public static class BoardWorkers
 {
     public const string Token = "W";
 

@@ -1,16 +1,15 @@
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
-using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Core;
 using Taxiway.Game.Core.Levels;
 
-namespace Taxiway.Levels;
+namespace Taxiway.Game.Board.Authoring;
 
 /// <summary>
 /// A level file placed in a fresh headless world as it stands while being authored: turn points and
 /// exits active, nothing made ready for play, no frame run.
 /// </summary>
-internal sealed class AuthoringLoad
+public sealed class AuthoringLoad
 {
     private AuthoringLoad(HeadlessHost host, LevelData level)
     {
@@ -35,7 +34,7 @@ internal sealed class AuthoringLoad
     public LevelData Level { get; }
 
     /// <summary>Reads and places the file; a bad file is reported on <paramref name="errors"/> and gives null.</summary>
-    public static AuthoringLoad? Open(string file, TextWriter errors, out string json)
+    public static AuthoringLoad? Open(string file, TextWriter errors, out string json, string? dataDirectory = null)
     {
         json = "";
         try
@@ -47,14 +46,17 @@ internal sealed class AuthoringLoad
             errors.WriteLine($"{file}: cannot read: {e.Message}");
             return null;
         }
-        return FromJson(json, file, errors);
+        return FromJson(json, file, errors, dataDirectory);
     }
 
-    /// <summary>Reads and places a template given as text; <paramref name="file"/> names it in messages.</summary>
-    public static AuthoringLoad? FromJson(string json, string file, TextWriter errors)
+    /// <summary>
+    /// Reads and places a template given as text; <paramref name="file"/> names it in messages. The world
+    /// keeps no player data, but a host needs a folder for it: <paramref name="dataDirectory"/>, else a new
+    /// temporary one.
+    /// </summary>
+    public static AuthoringLoad? FromJson(string json, string file, TextWriter errors, string? dataDirectory = null)
     {
-        // The tool keeps no player data; its worlds get a scratch folder that goes when the command ends.
-        var host = new HeadlessHost(Scratch.NewFolder());
+        var host = new HeadlessHost(dataDirectory);
         host.MakeCurrent();
         try
         {
@@ -67,5 +69,12 @@ internal sealed class AuthoringLoad
             errors.WriteLine(e.Message);
             return null;
         }
+    }
+
+    /// <summary>A piece's id and name for messages: "p3 (RedPlane)".</summary>
+    public static string Describe(SceneObject piece)
+    {
+        var marker = piece.GetComponent<LevelPiece>();
+        return marker != null ? $"{marker.id} ({piece.Name})" : piece.Name;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Taxiway.Levels.Drawings;
+namespace Taxiway.Game.Board.Authoring.Drawings;
 
 /// <summary>
 /// A drawing's tutorial lines, each naming planes by their cell (column, then row, both from 1 at the top
@@ -9,7 +9,7 @@ namespace Taxiway.Levels.Drawings;
 /// shows in order, "undo 3,2" names the plane that drives off by itself in the undo lesson, and
 /// "caption WORDS" gives the lesson's caption. Any of them makes the level a tutorial level.
 /// </summary>
-internal sealed class BoardLesson
+public sealed class BoardLesson
 {
     private readonly List<(int Col, int Row)> planes = [];
     private (int Col, int Row)? forceplane;

@@ -4,22 +4,22 @@ using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Obstacles;
 using Taxiway.Game.Pieces.Planes;
 
-namespace Taxiway.Levels.Commands;
+namespace Taxiway.Game.Board.Authoring.Checks;
 
 /// <summary>
 /// What validate checks of forklifts and obstacles: an obstacle in a plane's way must lie on some
 /// forklift's route, or that plane can never leave; and a forklift needs its fork to carry a load on.
 /// </summary>
-internal static class ForkLiftChecks
+public static class ForkLiftChecks
 {
-    public static void Check(World world, Action<string> problem)
+    public static void Check(World world, Action<string, SceneObject?> problem)
     {
         var planes = world.FindAll<PlanePlayer>(includeInactive: true);
         foreach (var plane in planes)
         {
             if (plane is ForkLiftEntity fork && fork.lifterParent == null)
             {
-                problem($"forklift {LevelTool.Describe(fork.SceneObject)} has no fork to carry obstacles on");
+                problem($"forklift {AuthoringLoad.Describe(fork.SceneObject)} has no fork to carry obstacles on", fork.SceneObject);
             }
         }
         foreach (var obstacle in world.FindAll<ObstacleEntity>(includeInactive: true))
@@ -27,7 +27,7 @@ internal static class ForkLiftChecks
             var marker = obstacle.GetComponent<InteractableEntity>();
             if (marker == null)
             {
-                problem($"obstacle {LevelTool.Describe(obstacle.SceneObject)} has no blocking marker");
+                problem($"obstacle {AuthoringLoad.Describe(obstacle.SceneObject)} has no blocking marker", obstacle.SceneObject);
                 continue;
             }
             PlanePlayer? blocked = null;
@@ -42,7 +42,7 @@ internal static class ForkLiftChecks
             }
             if (blocked != null && !carried)
             {
-                problem($"obstacle {LevelTool.Describe(obstacle.SceneObject)} stands in the way of plane {LevelTool.Describe(blocked.SceneObject)}, and no forklift's route passes it");
+                problem($"obstacle {AuthoringLoad.Describe(obstacle.SceneObject)} stands in the way of plane {AuthoringLoad.Describe(blocked.SceneObject)}, and no forklift's route passes it", obstacle.SceneObject);
             }
         }
     }
