@@ -30,6 +30,7 @@ public sealed class SceneObject
         {
             Parent = parent;
             parent.children.Add(this);
+            world?.StructureChanged();
         }
         else
         {
@@ -98,6 +99,7 @@ public sealed class SceneObject
         }
         bool wasActive = ActiveInHierarchy;
         ActiveSelf = active;
+        World?.StructureChanged();
         World?.OnActiveChanged(this, wasActive);
     }
 
@@ -122,6 +124,7 @@ public sealed class SceneObject
         if (Parent != null)
         {
             Parent.children.Remove(this);
+            World?.StructureChanged();
         }
         else
         {
@@ -131,6 +134,7 @@ public sealed class SceneObject
         if (parent != null)
         {
             parent.children.Add(this);
+            parent.World?.StructureChanged();
             if (parent.World != World)
             {
                 SetWorld(parent.World);
@@ -162,6 +166,7 @@ public sealed class SceneObject
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        World?.StructureChanged();
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -175,6 +180,7 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
+        World?.StructureChanged();
         World?.OnComponentAdded(c);
     }
 
@@ -188,6 +194,7 @@ public sealed class SceneObject
         World?.DestroyComponent(c);
         c.destroyed = true;
         components.Remove(c);
+        World?.StructureChanged();
     }
 
     public T? GetComponent<T>() where T : class
@@ -376,17 +383,27 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        World?.StructureChanged();
     }
 
-    internal void RemoveChildRaw(SceneObject child) => children.Remove(child);
+    internal void RemoveChildRaw(SceneObject child)
+    {
+        children.Remove(child);
+        World?.StructureChanged();
+    }
 
     internal void AddComponentRaw(Component c)
     {
         c.SceneObject = this;
         components.Add(c);
+        World?.StructureChanged();
     }
 
-    internal void SetActiveRaw(bool active) => ActiveSelf = active;
+    internal void SetActiveRaw(bool active)
+    {
+        ActiveSelf = active;
+        World?.StructureChanged();
+    }
 
     private void SetWorld(World? world)
     {

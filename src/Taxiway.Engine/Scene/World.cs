@@ -11,7 +11,11 @@ namespace Taxiway.Engine.Scene;
 public sealed class World
 {
     private readonly List<SceneObject> destroyQueue = [];
+    // The components the frame hooks visit, in scene order, made again only when the tree or a
+    // component's life has changed since: walking every object each frame costs more than the hooks.
     private readonly List<Component> frameComponents = [];
+    private int structureVersion;
+    private int frameListVersion = -1;
     private readonly List<Component> pendingHooks = [];
     private readonly List<Component> activationScratch = new(64);
     private int batchDepth;
@@ -25,9 +29,20 @@ public sealed class World
     /// <summary>Every box collider ever added and not yet destroyed, in the order they were added.</summary>
     internal List<BoxCollider> Colliders { get; } = [];
 
-    internal void AddRoot(SceneObject obj) => Roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        Roots.Add(obj);
+        structureVersion++;
+    }
 
-    internal void RemoveRoot(SceneObject obj) => Roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        Roots.Remove(obj);
+        structureVersion++;
+    }
+
+    /// <summary>An object or component came, went, moved in the tree or changed whether it is live.</summary>
+    internal void StructureChanged() => structureVersion++;
 
     /// <summary>Holds created and enabled hooks back until the returned scope ends.</summary>
     public BatchScope Batch()
@@ -252,6 +267,7 @@ public sealed class World
         {
             Roots.Remove(obj);
         }
+        structureVersion++;
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -309,11 +325,16 @@ public sealed class World
     /// <summary>First frame and every-frame hooks of all live components, in scene order.</summary>
     internal void RunFrameHooks()
     {
-        frameComponents.Clear();
-        for (int i = 0; i < Roots.Count; i++)
+        if (frameListVersion != structureVersion)
         {
-            CollectFrameComponents(Roots[i]);
+            frameComponents.Clear();
+            for (int i = 0; i < Roots.Count; i++)
+            {
+                CollectFrameComponents(Roots[i]);
+            }
+            frameListVersion = structureVersion;
         }
+        // Hooks that change the tree leave this frame's list as it is; the next frame lists again.
         int count = frameComponents.Count;
         for (int i = 0; i < count; i++)
         {
@@ -321,6 +342,10 @@ public sealed class World
             if (!c.started && c.IsActiveAndEnabled)
             {
                 c.started = true;
+                if (!ComponentTypeInfo.Of(c).HasUpdate)
+                {
+                    structureVersion++; // started and nothing to run each frame: off the list
+                }
                 Run(c, Hook.Start);
             }
         }
@@ -332,7 +357,6 @@ public sealed class World
                 Run(c, Hook.Update);
             }
         }
-        frameComponents.Clear();
     }
 
     /// <summary>Tells every live component of an active object that the application paused or resumed, in scene order.</summary>

@@ -68,6 +68,53 @@ public class LifecycleTests
             journal);
     }
 
+    /// <summary>The frame hooks keep their list between frames: every change of the tree must still reach it.</summary>
+    [Fact]
+    public void Frames_follow_every_change_of_the_tree_between_frames_in_scene_order()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        Recorder Add(SceneObject obj, string label)
+        {
+            var r = obj.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = label;
+            return r;
+        }
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var c = new SceneObject("c", b);
+        Add(a, "a");
+        Add(b, "b");
+        Add(c, "c");
+        host.StepFrames(2);
+        List<string> Frame()
+        {
+            journal.Clear();
+            host.StepFrames(1);
+            return [.. journal.Where(e => e.EndsWith(".update", StringComparison.Ordinal))];
+        }
+        Assert.Equal(["a.update", "b.update", "c.update"], Frame());
+
+        c.SetParent(a);                       // moved in the tree
+        Assert.Equal(["a.update", "c.update", "b.update"], Frame());
+        b.SetSiblingIndex(0);                 // roots reordered
+        Assert.Equal(["b.update", "a.update", "c.update"], Frame());
+        a.GetComponent<Recorder>()!.Enabled = false;
+        Assert.Equal(["b.update", "c.update"], Frame());
+        a.SetActive(false);                   // the child goes quiet too
+        Assert.Equal(["b.update"], Frame());
+        a.SetActive(true);
+        a.GetComponent<Recorder>()!.Enabled = true;
+        var d = new SceneObject("d", b);
+        Add(d, "d");                          // a new one starts and updates in its first frame
+        Assert.Equal(["b.update", "d.update", "a.update", "c.update"], Frame());
+        b.RemoveComponent(b.GetComponent<Recorder>()!);
+        SceneObject.Destroy(c);
+        host.StepFrames(1);
+        Assert.Equal(["d.update", "a.update"], Frame());
+    }
+
     [Fact]
     public void Inactive_objects_get_no_frames_and_their_children_wait_too()
     {
