@@ -67,6 +67,9 @@ public class InPlayBenchmark
         opened = host.Time.RealTime;
     }
 
+    /// <summary>Each frame's allocated bytes on this thread, when not null (the --play mode's trace).</summary>
+    public long[]? FrameBytes;
+
     [Benchmark(OperationsPerInvoke = Frames)]
     public void PlayedFrame()
     {
@@ -74,6 +77,7 @@ public class InPlayBenchmark
         double first = taps[0].At;
         for (int frame = 0; frame < Frames; frame++)
         {
+            long before = FrameBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             if (next < taps.Count && host.Time.RealTime - opened >= taps[next].At - first - 1e-9)
             {
                 host.Tap(pieces[taps[next++].Piece]);
@@ -81,6 +85,10 @@ public class InPlayBenchmark
             else
             {
                 host.Step(host.FixedStep);
+            }
+            if (FrameBytes != null)
+            {
+                FrameBytes[frame] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
         tapped = next;

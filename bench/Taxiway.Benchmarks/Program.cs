@@ -5,18 +5,23 @@ using Taxiway.Benchmarks;
 // a profiler to attach to (dotnet-trace collect -- dotnet Taxiway.Benchmarks.dll --play Board400 20).
 if (args.Length == 3 && args[0] == "--play")
 {
-    var bench = new InPlayBenchmark { Board = args[1] };
+    var bench = new InPlayBenchmark { Board = args[1], FrameBytes = new long[InPlayBenchmark.Frames] };
     bench.Setup();
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    int plays = 0;
     while (clock.Elapsed.TotalSeconds < double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
     {
         bench.Load();
         var play = System.Diagnostics.Stopwatch.StartNew();
         bench.PlayedFrame();
-        Console.WriteLine($"{play.Elapsed.TotalMicroseconds / InPlayBenchmark.Frames:F1} us a frame");
+        Console.WriteLine($"{play.Elapsed.TotalMicroseconds / InPlayBenchmark.Frames:F1} us a frame, {bench.FrameBytes.Sum()} bytes in its {InPlayBenchmark.Frames} frames (this thread)");
+        for (int f = 0; f < InPlayBenchmark.Frames; f++)
+        {
+            if (bench.FrameBytes[f] != 0)
+            {
+                Console.WriteLine($"  frame {f}: {bench.FrameBytes[f]} bytes");
+            }
+        }
         bench.Check();
-        plays++;
     }
     return;
 }

@@ -26,7 +26,7 @@ public abstract class Component
             if (isLive != value)
             {
                 isLive = value;
-                SceneObject?.World?.StructureChanged();
+                SceneObject?.World?.StructureChanged(SceneObject);
             }
         }
     }

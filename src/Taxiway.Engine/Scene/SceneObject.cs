@@ -30,7 +30,7 @@ public sealed class SceneObject
         {
             Parent = parent;
             parent.children.Add(this);
-            world?.StructureChanged();
+            world?.StructureChanged(parent);
         }
         else
         {
@@ -75,6 +75,13 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    // Where this object's frame components (its own and everything below it) lie in the world's last
+    // frame list: from FrameOffset past its parent's start (a root's from the list's start), FrameCount
+    // long. Valid while not stale; a change marks the object and every parent up to the root.
+    internal int FrameOffset;
+    internal int FrameCount;
+    internal bool FrameListStale = true;
+
     /// <summary>Marked to survive scene loads (only meaningful on a root object).</summary>
     public bool SurvivesSceneLoads { get; private set; }
 
@@ -99,7 +106,7 @@ public sealed class SceneObject
         }
         bool wasActive = ActiveInHierarchy;
         ActiveSelf = active;
-        World?.StructureChanged();
+        World?.SubtreeChanged(this);
         World?.OnActiveChanged(this, wasActive);
     }
 
@@ -121,10 +128,11 @@ public sealed class SceneObject
         var worldScale = Transform.LossyScale;
         bool wasActive = ActiveInHierarchy;
 
+        World?.SubtreeChanged(this);
         if (Parent != null)
         {
             Parent.children.Remove(this);
-            World?.StructureChanged();
+            World?.StructureChanged(Parent);
         }
         else
         {
@@ -134,7 +142,7 @@ public sealed class SceneObject
         if (parent != null)
         {
             parent.children.Add(this);
-            parent.World?.StructureChanged();
+            parent.World?.StructureChanged(parent);
             if (parent.World != World)
             {
                 SetWorld(parent.World);
@@ -166,7 +174,7 @@ public sealed class SceneObject
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        World?.StructureChanged();
+        World?.StructureChanged(Parent);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -180,7 +188,7 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
-        World?.StructureChanged();
+        World?.StructureChanged(this);
         World?.OnComponentAdded(c);
     }
 
@@ -194,7 +202,7 @@ public sealed class SceneObject
         World?.DestroyComponent(c);
         c.destroyed = true;
         components.Remove(c);
-        World?.StructureChanged();
+        World?.StructureChanged(this);
     }
 
     public T? GetComponent<T>() where T : class
@@ -383,26 +391,26 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
-        World?.StructureChanged();
+        World?.StructureChanged(this);
     }
 
     internal void RemoveChildRaw(SceneObject child)
     {
         children.Remove(child);
-        World?.StructureChanged();
+        World?.StructureChanged(this);
     }
 
     internal void AddComponentRaw(Component c)
     {
         c.SceneObject = this;
         components.Add(c);
-        World?.StructureChanged();
+        World?.StructureChanged(this);
     }
 
     internal void SetActiveRaw(bool active)
     {
         ActiveSelf = active;
-        World?.StructureChanged();
+        World?.StructureChanged(this);
     }
 
     private void SetWorld(World? world)

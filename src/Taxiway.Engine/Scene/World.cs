@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 
@@ -13,7 +14,8 @@ public sealed class World
     private readonly List<SceneObject> destroyQueue = [];
     // The components the frame hooks visit, in scene order, made again only when the tree or a
     // component's life has changed since: walking every object each frame costs more than the hooks.
-    private readonly List<Component> frameComponents = [];
+    private List<Component> frameComponents = [];
+    private List<Component> lastFrameComponents = [];
     private int structureVersion;
     private int frameListVersion = -1;
     private readonly List<Component> pendingHooks = [];
@@ -41,8 +43,38 @@ public sealed class World
         structureVersion++;
     }
 
-    /// <summary>An object or component came, went, moved in the tree or changed whether it is live.</summary>
-    internal void StructureChanged() => structureVersion++;
+    /// <summary>
+    /// An object or component came, went, moved in the tree or changed whether it is live, at or below
+    /// <paramref name="obj"/>: its kept list and its parents' are made again (a stale object's parents are stale already).
+    /// </summary>
+    internal void StructureChanged(SceneObject? obj)
+    {
+        structureVersion++;
+        for (var o = obj; o != null && !o.FrameListStale; o = o.Parent)
+        {
+            o.FrameListStale = true;
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="obj"/> is shown or hidden, or moves to another parent: its place in the last list
+    /// says nothing of where it goes next, so all of it is listed afresh.
+    /// </summary>
+    internal void SubtreeChanged(SceneObject obj)
+    {
+        MarkStale(obj);
+        StructureChanged(obj.Parent);
+    }
+
+    private static void MarkStale(SceneObject obj)
+    {
+        obj.FrameListStale = true;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            MarkStale(children[i]);
+        }
+    }
 
     /// <summary>Holds created and enabled hooks back until the returned scope ends.</summary>
     public BatchScope Batch()
@@ -267,7 +299,7 @@ public sealed class World
         {
             Roots.Remove(obj);
         }
-        structureVersion++;
+        StructureChanged(obj.Parent);
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -327,10 +359,17 @@ public sealed class World
     {
         if (frameListVersion != structureVersion)
         {
+            // The new list is made beside the last: what has not changed is copied from it in blocks.
+            (lastFrameComponents, frameComponents) = (frameComponents, lastFrameComponents);
             frameComponents.Clear();
             for (int i = 0; i < Roots.Count; i++)
             {
-                CollectFrameComponents(Roots[i]);
+                CollectFrameComponents(Roots[i], 0, 0);
+            }
+            lastFrameComponents.Clear();
+            if (lastFrameComponents.Capacity < frameComponents.Capacity)
+            {
+                lastFrameComponents.Capacity = frameComponents.Capacity; // grown together, so the next list needs no room
             }
             frameListVersion = structureVersion;
         }
@@ -344,7 +383,7 @@ public sealed class World
                 c.started = true;
                 if (!ComponentTypeInfo.Of(c).HasUpdate)
                 {
-                    structureVersion++; // started and nothing to run each frame: off the list
+                    StructureChanged(c.SceneObject); // started and nothing to run each frame: off the list
                 }
                 Run(c, Hook.Start);
             }
@@ -403,10 +442,19 @@ public sealed class World
         }
     }
 
-    private void CollectFrameComponents(SceneObject obj)
+    // lastStart and start: where the parent's components began in the last list and begin in this one.
+    private void CollectFrameComponents(SceneObject obj, int lastStart, int start)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
+            return;
+        }
+        int was = lastStart + obj.FrameOffset;
+        int from = frameComponents.Count;
+        obj.FrameOffset = from - start;
+        if (!obj.FrameListStale && was >= 0 && was + obj.FrameCount <= lastFrameComponents.Count)
+        {
+            frameComponents.AddRange(CollectionsMarshal.AsSpan(lastFrameComponents).Slice(was, obj.FrameCount));
             return;
         }
         var comps = obj.Components;
@@ -421,8 +469,10 @@ public sealed class World
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectFrameComponents(children[i]);
+            CollectFrameComponents(children[i], was, from);
         }
+        obj.FrameCount = frameComponents.Count - from;
+        obj.FrameListStale = false;
     }
 
     /// <summary>Every component of type T in scene order; inactive objects only when asked.</summary>
