@@ -4,9 +4,9 @@ using Taxiway.Engine.Scene;
 using Taxiway.Game.Audio;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Scenes;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Benchmarks;
 

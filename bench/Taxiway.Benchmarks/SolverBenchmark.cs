@@ -6,8 +6,8 @@ using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels.Generation;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Benchmarks;
 

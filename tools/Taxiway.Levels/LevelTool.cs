@@ -1,11 +1,11 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels.Commands;
 using Taxiway.Levels.Drawings;
 using Taxiway.Levels.Generation;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Levels;
 

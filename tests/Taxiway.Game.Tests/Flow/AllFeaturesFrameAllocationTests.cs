@@ -5,10 +5,10 @@ using Taxiway.Game.Pieces.Barrels;
 using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Scenarios;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Flow;
 

@@ -7,10 +7,10 @@ using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Platform.Analytics;
 using Taxiway.Game.Platform.Network;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Startup;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

@@ -4,10 +4,10 @@ using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.UI;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

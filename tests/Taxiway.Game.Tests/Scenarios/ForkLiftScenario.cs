@@ -1,9 +1,9 @@
 using Taxiway.Game.Data;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Tests.Rules;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

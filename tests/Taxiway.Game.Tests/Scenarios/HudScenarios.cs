@@ -5,11 +5,11 @@ using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tutorial;
 using Taxiway.Game.UI;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

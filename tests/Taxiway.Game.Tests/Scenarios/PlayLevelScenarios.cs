@@ -5,10 +5,10 @@ using Taxiway.Game.Flow;
 using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

@@ -1,9 +1,9 @@
 using Taxiway.Game.Data;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Tests.Rules;
 using Taxiway.Levels;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Scenarios;
 

@@ -1,6 +1,6 @@
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels;
 using Taxiway.Levels.Generation;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Tools;
 

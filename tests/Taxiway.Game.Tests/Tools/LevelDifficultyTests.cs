@@ -1,8 +1,8 @@
 using Taxiway.Game.Core;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels;
 using Taxiway.Levels.Generation;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Tools;
 

@@ -1,7 +1,7 @@
 using Taxiway.Game.Core;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels.Generation;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Tools;
 

@@ -5,13 +5,13 @@ using Taxiway.Engine.UI;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tests.Flow;
 using Taxiway.Game.Tutorial;
 using Taxiway.Game.UI;
 using Taxiway.Levels;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Game.Tests.Tutorial;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Spectre.Console;
-using Taxiway.Levels.Solving;
+using Taxiway.Game.Rules.Solving;
 
 namespace Taxiway.Levels.Commands;
 

@@ -5,6 +5,7 @@ using Taxiway.Game.Core;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels.Drawings;
 using Taxiway.Levels.Generation;
 using Taxiway.Levels.Playback;

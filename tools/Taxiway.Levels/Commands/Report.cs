@@ -10,6 +10,7 @@ using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Tunnels;
 using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels.Solving;
 
 namespace Taxiway.Levels.Commands;

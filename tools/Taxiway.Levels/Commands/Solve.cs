@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Levels.Playback;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Levels.Commands;
 

@@ -11,10 +11,10 @@ using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
+using Taxiway.Game.Rules.Solving;
 using Taxiway.Game.Scenes;
 using Taxiway.Game.Tutorial;
 using Taxiway.Game.UI;
-using Taxiway.Levels.Solving;
 
 namespace Taxiway.Levels.Playback;
 

@@ -143,7 +143,7 @@ public static class SolutionPlayback
     }
 
     /// <summary>How far a window's tap may stray from the moment the script gives and still miss every worker.</summary>
-    public const double TapSlack = 0.25;
+    public const double TapSlack = Taxiway.Game.Rules.Solving.WorkerSchedule.TapSlack;
 
     // The walks run on game time from the level's first frame: wait, as a player would, until the model
     // says a run started now misses every worker even a little early or late.

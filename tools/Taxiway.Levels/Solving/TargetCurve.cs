@@ -1,4 +1,5 @@
 using System.Globalization;
+using Taxiway.Game.Rules.Solving;
 
 namespace Taxiway.Levels.Solving;
 

@@ -1,4 +1,4 @@
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>
 /// A set of positions (sets of departed planes as 64-bit masks) in one open-addressed array: eight bytes

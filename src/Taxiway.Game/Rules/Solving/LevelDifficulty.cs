@@ -1,6 +1,6 @@
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>What the search for the earliest dead position found: -1 taps when none lies within the depth.</summary>
 public readonly record struct DeadPosition(int Taps, int Depth, bool Cut)

@@ -1,7 +1,6 @@
-using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>How a simulated player picks the next tap among the pieces that would leave now.</summary>
 public enum PlayerModel

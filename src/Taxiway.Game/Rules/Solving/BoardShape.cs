@@ -1,6 +1,6 @@
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>What a board offers before any tap: how many pieces are free, and how deep the waits go.</summary>
 public static class BoardShape

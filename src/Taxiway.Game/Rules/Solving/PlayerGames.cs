@@ -1,7 +1,6 @@
-using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>What many games of one player model came to.</summary>
 public sealed record PlayerGameStats(int Games, int Wins, int DeadWhileSafe, int BlindParks, int WorkerHits)

@@ -1,6 +1,6 @@
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>
 /// Taps at a person's pace on a board with workers, with no eye on the workers: the first tap comes

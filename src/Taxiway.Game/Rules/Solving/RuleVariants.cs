@@ -1,7 +1,7 @@
 using Taxiway.Game.Core;
 using Taxiway.Game.Rules;
 
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>Copies of a level's rules with a change the measures ask about, built from the rules' public view.</summary>
 public static class RuleVariants

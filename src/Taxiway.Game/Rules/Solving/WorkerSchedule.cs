@@ -1,8 +1,7 @@
 using System.Globalization;
 using Taxiway.Game.Rules;
-using Taxiway.Levels.Playback;
 
-namespace Taxiway.Levels.Solving;
+namespace Taxiway.Game.Rules.Solving;
 
 /// <summary>
 /// Safe moments for a tap order on a board with workers, from the rules model alone: each tap at the
@@ -10,8 +9,11 @@ namespace Taxiway.Levels.Solving;
 /// run misses every worker. The order is played through <see cref="LevelPlay.TapAt"/> at those moments,
 /// so a schedule is given only when the model says it wins.
 /// </summary>
-internal static class WorkerSchedule
+public static class WorkerSchedule
 {
+    /// <summary>How far a tap may stray from the moment the schedule gives and still miss every worker.</summary>
+    public const double TapSlack = 0.25;
+
     /// <summary>Seconds allowed after a run for the pad to seat the plane before the next tap.</summary>
     public const double PadSettle = 2.5;
 
@@ -26,7 +28,7 @@ internal static class WorkerSchedule
         double from = FirstTap;
         foreach (int piece in order)
         {
-            if (workers.SafeMoment(piece, from, SolutionPlayback.TapSlack) is not { } at)
+            if (workers.SafeMoment(piece, from, WorkerSchedule.TapSlack) is not { } at)
             {
                 return null;
             }
