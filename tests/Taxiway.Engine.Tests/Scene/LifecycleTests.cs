@@ -113,6 +113,26 @@ public class LifecycleTests
         SceneObject.Destroy(c);
         host.StepFrames(1);
         Assert.Equal(["d.update", "a.update"], Frame());
+
+        // Parts that did not change are copied from where they lay, beside parts that did.
+        var e = new SceneObject("e", a);
+        var e1 = new SceneObject("e1", e);
+        var f = new SceneObject("f", a);
+        var f1 = new SceneObject("f1", f);
+        Add(e, "e");
+        Add(e1, "e1");
+        Add(f, "f");
+        var f1r = Add(f1, "f1");
+        Assert.Equal(["d.update", "a.update", "e.update", "e1.update", "f.update", "f1.update"], Frame());
+        f1r.Enabled = false;                  // deep in the last part
+        Assert.Equal(["d.update", "a.update", "e.update", "e1.update", "f.update"], Frame());
+        e.SetActive(false);
+        Assert.Equal(["d.update", "a.update", "f.update"], Frame());
+        f1r.Enabled = true;                   // changed while its neighbour is hidden
+        e.SetActive(true);
+        Assert.Equal(["d.update", "a.update", "e.update", "e1.update", "f.update", "f1.update"], Frame());
+        f.SetParent(d);                       // a whole part moves under another root
+        Assert.Equal(["d.update", "f.update", "f1.update", "a.update", "e.update", "e1.update"], Frame());
     }
 
     [Fact]
