@@ -21,6 +21,13 @@ public static class Rotations
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary><see cref="Euler(float, float, float)"/> with only a z angle: one sine and cosine, not three (a spinning propeller, a swaying plane).</summary>
+    public static Quaternion AboutZ(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Deg2Rad * 0.5f));
+        return new Quaternion(0, 0, sin, cos);
+    }
+
     /// <summary>Euler angles in degrees, each in [0, 360), that <see cref="Euler(Vector3)"/> turns back into q.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {

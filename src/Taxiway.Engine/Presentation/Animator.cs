@@ -30,9 +30,13 @@ public sealed class AnimatorController
 
     public string DefaultState { get; set; } = "";
 
+    /// <summary>Counts the states added, so a player's remembered clip is looked up again after a change.</summary>
+    internal int Version { get; private set; }
+
     public AnimatorController AddState(AnimationClip clip, bool isDefault = false)
     {
         states[clip.Name] = clip;
+        Version++;
         if (isDefault || DefaultState.Length == 0)
         {
             DefaultState = clip.Name;
@@ -71,6 +75,12 @@ public sealed class Animator : Component
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, bool> bools = [];
     private string? pendingTrigger;
+
+    // The current state's clip, looked up once per state rather than every frame.
+    private AnimationClip? currentClip;
+    private AnimatorController? clipController;
+    private string? clipState;
+    private int clipVersion;
 
     public AnimatorController? Controller { get; set; }
 
@@ -149,7 +159,14 @@ public sealed class Animator : Component
                 Play(target);
             }
         }
-        var clip = Controller.GetState(CurrentState);
+        if (!ReferenceEquals(clipController, Controller) || !ReferenceEquals(clipState, CurrentState) || clipVersion != Controller.Version)
+        {
+            clipController = Controller;
+            clipState = CurrentState;
+            clipVersion = Controller.Version;
+            currentClip = Controller.GetState(CurrentState);
+        }
+        var clip = currentClip;
         if (clip == null)
         {
             return;

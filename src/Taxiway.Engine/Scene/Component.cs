@@ -15,7 +15,21 @@ public abstract class Component
 
     internal bool created;
     internal bool started;
-    internal bool live; // enabled hook ran and no disabled hook since
+    private bool isLive;
+
+    // Enabled hook ran and no disabled hook since. The world's frame list is made again when it changes.
+    internal bool live
+    {
+        get => isLive;
+        set
+        {
+            if (isLive != value)
+            {
+                isLive = value;
+                SceneObject?.World?.StructureChanged(SceneObject);
+            }
+        }
+    }
     internal bool destroyed;
     internal int routineCount;
     internal ComponentTypeInfo? typeInfo;
@@ -98,7 +112,7 @@ public abstract class Component
     {
         created = false;
         started = false;
-        live = false;
+        isLive = false; // a copy, not yet in any world
         destroyed = false;
         routineCount = 0;
     }

@@ -30,6 +30,7 @@ public sealed class SceneObject
         {
             Parent = parent;
             parent.children.Add(this);
+            world?.StructureChanged(parent);
         }
         else
         {
@@ -74,6 +75,13 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    // Where this object's frame components (its own and everything below it) lie in the world's last
+    // frame list: from FrameOffset past its parent's start (a root's from the list's start), FrameCount
+    // long. Valid while not stale; a change marks the object and every parent up to the root.
+    internal int FrameOffset;
+    internal int FrameCount;
+    internal bool FrameListStale = true;
+
     /// <summary>Marked to survive scene loads (only meaningful on a root object).</summary>
     public bool SurvivesSceneLoads { get; private set; }
 
@@ -98,6 +106,7 @@ public sealed class SceneObject
         }
         bool wasActive = ActiveInHierarchy;
         ActiveSelf = active;
+        World?.SubtreeChanged(this);
         World?.OnActiveChanged(this, wasActive);
     }
 
@@ -119,9 +128,11 @@ public sealed class SceneObject
         var worldScale = Transform.LossyScale;
         bool wasActive = ActiveInHierarchy;
 
+        World?.SubtreeChanged(this);
         if (Parent != null)
         {
             Parent.children.Remove(this);
+            World?.StructureChanged(Parent);
         }
         else
         {
@@ -131,6 +142,7 @@ public sealed class SceneObject
         if (parent != null)
         {
             parent.children.Add(this);
+            parent.World?.StructureChanged(parent);
             if (parent.World != World)
             {
                 SetWorld(parent.World);
@@ -162,6 +174,7 @@ public sealed class SceneObject
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        World?.StructureChanged(Parent);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -175,6 +188,7 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
+        World?.StructureChanged(this);
         World?.OnComponentAdded(c);
     }
 
@@ -188,6 +202,7 @@ public sealed class SceneObject
         World?.DestroyComponent(c);
         c.destroyed = true;
         components.Remove(c);
+        World?.StructureChanged(this);
     }
 
     public T? GetComponent<T>() where T : class
@@ -376,17 +391,27 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        World?.StructureChanged(this);
     }
 
-    internal void RemoveChildRaw(SceneObject child) => children.Remove(child);
+    internal void RemoveChildRaw(SceneObject child)
+    {
+        children.Remove(child);
+        World?.StructureChanged(this);
+    }
 
     internal void AddComponentRaw(Component c)
     {
         c.SceneObject = this;
         components.Add(c);
+        World?.StructureChanged(this);
     }
 
-    internal void SetActiveRaw(bool active) => ActiveSelf = active;
+    internal void SetActiveRaw(bool active)
+    {
+        ActiveSelf = active;
+        World?.StructureChanged(this);
+    }
 
     private void SetWorld(World? world)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 
@@ -11,7 +12,12 @@ namespace Taxiway.Engine.Scene;
 public sealed class World
 {
     private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<Component> frameComponents = [];
+    // The components the frame hooks visit, in scene order, made again only when the tree or a
+    // component's life has changed since: walking every object each frame costs more than the hooks.
+    private List<Component> frameComponents = [];
+    private List<Component> lastFrameComponents = [];
+    private int structureVersion;
+    private int frameListVersion = -1;
     private readonly List<Component> pendingHooks = [];
     private readonly List<Component> activationScratch = new(64);
     private int batchDepth;
@@ -25,9 +31,50 @@ public sealed class World
     /// <summary>Every box collider ever added and not yet destroyed, in the order they were added.</summary>
     internal List<BoxCollider> Colliders { get; } = [];
 
-    internal void AddRoot(SceneObject obj) => Roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        Roots.Add(obj);
+        structureVersion++;
+    }
 
-    internal void RemoveRoot(SceneObject obj) => Roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        Roots.Remove(obj);
+        structureVersion++;
+    }
+
+    /// <summary>
+    /// An object or component came, went, moved in the tree or changed whether it is live, at or below
+    /// <paramref name="obj"/>: its kept list and its parents' are made again (a stale object's parents are stale already).
+    /// </summary>
+    internal void StructureChanged(SceneObject? obj)
+    {
+        structureVersion++;
+        for (var o = obj; o != null && !o.FrameListStale; o = o.Parent)
+        {
+            o.FrameListStale = true;
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="obj"/> is shown or hidden, or moves to another parent: its place in the last list
+    /// says nothing of where it goes next, so all of it is listed afresh.
+    /// </summary>
+    internal void SubtreeChanged(SceneObject obj)
+    {
+        MarkStale(obj);
+        StructureChanged(obj.Parent);
+    }
+
+    private static void MarkStale(SceneObject obj)
+    {
+        obj.FrameListStale = true;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            MarkStale(children[i]);
+        }
+    }
 
     /// <summary>Holds created and enabled hooks back until the returned scope ends.</summary>
     public BatchScope Batch()
@@ -252,6 +299,7 @@ public sealed class World
         {
             Roots.Remove(obj);
         }
+        StructureChanged(obj.Parent);
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -309,11 +357,23 @@ public sealed class World
     /// <summary>First frame and every-frame hooks of all live components, in scene order.</summary>
     internal void RunFrameHooks()
     {
-        frameComponents.Clear();
-        for (int i = 0; i < Roots.Count; i++)
+        if (frameListVersion != structureVersion)
         {
-            CollectFrameComponents(Roots[i]);
+            // The new list is made beside the last: what has not changed is copied from it in blocks.
+            (lastFrameComponents, frameComponents) = (frameComponents, lastFrameComponents);
+            frameComponents.Clear();
+            for (int i = 0; i < Roots.Count; i++)
+            {
+                CollectFrameComponents(Roots[i], 0, 0);
+            }
+            lastFrameComponents.Clear();
+            if (lastFrameComponents.Capacity < frameComponents.Capacity)
+            {
+                lastFrameComponents.Capacity = frameComponents.Capacity; // grown together, so the next list needs no room
+            }
+            frameListVersion = structureVersion;
         }
+        // Hooks that change the tree leave this frame's list as it is; the next frame lists again.
         int count = frameComponents.Count;
         for (int i = 0; i < count; i++)
         {
@@ -321,6 +381,10 @@ public sealed class World
             if (!c.started && c.IsActiveAndEnabled)
             {
                 c.started = true;
+                if (!ComponentTypeInfo.Of(c).HasUpdate)
+                {
+                    StructureChanged(c.SceneObject); // started and nothing to run each frame: off the list
+                }
                 Run(c, Hook.Start);
             }
         }
@@ -332,7 +396,6 @@ public sealed class World
                 Run(c, Hook.Update);
             }
         }
-        frameComponents.Clear();
     }
 
     /// <summary>Tells every live component of an active object that the application paused or resumed, in scene order.</summary>
@@ -379,10 +442,19 @@ public sealed class World
         }
     }
 
-    private void CollectFrameComponents(SceneObject obj)
+    // lastStart and start: where the parent's components began in the last list and begin in this one.
+    private void CollectFrameComponents(SceneObject obj, int lastStart, int start)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
+            return;
+        }
+        int was = lastStart + obj.FrameOffset;
+        int from = frameComponents.Count;
+        obj.FrameOffset = from - start;
+        if (!obj.FrameListStale && was >= 0 && was + obj.FrameCount <= lastFrameComponents.Count)
+        {
+            frameComponents.AddRange(CollectionsMarshal.AsSpan(lastFrameComponents).Slice(was, obj.FrameCount));
             return;
         }
         var comps = obj.Components;
@@ -397,8 +469,10 @@ public sealed class World
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectFrameComponents(children[i]);
+            CollectFrameComponents(children[i], was, from);
         }
+        obj.FrameCount = frameComponents.Count - from;
+        obj.FrameListStale = false;
     }
 
     /// <summary>Every component of type T in scene order; inactive objects only when asked.</summary>

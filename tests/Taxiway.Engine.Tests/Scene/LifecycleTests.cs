@@ -68,6 +68,73 @@ public class LifecycleTests
             journal);
     }
 
+    /// <summary>The frame hooks keep their list between frames: every change of the tree must still reach it.</summary>
+    [Fact]
+    public void Frames_follow_every_change_of_the_tree_between_frames_in_scene_order()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        Recorder Add(SceneObject obj, string label)
+        {
+            var r = obj.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = label;
+            return r;
+        }
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var c = new SceneObject("c", b);
+        Add(a, "a");
+        Add(b, "b");
+        Add(c, "c");
+        host.StepFrames(2);
+        List<string> Frame()
+        {
+            journal.Clear();
+            host.StepFrames(1);
+            return [.. journal.Where(e => e.EndsWith(".update", StringComparison.Ordinal))];
+        }
+        Assert.Equal(["a.update", "b.update", "c.update"], Frame());
+
+        c.SetParent(a);                       // moved in the tree
+        Assert.Equal(["a.update", "c.update", "b.update"], Frame());
+        b.SetSiblingIndex(0);                 // roots reordered
+        Assert.Equal(["b.update", "a.update", "c.update"], Frame());
+        a.GetComponent<Recorder>()!.Enabled = false;
+        Assert.Equal(["b.update", "c.update"], Frame());
+        a.SetActive(false);                   // the child goes quiet too
+        Assert.Equal(["b.update"], Frame());
+        a.SetActive(true);
+        a.GetComponent<Recorder>()!.Enabled = true;
+        var d = new SceneObject("d", b);
+        Add(d, "d");                          // a new one starts and updates in its first frame
+        Assert.Equal(["b.update", "d.update", "a.update", "c.update"], Frame());
+        b.RemoveComponent(b.GetComponent<Recorder>()!);
+        SceneObject.Destroy(c);
+        host.StepFrames(1);
+        Assert.Equal(["d.update", "a.update"], Frame());
+
+        // Parts that did not change are copied from where they lay, beside parts that did.
+        var e = new SceneObject("e", a);
+        var e1 = new SceneObject("e1", e);
+        var f = new SceneObject("f", a);
+        var f1 = new SceneObject("f1", f);
+        Add(e, "e");
+        Add(e1, "e1");
+        Add(f, "f");
+        var f1r = Add(f1, "f1");
+        Assert.Equal(["d.update", "a.update", "e.update", "e1.update", "f.update", "f1.update"], Frame());
+        f1r.Enabled = false;                  // deep in the last part
+        Assert.Equal(["d.update", "a.update", "e.update", "e1.update", "f.update"], Frame());
+        e.SetActive(false);
+        Assert.Equal(["d.update", "a.update", "f.update"], Frame());
+        f1r.Enabled = true;                   // changed while its neighbour is hidden
+        e.SetActive(true);
+        Assert.Equal(["d.update", "a.update", "e.update", "e1.update", "f.update", "f1.update"], Frame());
+        f.SetParent(d);                       // a whole part moves under another root
+        Assert.Equal(["d.update", "f.update", "f1.update", "a.update", "e.update", "e1.update"], Frame());
+    }
+
     [Fact]
     public void Inactive_objects_get_no_frames_and_their_children_wait_too()
     {

@@ -42,6 +42,18 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(179.5f)]
+    [InlineData(1440f * 7.3f)]   // a propeller a few seconds in
+    public void A_turn_about_z_alone_is_the_euler_rotation_with_only_z(float z)
+    {
+        var q = Rotations.AboutZ(z);
+        var e = Rotations.Euler(0, 0, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, e)) > 0.999999f, $"{q} against {e}");
+    }
+
+    [Theory]
     [InlineData(10, 20, 30)]
     [InlineData(-45, 300, 0)]
     [InlineData(89, 12, 170)]

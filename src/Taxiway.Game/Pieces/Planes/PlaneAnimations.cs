@@ -37,7 +37,7 @@ public static class PlaneAnimations
     {
         float blend = a.GetFloat(PlanePlayer.BlendIdle);
         a.Transform.LocalPosition = Vector3.Zero;
-        a.Transform.LocalRotation = Rotations.Euler(0, 0, (blend - 0.25f) * 12f);
+        a.Transform.LocalRotation = Rotations.AboutZ((blend - 0.25f) * 12f);
         Spin(a, t * 90f);
     }
 
@@ -72,7 +72,7 @@ public static class PlaneAnimations
     {
         if (a.Transform.ChildCount > 0)
         {
-            a.Transform.GetChild(0).LocalRotation = Rotations.Euler(0, 0, degrees);
+            a.Transform.GetChild(0).LocalRotation = Rotations.AboutZ(degrees);
         }
     }
 }
