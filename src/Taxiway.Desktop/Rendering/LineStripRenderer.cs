@@ -8,12 +8,13 @@ namespace Taxiway.Desktop.Rendering;
 /// Draws line strips as flat ribbons on the ground, as wide as their material's "_LineSize". Each point
 /// gets one pair of corners, spread along the mean of its two segments' sides, so corners stay joined;
 /// repeated points (a route lists its start and some turns twice) are drawn once.
-/// The strips of a frame are kept in a reused list: a steady frame makes no garbage.
+/// The strips of a frame are kept in a reused list made big enough at the start: a steady frame makes no
+/// garbage, and neither does the first press that shows a route.
 /// </summary>
 public sealed class LineStripRenderer
 {
-    private readonly List<(LineStrip Line, Matrix4x4 World)> lines = [];
-    private readonly List<Vector3> points = [];
+    private readonly List<(LineStrip Line, Matrix4x4 World)> lines = new(64);
+    private readonly List<Vector3> points = new(512);
 
     public void BeginFrame() => lines.Clear();
 
