@@ -23,7 +23,10 @@ public static class PlacedWorkerTiming
         {
             walks.Add(WalkOf(worker));
         }
-        float speed = world.FindFirst<GameController>(includeInactive: true)?.planeSpeed ?? PlaneRun.GameSpeed;
+        // A forklift drives at a speed of its own, which the game may set apart from the planes'.
+        var controller = world.FindFirst<GameController>(includeInactive: true);
+        float planeSpeed = controller?.planeSpeed ?? PlaneRun.GameSpeed;
+        float forkSpeed = controller?.forkSpeed ?? PlaneRun.GameSpeed;
         var runs = new PlaneRun?[pieceCount];
         var route = new List<Vector2>();
         for (int i = 0; i < planes.Count; i++)
@@ -37,6 +40,7 @@ public static class PlacedWorkerTiming
                 route.Add(Flat(p));
             }
             float cell = MathF.Abs(plane.Transform.LossyScale.X);
+            float speed = plane is Taxiway.Game.Pieces.Forklifts.ForkLiftEntity ? forkSpeed : planeSpeed;
             runs[i] = new PlaneRun(route, speed, PlaneRun.RunStartDelay, HalfSize(plane.SceneObject, turned: false), HalfSize(plane.SceneObject, turned: true), cell);
         }
         return new WorkerTiming(walks, runs);
