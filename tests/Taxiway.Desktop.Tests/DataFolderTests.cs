@@ -13,12 +13,8 @@ public sealed class DataFolderTests
         {
             // It opens its log once it holds the folder.
             var log = Path.Combine(data, "Taxiway.log");
-            var until = DateTime.UtcNow + GameProcess.Timeout;
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Device id", StringComparison.Ordinal)))
-            {
-                Assert.True(DateTime.UtcNow < until && !first.HasExited, "The first game never opened its log.");
-                Thread.Sleep(50);
-            }
+            bool opened = SpinWait.SpinUntil(() => first.HasExited || (File.Exists(log) && File.ReadAllText(log).Contains("Device id", StringComparison.Ordinal)), GameProcess.Timeout);
+            Assert.True(opened && !first.HasExited, "The first game never opened its log.");
 
             var second = GameProcess.Run(null, "--showcase", "--data-dir", data, "--quit-after", "0.5");
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -98,6 +99,7 @@ public sealed class GameDataHandler : Component
         return true;
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A kept copy of a damaged file is named by the wall-clock time it was found")]
     private bool TryKeepCopy(string fileName, out string copyName)
     {
         var storage = Host.Storage;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
@@ -27,6 +28,7 @@ namespace Taxiway.Game.Flow;
 /// the rest of the scene learns what happened. The pieces of the level it places are handed it once
 /// (<see cref="HandOverTo"/>); <see cref="instance"/> is for callers outside the level.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The hub itself: it registers as the scene's controller")]
 public partial class GameController : Component
 {
     public const string GameSceneName = "GameScene";

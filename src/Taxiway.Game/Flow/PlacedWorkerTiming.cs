@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Scene;
+using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
@@ -23,10 +24,9 @@ public static class PlacedWorkerTiming
         {
             walks.Add(WalkOf(worker));
         }
-        // A forklift drives at a speed of its own, which the game may set apart from the planes'.
         var controller = world.FindFirst<GameController>(includeInactive: true);
-        float planeSpeed = controller?.planeSpeed ?? PlaneRun.GameSpeed;
-        float forkSpeed = controller?.forkSpeed ?? PlaneRun.GameSpeed;
+        float speed = controller?.planeSpeed ?? PlaneRun.GameSpeed;
+        float forkSpeed = controller?.forkSpeed ?? PlaneRun.ForkGameSpeed;
         var runs = new PlaneRun?[pieceCount];
         var route = new List<Vector2>();
         for (int i = 0; i < planes.Count; i++)
@@ -40,8 +40,8 @@ public static class PlacedWorkerTiming
                 route.Add(Flat(p));
             }
             float cell = MathF.Abs(plane.Transform.LossyScale.X);
-            float speed = plane is Taxiway.Game.Pieces.Forklifts.ForkLiftEntity ? forkSpeed : planeSpeed;
-            runs[i] = new PlaneRun(route, speed, PlaneRun.RunStartDelay, HalfSize(plane.SceneObject, turned: false), HalfSize(plane.SceneObject, turned: true), cell);
+            // A forklift drives at its own speed, not a plane's.
+            runs[i] = new PlaneRun(route, plane is ForkLiftEntity ? forkSpeed : speed, PlaneRun.RunStartDelay, HalfSize(plane.SceneObject, turned: false), HalfSize(plane.SceneObject, turned: true), cell);
         }
         return new WorkerTiming(walks, runs);
     }

@@ -17,6 +17,9 @@ public sealed class PlaneRun
     /// <summary>World units a plane drives per second in the game scene; runs are timed at it when no scene says otherwise.</summary>
     public const float GameSpeed = 6f;
 
+    /// <summary>World units a forklift drives per second in the game scene.</summary>
+    public const float ForkGameSpeed = 6f;
+
     private readonly Vector2[] points;
     private readonly float[] along;
 

@@ -72,7 +72,7 @@ public static class GameScene
         var controller = controllerObject.AddComponent<GameController>();
         // A cell is about one unit: planes taxi a few cells a second, so a board clears at a lively pace.
         controller.planeSpeed = PlaneSpeed;
-        controller.forkSpeed = 6f;
+        controller.forkSpeed = PlaneRun.ForkGameSpeed;
         controller.mainC = camera;
         controller.planeTransForm = planeTransForm;
         controller.gameDataHandler = controllerObject.AddComponent<GameDataHandler>();

@@ -37,4 +37,15 @@ public class EveryLevelPropertyTests
             iter: iterations,
             print: taps => string.Join(' ', taps));
     }
+
+    /// <summary>
+    /// Tap sequences the random search once found the two apart, kept so they are played every time. On 39
+    /// and 47 a forklift's run past a worker was timed at plane speed, so the forklift drove into a worker
+    /// at a moment the model had found safe.
+    /// </summary>
+    [Theory]
+    [InlineData(39, "49 48 11 25 13 52 25 16 4 25 49 50 1 39 14 2 2 18 55")]
+    [InlineData(47, "57 24 40 28 60 51 0 47 47 22 29")]
+    public void Scene_and_model_agree_on_sequences_once_found_apart(int level, string taps) =>
+        LevelModelPropertyTests.PlaySideBySide(level, Tutorial.TutorialHelp.BoardOnly(level), LevelEconomyData.Load(), [.. taps.Split(' ').Select(t => int.Parse(t, CultureInfo.InvariantCulture))]);
 }

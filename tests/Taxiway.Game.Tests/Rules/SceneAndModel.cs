@@ -110,7 +110,8 @@ internal sealed class SceneAndModel
             {
                 scene = TapResult.Bumped;
             }
-            if (!Host.RunUntil(() => SolutionPlayback.IsSettled(Host), 120))
+            // A loss stops game time with the planes where they stand; what it was for is the difference to report.
+            if (!Host.RunUntil(() => SolutionPlayback.IsSettled(Host) || Game.Outcome.State == PlayOutcome.Lost, 120))
             {
                 throw new InvalidOperationException($"the planes never settled after a tap on {Rules.Id(piece)}");
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Storage;
@@ -49,6 +50,7 @@ public sealed class AnalyticsFile
     }
 
     /// <summary>Appends one event now, stamped with the current UTC time; false when it could not be written.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "An analytics line is stamped with the wall-clock time it happened")]
     public bool Append(string kind, string name, object? fields) => Append(new AnalyticsLine(DateTime.UtcNow, kind, name, fields));
 
     public bool Append(AnalyticsLine line)

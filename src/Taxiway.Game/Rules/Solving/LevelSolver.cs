@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Taxiway.Game.Rules;
 
@@ -28,6 +29,7 @@ public enum SolveOutcome
 /// the alternatives (see <see cref="ForcedTap"/>). Both shortcuts count on every leaver being a plane
 /// of the win count, so a level with forklifts is searched without them.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A search given a time limit gives up after so long of the machine's own work; play never runs it")]
 public sealed class LevelSolver
 {
     /// <summary>A position is a 64-bit mask of pieces, one bit a piece.</summary>
