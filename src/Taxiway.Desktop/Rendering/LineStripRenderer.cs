@@ -8,7 +8,8 @@ namespace Taxiway.Desktop.Rendering;
 /// Draws line strips as flat ribbons on the ground, as wide as their material's "_LineSize". Each point
 /// gets one pair of corners, spread along the mean of its two segments' sides, so corners stay joined;
 /// repeated points (a route lists its start and some turns twice) are drawn once.
-/// The strips of a frame are kept in a reused list: a steady frame makes no garbage.
+/// The strips of a frame are kept in a reused list, sized for the scene's lines when it loads: a steady
+/// frame makes no garbage, and neither does the first press that shows a route.
 /// </summary>
 public sealed class LineStripRenderer
 {

@@ -94,6 +94,30 @@ public class WorkerScenarios
         Assert.Equal(both.Game.Outcome, both.Model.Outcome);
     }
 
+    [Fact]
+    public void A_forklift_s_run_is_timed_at_the_forklift_s_own_speed()
+    {
+        // The scene side by side with the model drives planes slower than forklifts: a forklift timed at the
+        // planes' speed was judged clear of a worker it then ran into.
+        var json = LevelTool.SetAllText(LevelTool.DrawingToJson("""
+            level 1
+            G E   E   E   G
+            G .   .   .   G
+            G W   .   .   G
+            G R^u F^u R^u G
+            G B^u X   B^u G
+            G G   G   G   G
+            worker 2,3: > 0 2 speed 1
+            """), "Forklift.json", TextWriter.Null, out int problems);
+        Assert.True(problems == 0 && json != null);
+        var both = new SceneAndModel(1, json, LevelEconomyData.Load());
+        Assert.NotEqual(both.Game.planeSpeed, both.Game.forkSpeed);
+
+        var workers = both.Rules.Workers!;
+        Assert.Equal(both.Game.forkSpeed, workers.Run(both.Rules.IndexOf("f1"))!.Speed);
+        Assert.Equal(both.Game.planeSpeed, workers.Run(both.Rules.IndexOf("p1"))!.Speed);
+    }
+
     private static bool ThroughTheMiddle(PlaneRun run, WorkerWalk walk, double tapTime)
     {
         for (double tau = 0; tau < run.Duration; tau += 1.0 / 240)

@@ -60,6 +60,31 @@ public class ShippedLevelTests
     }
 
     [Fact]
+    public void No_two_levels_in_a_row_have_the_same_size_and_look()
+    {
+        // A board's look: its tarmac's size, where its grass stands, and whether its planes stand the same
+        // both sides (mirrored boards). Two neighbours may share a size, not a size and a look.
+        static string Look(string file)
+        {
+            var groups = JsonNode.Parse(File.ReadAllText(file))!["groups"]!.AsObject();
+            var cells = groups["grass"]!.AsArray().Single(g => (string?)g!["kind"] == "tarmac")!["data"]!["cells"]!.AsArray()
+                .Select(c => (X: (int)c![0]!, Z: (int)c[1]!)).ToList();
+            int left = cells.Min(c => c.X), right = cells.Max(c => c.X), bottom = cells.Min(c => c.Z), top = cells.Max(c => c.Z);
+            var grass = groups["grass"]!.AsArray().Where(g => (string?)g!["kind"] == "grass")
+                .Select(g => $"{(int)(double)g!["position"]![0]! - left},{(int)(double)g["position"]![2]! - bottom}").Order();
+            var planes = groups["planes"]?.AsArray().Select(p => ((int)(double)p!["position"]![0]!, (int)(double)p["position"]![2]!)).ToHashSet() ?? [];
+            bool mirrored = planes.All(p => planes.Contains((left + right - p.Item1, p.Item2)));
+            return $"{right - left + 1}x{top - bottom + 1}, grass at {string.Join(' ', grass)}, {(mirrored ? "mirrored" : "not mirrored")}";
+        }
+
+        var looks = Enumerable.Range(1, Levels).Select(n => Look(Files().Single(f => Path.GetFileName(f) == $"Level_{n}.json"))).ToList();
+        for (int n = 2; n <= Levels; n++)
+        {
+            Assert.True(looks[n - 2] != looks[n - 1], $"levels {n - 1} and {n} are both {looks[n - 1]}");
+        }
+    }
+
+    [Fact]
     public void An_older_file_with_a_tarmac_piece_a_cell_reads_to_the_same_board()
     {
         var host = new HeadlessHost();

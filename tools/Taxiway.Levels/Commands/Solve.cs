@@ -29,72 +29,87 @@ internal static class Solve
             errors.WriteLine("--script writes the solution of one level; give exactly one file.");
             return 2;
         }
+        var all = Stopwatch.StartNew();
         var economy = LevelEconomyData.Load();
-        int failed = 0;
-        int undecided = 0;
-        int tooBig = 0;
-        foreach (var file in files)
+        var outcomes = new int[files.Count];
+        var said = new (StringWriter Output, StringWriter Errors)[files.Count];
+        // Each level on a core of its own (its world and rules model belong to the thread that solves it),
+        // told in the order given.
+        Parallel.For(0, files.Count, i => Scratch.Use(() =>
         {
-            var load = AuthoringLoad.Open(file, errors, out var json, Scratch.NewFolder());
-            if (load == null)
-            {
-                failed++;
-                continue;
-            }
-            var rules = PlacedLevelRules.Read(load.Level, economy);
-            if (!LevelSolver.Holds(rules))
-            {
-                errors.WriteLine(LevelSolver.TooManyPieces(file, rules));
-                tooBig++;
-                continue;
-            }
-            var clock = Stopwatch.StartNew();
-            var solver = new LevelSolver(rules, maxPositions);
-            var order = solver.Solve();
-            clock.Stop();
-            if (solver.Outcome == SolveOutcome.Undecided)
-            {
-                errors.WriteLine($"{file}: undecided after {solver.StatesSearched} positions ({rules.PlaneCount} planes, {rules.UnlockedSlots} open slots, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
-                undecided++;
-                continue;
-            }
-            if (order == null)
-            {
-                errors.WriteLine($"{file}: no tap order wins with {rules.UnlockedSlots} open slots ({rules.PlaneCount} planes, {solver.StatesSearched} positions searched)");
-                failed++;
-                continue;
-            }
-            var ids = order.Select(rules.Id).ToList();
-            output.WriteLine($"{file}: {string.Join(' ', ids)} ({ids.Count} taps, {rules.UnlockedSlots} open slots, {solver.StatesSearched} positions, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
-            if (rules.Workers != null)
-            {
-                var moments = WorkerSchedule.Moments(rules, order);
-                if (moments == null)
-                {
-                    errors.WriteLine($"{file}: the order wins only if each tap waits for a safe moment, and the model found none for one of them");
-                    failed++;
-                    continue;
-                }
-                output.WriteLine($"{file}: workers walk here, so this order wins only when each tap waits for a safe moment; the model's moments (s of game time): {WorkerSchedule.Describe(ids, moments)}");
-            }
-            if (scriptOut != null)
-            {
-                var times = SolutionPlayback.Play(json, ids, out bool won, out var openers);
-                if (!won)
-                {
-                    errors.WriteLine($"{file}: the solution did not win when played in the game scene; no script written");
-                    failed++;
-                    continue;
-                }
-                if (!TryWrite(scriptOut, SolutionPlayback.Script(file, ids, times, openers), errors))
-                {
-                    failed++;
-                    continue;
-                }
-                output.WriteLine($"{file}: window script written to {scriptOut}");
-            }
+            said[i] = (new StringWriter(), new StringWriter());
+            outcomes[i] = One(files[i], scriptOut, economy, maxPositions, said[i].Output, said[i].Errors);
+            return 0;
+        }));
+        for (int i = 0; i < files.Count; i++)
+        {
+            output.Write(said[i].Output);
+            errors.Write(said[i].Errors);
         }
-        return failed != 0 ? 1 : tooBig != 0 ? TooBigExit : undecided != 0 ? UndecidedExit : 0;
+        if (files.Count > 1)
+        {
+            // Read, placed and solved: the whole of the tool's own work, without the runtime's start-up.
+            output.WriteLine($"{files.Count} levels read and solved in {all.Elapsed.TotalMilliseconds:0} ms");
+        }
+        return outcomes.Contains(1) ? 1 : outcomes.Contains(TooBigExit) ? TooBigExit : outcomes.Contains(UndecidedExit) ? UndecidedExit : 0;
+    }
+
+    // One level solved and told: 0 won, 1 failed, or TooBigExit or UndecidedExit.
+    private static int One(string file, string? scriptOut, LevelEconomyData economy, long maxPositions, TextWriter output, TextWriter errors)
+    {
+        var load = AuthoringLoad.Open(file, errors, out var json, Scratch.NewFolder());
+        if (load == null)
+        {
+            return 1;
+        }
+        var rules = PlacedLevelRules.Read(load.Level, economy);
+        if (!LevelSolver.Holds(rules))
+        {
+            errors.WriteLine(LevelSolver.TooManyPieces(file, rules));
+            return TooBigExit;
+        }
+        var clock = Stopwatch.StartNew();
+        var solver = new LevelSolver(rules, maxPositions);
+        var order = solver.Solve();
+        clock.Stop();
+        if (solver.Outcome == SolveOutcome.Undecided)
+        {
+            errors.WriteLine($"{file}: undecided after {solver.StatesSearched} positions ({rules.PlaneCount} planes, {rules.UnlockedSlots} open slots, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
+            return UndecidedExit;
+        }
+        if (order == null)
+        {
+            errors.WriteLine($"{file}: no tap order wins with {rules.UnlockedSlots} open slots ({rules.PlaneCount} planes, {solver.StatesSearched} positions searched)");
+            return 1;
+        }
+        var ids = order.Select(rules.Id).ToList();
+        output.WriteLine($"{file}: {string.Join(' ', ids)} ({ids.Count} taps, {rules.UnlockedSlots} open slots, {solver.StatesSearched} positions, {clock.Elapsed.TotalMilliseconds:0.0} ms)");
+        if (rules.Workers != null)
+        {
+            var moments = WorkerSchedule.Moments(rules, order);
+            if (moments == null)
+            {
+                errors.WriteLine($"{file}: the order wins only if each tap waits for a safe moment, and the model found none for one of them");
+                return 1;
+            }
+            output.WriteLine($"{file}: workers walk here, so this order wins only when each tap waits for a safe moment; the model's moments (s of game time): {WorkerSchedule.Describe(ids, moments)}");
+        }
+        if (scriptOut == null)
+        {
+            return 0;
+        }
+        var times = SolutionPlayback.Play(json, ids, out bool won, out var openers);
+        if (!won)
+        {
+            errors.WriteLine($"{file}: the solution did not win when played in the game scene; no script written");
+            return 1;
+        }
+        if (!TryWrite(scriptOut, SolutionPlayback.Script(file, ids, times, openers), errors))
+        {
+            return 1;
+        }
+        output.WriteLine($"{file}: window script written to {scriptOut}");
+        return 0;
     }
 
     // The script's folder is made when it is missing; anything else that stops the write is told in one line.
