@@ -20,8 +20,12 @@ namespace Taxiway.Benchmarks;
 [MemoryDiagnoser]
 public class PlayedLevelBenchmark
 {
-    /// <summary>Frames from the first tap to just before the win (about 33 s at 60 a second).</summary>
-    public const int Frames = 2000;
+    /// <summary>
+    /// Frames from the first tap to just before the win (about 32 s at 60 a second). The set-up's warm-up
+    /// play checks that the last tap comes before them and the win after: the win's frame moves with the
+    /// layout (a pad closer under the board brought it from frame 2009 to 1916).
+    /// </summary>
+    public const int Frames = 1900;
 
     private string json = "";
     private List<string> taps = [];
@@ -50,11 +54,17 @@ public class PlayedLevelBenchmark
         GameScene.Register(host, c => c.startLevel = 5);
         Load();
         PlayedFrame();
-        host.Advance(5);
-        if (host.Log.Count("Game win") != 1)
+        int after = 0;
+        for (; after < 600 && host.Log.Count("Game win") == wins; after++)
         {
-            throw new InvalidOperationException("The warm-up play did not win level 5.");
+            host.Step(host.FixedStep);
         }
+        if (tapped != taps.Count || after == 0 || host.Log.Count("Game win") != 1)
+        {
+            string win = after == 0 ? "within them" : host.Log.Count("Game win") == 1 ? $"{after} frames after" : "not at all";
+            throw new InvalidOperationException($"The warm-up play made {tapped} of {taps.Count} taps in {Frames} frames and won {win}: {nameof(Frames)} must end between the last tap and the win.");
+        }
+        host.Advance(5);
     }
 
     [IterationSetup]

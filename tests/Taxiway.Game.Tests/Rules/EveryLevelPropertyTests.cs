@@ -32,7 +32,7 @@ public class EveryLevelPropertyTests
         var economy = LevelEconomyData.Load();
         var board = Tutorial.TutorialHelp.BoardOnly(level);
         int iterations = int.TryParse(Environment.GetEnvironmentVariable("TAXIWAY_PROPERTY_ITERATIONS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? Math.Max(1, n / 50) : DefaultIterations;
-        Gen.Int[0, 63].Array[1, 40].Sample(
+        LevelModelPropertyTests.TapOrPress.Array[1, 40].Sample(
             taps => LevelModelPropertyTests.PlaySideBySide(level, board, economy, taps),
             iter: iterations,
             print: taps => string.Join(' ', taps));

@@ -20,7 +20,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     private const int DefaultIterations = 300;
 
     // What the sequences of one test did, for its output: taps by result, and levels won and lost.
-    private long sequences, left, bumped, ignored, won, lost;
+    private long sequences, left, bumped, ignored, undone, continued, won, lost;
     private readonly Lock counting = new();
 
     // Two open slots and one locked: tight enough that random play loses as often as it wins.
@@ -47,7 +47,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     {
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var board = Tutorial.TutorialHelp.BoardOnly(level);
-        Gen.Int[0, 63].Array[1, 24].Sample(
+        TapOrPress.Array[1, 24].Sample(
             taps => PlayAndCount(level, board, economy, taps),
             iter: Iterations(DefaultIterations),
             print: taps => string.Join(' ', taps));
@@ -60,7 +60,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     public void Scene_and_model_agree_on_random_taps_on_generated_boards(bool tight)
     {
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
-        Gen.Select(Gen.Int, Gen.Int[0, 63].Array[1, 20]).Sample(
+        Gen.Select(Gen.Int, TapOrPress.Array[1, 20]).Sample(
             t => PlayAndCount(1, Board(t.Item1), economy, t.Item2),
             iter: Iterations(DefaultIterations),
             print: t => $"{Drawing(t.Item1)}\ntaps {string.Join(' ', t.Item2)}");
@@ -74,7 +74,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     {
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = Scenarios.TunnelLevelScenarios.FixtureLevel();
-        Gen.Int[0, 63].Array[1, 12].Sample(
+        TapOrPress.Array[1, 12].Sample(
             taps => PlayAndCount(1, json, economy, taps),
             iter: Iterations(DefaultIterations),
             print: taps => string.Join(' ', taps));
@@ -88,7 +88,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     {
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = BarrelBoards.Json();
-        Gen.Int[0, 63].Array[1, 16].Sample(
+        TapOrPress.Array[1, 16].Sample(
             taps => PlayAndCount(1, json, economy, taps),
             iter: Iterations(DefaultIterations / 3),
             print: taps => string.Join(' ', taps));
@@ -107,7 +107,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     {
         var economy = tight ? TwoSlots : LevelEconomyData.Load();
         var json = Scenarios.FixtureBoards.Level(board);
-        Gen.Int[0, 63].Array[1, 16].Sample(
+        TapOrPress.Array[1, 16].Sample(
             taps => PlayAndCount(1, json, economy, taps),
             iter: Iterations(DefaultIterations / 3),
             print: taps => string.Join(' ', taps));
@@ -128,7 +128,7 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     }
 
     private void Report() =>
-        output.WriteLine($"{sequences} sequences: {left} left, {bumped} bumped, {ignored} ignored; {won} won, {lost} lost");
+        output.WriteLine($"{sequences} sequences: {left} left, {bumped} bumped, {ignored} ignored, {undone} undone, {continued} continues; {won} won, {lost} lost");
 
     private void PlayAndCount(int level, string? json, LevelEconomyData economy, int[] taps)
     {
@@ -139,6 +139,8 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
             ignored += tally[0];
             bumped += tally[1];
             left += tally[2];
+            undone += tally[3];
+            continued += tally[4];
             won += both.Model.Outcome.State == PlayOutcome.Won ? 1 : 0;
             lost += both.Model.Outcome.State == PlayOutcome.Lost ? 1 : 0;
         }
@@ -148,15 +150,26 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
     internal static void PlaySideBySide(int level, string? json, LevelEconomyData economy, int[] taps) =>
         PlaySideBySide(level, json, economy, taps, out _);
 
-    // Answers the taps by result: ignored, bumped, left.
+    // Answers the taps by result (ignored, bumped, left), then the undos and the continues carried out.
     private static long[] PlaySideBySide(int level, string? json, LevelEconomyData economy, int[] taps, out SceneAndModel both)
     {
         both = new SceneAndModel(level, json, economy);
         Assert.Null(both.Difference());
         var log = new StringBuilder();
-        var tally = new long[3];
+        var tally = new long[5];
         foreach (int t in taps)
         {
+            if (t >= FirstPress)
+            {
+                // Undo while playing; after a loss at the last slot, the fail screen's extra slot.
+                bool lost = both.Game.Outcome.State == PlayOutcome.Lost;
+                bool done = lost ? both.Continue() : both.Undo();
+                log.Append(lost ? (done ? "continue" : "no-continue") : (done ? "undo" : "undo-refused")).Append(' ');
+                tally[lost ? 4 : 3] += done ? 1 : 0;
+                var after = both.Difference();
+                Assert.True(after == null, $"{log}: {after}");
+                continue;
+            }
             int piece = Pick(both.Model, t);
             var (scene, model) = both.Tap(piece);
             log.Append(both.Rules.Id(piece)).Append('=').Append(scene).Append(' ');
@@ -167,6 +180,12 @@ public class LevelModelPropertyTests(ITestOutputHelper output)
         }
         return tally;
     }
+
+    /// <summary>Values from here on press undo, or after a loss take the fail screen's extra slot; below it they tap.</summary>
+    internal const int FirstPress = 64;
+
+    /// <summary>Taps and presses: about one value in nine presses.</summary>
+    internal static readonly Gen<int> TapOrPress = Gen.Int[0, FirstPress + 7];
 
     // Half the taps fall on any piece (gone, blocked or free alike); the other half on a piece the model
     // lets leave, as a player would tap, so that levels are won as well as lost.

@@ -2,7 +2,9 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Scene;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
+using Taxiway.Game.LaunchPad;
 using Taxiway.Game.Pieces;
+using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Pieces.Workers;
 using Taxiway.Game.Rules;
@@ -119,6 +121,65 @@ internal sealed class SceneAndModel
         return (scene, Model.Tap(piece));
     }
 
+    /// <summary>
+    /// Undo pressed once the planes have settled (free, as after an advert): the model puts back the piece
+    /// the scene took back, once it is back in its cell. False when the scene refused the press.
+    /// </summary>
+    public bool Undo()
+    {
+        var newest = Game.undoList.Count > 0 ? Game.undoList[^1] : null;
+        if (newest == null || !Game.OnUndoClicked(true))
+        {
+            return false;
+        }
+        if (!Host.RunUntil(() => !Game.isUndoRunning && SolutionPlayback.IsSettled(Host), 120))
+        {
+            throw new InvalidOperationException($"the undo of {newest.SceneObject.Name} never settled");
+        }
+        Model.PutBack(objects.IndexOf(newest.SceneObject));
+        return true;
+    }
+
+    /// <summary>
+    /// The fail screen's extra slot after a loss at the last slot: bought when the balance covers a locked
+    /// slot, else unlocked for an advert. The model unlocks the slots the scene unlocked, puts back the
+    /// planes on their way and goes on. False when the level is not lost so or no slot is on offer.
+    /// </summary>
+    public bool Continue()
+    {
+        var pad = Game.launchPadController!;
+        if (Game.Outcome != LevelOutcome.Lost(LossReason.OutOfSlots))
+        {
+            return false;
+        }
+        bool buy = pad.TryGetLockedSlot(out _);
+        if (!buy && !pad.TryGetLockedSlotForAd(out _))
+        {
+            return false;
+        }
+        var slots = pad.takeoffslots;
+        var locked = new bool[slots.Count];
+        for (int i = 0; i < slots.Count; i++)
+        {
+            locked[i] = slots[i].isLocked;
+        }
+        Game.UndoLevelFail(!buy);
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (locked[i] && !slots[i].isLocked)
+            {
+                Model.UnlockSlot(i);
+            }
+        }
+        Model.PutBackInTransit();
+        Model.Continue();
+        if (!Host.RunUntil(() => SolutionPlayback.IsSettled(Host) || Game.Outcome.State == PlayOutcome.Lost, 120))
+        {
+            throw new InvalidOperationException("the planes never settled after a continue");
+        }
+        return true;
+    }
+
     private string Name(int piece) => piece < 0 ? "none" : Rules.Id(piece);
 
     /// <summary>The first difference between scene and model, or null when they agree.</summary>
@@ -198,6 +259,56 @@ internal sealed class SceneAndModel
         if (Game.Outcome != Model.Outcome)
         {
             return $"outcome: scene {Game.Outcome}, model {Model.Outcome}";
+        }
+        return FlownOwnNoSlotAndWinsLeaveNoPlane(pad);
+    }
+
+    // Whether every colour has an even number of planes, so that a cleared board leaves none behind (a
+    // generated board may have a plane without a partner, and the rules win with one plane left).
+    private bool AllPlanesPair()
+    {
+        var count = new Dictionary<Taxiway.Game.Core.ColorType, int>();
+        for (int i = 0; i < Rules.PieceCount; i++)
+        {
+            if (Rules.Kind(i) == RulePieceKind.Plane)
+            {
+                count[Rules.Colour(i)] = count.GetValueOrDefault(Rules.Colour(i)) + 1;
+            }
+        }
+        return count.Values.All(n => n % 2 == 0);
+    }
+
+    // A plane that has taken off owns no slot, in the scene's slots and in either model; and on a board
+    // where every plane has a partner the level is won only once no plane is left on the board, at the
+    // pad entry or in a slot.
+    private string? FlownOwnNoSlotAndWinsLeaveNoPlane(LaunchPadController pad)
+    {
+        var own = Game.Play!;
+        foreach (var slot in pad.takeoffslots)
+        {
+            if (slot.player is { } owner && (!owner.SceneObject.ActiveInHierarchy || owner.occupiedSlot != slot))
+            {
+                return $"slot {slot.id} is owned by {owner.SceneObject.Name}, which {(owner.SceneObject.ActiveInHierarchy ? $"sits in slot {owner.occupiedSlot?.id.ToString() ?? "none"}" : "has flown")}";
+            }
+        }
+        bool won = Game.Outcome.State == PlayOutcome.Won && AllPlanesPair();
+        for (int i = 0; i < Rules.PieceCount; i++)
+        {
+            foreach (var model in (LevelPlay[])[Model, own])
+            {
+                if (model.Stage(i) == PieceStage.Flown && model.Pad.SlotOf(i) >= 0)
+                {
+                    return $"{Rules.Id(i)} has flown and owns slot {model.Pad.SlotOf(i)} in the {(model == own ? "scene's" : "settled")} model";
+                }
+                if (won && Rules.Kind(i) == RulePieceKind.Plane && model.Stage(i) is not (PieceStage.Paired or PieceStage.Flown))
+                {
+                    return $"won with {Rules.Id(i)} {model.Stage(i)} in the {(model == own ? "scene's" : "settled")} model";
+                }
+            }
+            if (won && objects[i].GetComponent<PlanePlayer>() is { } plane and not ForkLiftEntity && (!plane.hasExited || pad.holdPlanes.Contains(plane) || plane.occupiedSlot?.player == plane))
+            {
+                return $"won with {Rules.Id(i)} {(plane.hasExited ? "at the pad" : "on the board")} in the scene";
+            }
         }
         return null;
     }
