@@ -11,8 +11,9 @@ namespace Taxiway.Game.Board;
 /// The answer to a press on a plane: its way out, painted on the tarmac while the press is held (and
 /// fading just after): the whole stored route to the exit in white when its way is clear, or in red up
 /// to the piece still in its way, with a ring round that piece, which flashes when the plane bumps into
-/// it. It reads the plane's own stored route and blocking test, so it shows what the tap does, and
-/// decides nothing.
+/// it. A tap turned away because another plane is still bumping shows the way in grey, with the ring
+/// round the bumping plane it waits for. It reads the plane's own stored route and blocking test, so it
+/// shows what the tap does, and decides nothing.
 /// </summary>
 public sealed class RoutePreview : Component
 {
@@ -25,6 +26,9 @@ public sealed class RoutePreview : Component
 
     public static readonly Color ClearColour = new(1f, 1f, 1f, 0.85f);
     public static readonly Color BlockedColour = new(0.95f, 0.22f, 0.16f, 0.9f);
+
+    /// <summary>A tap turned away while another plane bumps: the way, grey, and the ring round the plane it waits for.</summary>
+    public static readonly Color WaitColour = new(0.55f, 0.6f, 0.68f, 0.85f);
 
     /// <summary>The hint's route: gold, so it reads as advice rather than the answer to a press.</summary>
     public static readonly Color HintColour = new(1f, 0.82f, 0.2f, 0.95f);
@@ -44,6 +48,9 @@ public sealed class RoutePreview : Component
     /// <summary>The piece in the shown plane's way, or none when its way is clear.</summary>
     public InteractableEntity? Blocker { get; private set; }
 
+    /// <summary>The plane still bumping that turned the shown plane's tap away, or none.</summary>
+    public PlanePlayer? WaitingFor { get; private set; }
+
     /// <summary>Whether the shown route is the hint's, kept until <see cref="Unpin"/> or the next press.</summary>
     public bool IsPinned { get; private set; }
 
@@ -62,6 +69,7 @@ public sealed class RoutePreview : Component
     private float flashLeft;
     private bool held;
     private bool flashed;
+    private PlanePlayer[] planes = [];
 
     protected override void OnCreate()
     {
@@ -95,7 +103,8 @@ public sealed class RoutePreview : Component
             return;
         }
         levelScale = level.GetScale() is var scale and > 0 ? scale : 1f;
-        foreach (var plane in level.SceneObject.GetComponentsInChildren<PlanePlayer>(includeInactive: true))
+        planes = [.. level.SceneObject.GetComponentsInChildren<PlanePlayer>(includeInactive: true)];
+        foreach (var plane in planes)
         {
             plane.SceneObject.AddComponent<PressRelay>().preview = this;
         }
@@ -118,7 +127,8 @@ public sealed class RoutePreview : Component
         Shown = plane;
         plane.HasDependentPlaneExited(out var blocker);
         Blocker = blocker;
-        linePaint.Color = blocker != null ? BlockedColour : ClearColour;
+        WaitingFor = plane.TapWaitedForBump ? Bumping(plane) : null;
+        linePaint.Color = WaitingFor != null ? WaitColour : blocker != null ? BlockedColour : ClearColour;
         lineAlpha = linePaint.Color.A;
         linePaint.SetFloat(LineStrip.LineSizeProperty, LineWidth * levelScale);
         FillPoints(plane, blocker);
@@ -127,7 +137,20 @@ public sealed class RoutePreview : Component
         fadeLeft = FadeSeconds;
         flashed = false;
         flashLeft = 0;
-        PlaceRing(blocker, plane, 1f);
+        PlaceRing(1f);
+    }
+
+    // The plane on a bumped run other than this one: one at a time, so the first found.
+    private PlanePlayer? Bumping(PlanePlayer except)
+    {
+        foreach (var p in planes)
+        {
+            if (p != except && p.isFakeMoving)
+            {
+                return p;
+            }
+        }
+        return null;
     }
 
     /// <summary>Draws the hinted plane's way out and keeps it until <see cref="Unpin"/>.</summary>
@@ -139,6 +162,7 @@ public sealed class RoutePreview : Component
         }
         Shown = plane;
         Blocker = null;
+        WaitingFor = null;
         IsPinned = true;
         linePaint.Color = HintColour;
         lineAlpha = HintColour.A;
@@ -149,7 +173,7 @@ public sealed class RoutePreview : Component
         fadeLeft = FadeSeconds;
         flashLeft = 0;
         flashed = true;
-        PlaceRing(null, plane, 1f);
+        PlaceRing(1f);
     }
 
     /// <summary>The hint is over: its route fades like a let-go press.</summary>
@@ -195,11 +219,11 @@ public sealed class RoutePreview : Component
             float t = 1f - (flashLeft / FlashSeconds);
             // Bright and tight on each beat, wider and paler between; never gone until the end.
             float pulse = 0.5f + (0.5f * MathF.Cos(t * Flashes * MathF.Tau));
-            PlaceRing(Blocker, Shown, 1f + (0.3f * (1f - pulse)), 0.4f + (0.6f * pulse));
+            PlaceRing(1f + (0.3f * (1f - pulse)), 0.4f + (0.6f * pulse));
         }
         else if (ring != null && ring.ActiveSelf)
         {
-            PlaceRing(Blocker, Shown, 1f, fade);
+            PlaceRing(1f, fade);
         }
         if (fade <= 0 && flashLeft <= 0)
         {
@@ -207,6 +231,7 @@ public sealed class RoutePreview : Component
             ring?.SetActive(false);
             Shown = null;
             Blocker = null;
+            WaitingFor = null;
         }
     }
 
@@ -252,22 +277,25 @@ public sealed class RoutePreview : Component
         return true;
     }
 
-    private void PlaceRing(InteractableEntity? blocker, PlanePlayer? plane, float grow, float alpha = 1f)
+    // The ring goes round the plane a turned-away tap waits for, else round the blocker; it follows it each frame.
+    private void PlaceRing(float grow, float alpha = 1f)
     {
         if (ring == null || ringPaint == null)
         {
             return;
         }
-        if (blocker == null || plane == null)
+        var round = WaitingFor != null ? WaitingFor.Transform : Blocker?.Transform;
+        if (round == null || Shown == null)
         {
             ring.SetActive(false);
             return;
         }
         ring.SetActive(true);
-        var at = blocker.Transform.Position;
+        var at = round.Position;
         ring.Transform.Position = new Vector3(at.X, LineHeight + 0.005f, at.Z);
         ring.Transform.LocalScale = new Vector3(1.05f * levelScale * grow);
-        ringPaint.Color = BlockedColour with { A = BlockedColour.A * alpha };
+        var colour = WaitingFor != null ? WaitColour : BlockedColour;
+        ringPaint.Color = colour with { A = colour.A * alpha };
     }
 
     private static Vector3 Lift(Vector3 p) => new(p.X, LineHeight, p.Z);

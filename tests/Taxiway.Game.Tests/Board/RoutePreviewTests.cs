@@ -122,18 +122,34 @@ public class RoutePreviewTests
     }
 
     [Fact]
-    public void A_press_on_a_plane_that_refuses_its_tap_still_shows_where_it_would_go()
+    public void A_tap_turned_away_while_another_plane_bumps_shows_the_wait_not_a_clear_way()
     {
         var board = new Board();
         board.Hold(board.Blue);
         board.Release();
         Assert.True(board.Blue.isFakeMoving);
 
-        // While one plane bumps, every tap is refused; the press still shows the yellow plane's way.
+        // One bump at a time: the yellow plane's tap is turned away. The press still draws where it would go,
+        // but not in the colour of a clear way, and the ring is round the plane it waits for.
         board.Hold(board.Yellow);
         Assert.False(board.Yellow.hasExited);
-        Assert.Same(board.Yellow, board.Preview.Shown);
-        Assert.Null(board.Preview.Blocker);
+        Assert.False(board.Yellow.isMoving);
+        var preview = board.Preview;
+        Assert.Same(board.Yellow, preview.Shown);
+        Assert.Null(preview.Blocker);
+        Assert.True(Vector2.Distance(Flat(preview.Points[^1]), Flat(board.Yellow.exitPath[^1])) < 1e-3f);
+        var line = board.Host.World.FindFirst<LineStrip>()!;
+        Assert.NotEqual(RoutePreview.ClearColour with { A = 1 }, line.Material.Color with { A = 1 });
+        var ring = board.Host.World.FindObject("BlockerRing")!;
+        Assert.True(Vector2.Distance(Flat(ring.Transform.Position), Flat(board.Blue.Transform.Position)) < 1e-3f);
+
+        // The ring follows the bumping plane home; once it is back, the same tap sends the yellow plane out.
+        board.Release();
+        Assert.True(board.Host.RunUntil(() => !board.Blue.isFakeMoving, 5));
+        board.Hold(board.Yellow);
+        Assert.True(board.Yellow.hasExited);
+        Assert.Equal(RoutePreview.ClearColour, line.Material.Color);
+        Assert.False(ring.ActiveSelf);
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);

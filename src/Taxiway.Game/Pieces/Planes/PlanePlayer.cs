@@ -174,6 +174,7 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
     /// <summary>The player's tap, with every guard.</summary>
     public void OnClickPlane()
     {
+        TapWaitedForBump = false;
         // A lesson on the level root may want another plane tapped first, or be waiting for the undo.
         if (game?.Level?.GetComponent<ITapLesson>() is { } lesson && lesson.RefusesTap(this))
         {
@@ -181,6 +182,8 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         }
         if (game != null && game.IsPlaneFakingMove)
         {
+            // One bump at a time: the tap is turned away, and the press shows the plane it waits for.
+            TapWaitedForBump = !isFakeMoving;
             return;
         }
         if (!canMove || planeTunelMove)
@@ -199,6 +202,9 @@ public partial class PlanePlayer : Component, IInteractable, IMilestoneInterface
         PlayPlaneSFX(planeStar ?? audio?.planeStartClip);
         HapticPop();
     }
+
+    /// <summary>Whether the last tap was turned away because another plane was still bumping: this one stayed, its way untried.</summary>
+    public bool TapWaitedForBump { get; private set; }
 
     /// <summary>The tap without its guards, sound and haptics, for the tutorial.</summary>
     public void AutoClick() => StartRun();
