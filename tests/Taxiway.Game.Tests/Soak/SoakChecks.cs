@@ -248,42 +248,54 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     }
 
     // A slot unlocked in a frame was bought by a tap: charged, and only when the balance covered it,
-    // unless an advert was watched to its end meanwhile, which unlocks it for nothing.
+    // unless an advert was watched to its end meanwhile, which unlocks one for nothing. A burst can do
+    // both in one frame (the first tap spends the balance, the next watches an advert for another).
     private void CheckSlotPurchases(string what, bool fromFrame)
     {
         int rewarded = (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
-        bool advertWatched = rewarded != rewardedBefore;
-        advertWatchedThisFrame = advertWatched;
+        int adverts = rewarded - rewardedBefore;
+        advertWatchedThisFrame = adverts > 0;
         rewardedBefore = rewarded;
         var slots = Game.launchPadController?.takeoffslots;
         if (slots == null)
         {
             return;
         }
+        int unlocked = 0;
         for (int i = 0; i < slots.Count; i++)
         {
-            var slot = slots[i];
             if (i == lockedBefore.Count)
             {
-                lockedBefore.Add(slot.isLocked);
+                lockedBefore.Add(slots[i].isLocked);
                 continue;
             }
-            if (lockedBefore[i] == slot.isLocked)
+            if (lockedBefore[i] != slots[i].isLocked)
+            {
+                Require(!slots[i].isLocked, $"Slot {i} was locked again by {what}.");
+                unlocked++;
+            }
+        }
+        int paid = fromFrame ? Math.Max(0, unlocked - adverts) : 0;
+        for (int i = 0; i < slots.Count && unlocked > 0; i++)
+        {
+            if (lockedBefore[i] == slots[i].isLocked)
             {
                 continue;
             }
-            Require(!slot.isLocked, $"Slot {i} was locked again by {what}.");
-            if (fromFrame && advertWatched)
-            {
-                figures.SlotsByAdvert++;
-            }
-            else if (fromFrame)
+            var slot = slots[i];
+            if (paid > 0)
             {
                 Require(Coins >= slot.coinsToUnlocked, $"Slot {i} was unlocked by a tap with {Coins} coins, short of its price {slot.coinsToUnlocked}.");
                 Coins -= slot.coinsToUnlocked;
                 figures.SlotsBought++;
+                paid--;
+            }
+            else if (fromFrame)
+            {
+                figures.SlotsByAdvert++;
             }
             lockedBefore[i] = false;
+            unlocked--;
         }
     }
 
