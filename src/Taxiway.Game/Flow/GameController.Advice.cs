@@ -28,7 +28,7 @@ public partial class GameController
         {
             return;
         }
-        advisor = new PlayAdvisor(play.Rules);
+        advisor = new PlayAdvisor(play.Rules, Host.WaitsForBackgroundWork);
         settled = new LevelPlay(play.Rules);
         leaveOrder = new int[play.Rules.PieceCount];
     }

@@ -151,13 +151,28 @@ public partial class GameController
     /// <summary>Continue after the pad filled up: a slot bought with coins, or unlocked by an advert.</summary>
     public void UndoLevelFail(bool isWatchAd)
     {
+        // Only a level lost on a full pad is continued here, and only by a slot it opens: a second press,
+        // or one with nothing left to open, neither charges nor brings play back.
+        if (Outcome != LevelOutcome.Lost(LossReason.OutOfSlots))
+        {
+            Log(string.Format(CultureInfo.InvariantCulture, "slot continue refused: {0}", Outcome));
+            return;
+        }
+        bool opened = false;
         if (launchPadController != null && launchPadController.BuyLockedSlot())
         {
             ClearAndResetPlanes();
+            opened = true;
         }
         if (isWatchAd && launchPadController != null && launchPadController.UnlockSlotWatchAd())
         {
             ClearAndResetPlanes();
+            opened = true;
+        }
+        if (!opened)
+        {
+            Log(string.Format(CultureInfo.InvariantCulture, "slot continue refused: no slot to open, {0} coins", Coins));
+            return;
         }
         Log("undo done");
         RaiseContinuePurchased();

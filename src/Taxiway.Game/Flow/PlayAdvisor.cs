@@ -17,7 +17,9 @@ public readonly record struct Advice(int Serial, SolveOutcome Outcome, int Tap);
 /// Asks the solver about positions of the attempt on a thread of its own, so a search never holds up a
 /// frame. The frame thread hands over a copy of the position and later picks up the answer; neither step
 /// allocates. A question about a position play has since left (a tap, an undo) is dropped, and a search
-/// under way for it stops at its next look at <see cref="CurrentSerial"/>.
+/// under way for it stops at its next look at <see cref="CurrentSerial"/>. On a host that waits for
+/// background work the frame thread waits for each answer where it asks, and the search has no time
+/// limit, so the answer and the frame it arrives in do not depend on how fast the machine is.
 /// </summary>
 public sealed class PlayAdvisor : IDisposable
 {
@@ -32,12 +34,15 @@ public sealed class PlayAdvisor : IDisposable
     private readonly Advice?[] answers = new Advice?[2];
     private readonly Thread thread;
     private readonly LevelPlay working;
+    private readonly bool waits;
     private volatile int currentSerial;
     private bool stopping;
 
-    public PlayAdvisor(LevelRules rules)
+    /// <param name="waits">Ask waits until the answer is in (the headless host), and searches take as long as they need.</param>
+    public PlayAdvisor(LevelRules rules, bool waits = false)
     {
         this.rules = rules;
+        this.waits = waits;
         asked[0] = new LevelPlay(rules);
         asked[1] = new LevelPlay(rules);
         working = new LevelPlay(rules);
@@ -79,7 +84,11 @@ public sealed class PlayAdvisor : IDisposable
             askedSerial[k] = serial;
             askedEpoch[k] = epoch;
             answers[k] = null;
-            Monitor.Pulse(gate);
+            Monitor.PulseAll(gate);
+            while (waits && !stopping && (askedSerial[k] >= 0 || busy == kind) && thread.IsAlive)
+            {
+                Monitor.Wait(gate, 1000);
+            }
         }
     }
 
@@ -115,14 +124,14 @@ public sealed class PlayAdvisor : IDisposable
         lock (gate)
         {
             stopping = true;
-            Monitor.Pulse(gate);
+            Monitor.PulseAll(gate);
         }
     }
 
     private void Run()
     {
         // Made here, so its tables and searches never touch the frame thread.
-        var solver = new LevelSolver(rules, LevelSolver.DefaultMaxPositions, MaxTime);
+        var solver = new LevelSolver(rules, LevelSolver.DefaultMaxPositions, waits ? null : MaxTime);
         int serial = -1;
         solver.ShouldStop = () => serial != currentSerial;
         int epoch = 0;
@@ -133,6 +142,8 @@ public sealed class PlayAdvisor : IDisposable
             lock (gate)
             {
                 busy = null;
+                // A frame thread may be waiting for the answer just given (or the question just dropped).
+                Monitor.PulseAll(gate);
                 while (!stopping && askedSerial[0] < 0 && askedSerial[1] < 0)
                 {
                     Monitor.Wait(gate);

@@ -58,6 +58,9 @@ public sealed class HintBooster : Component
 
     public HintAnswer LastAnswer { get; private set; }
 
+    /// <summary>Hints paid for with coins in this scene, each at the economy's price.</summary>
+    public int BoughtWithCoins { get; private set; }
+
     /// <summary>A press waits for the solver's answer.</summary>
     public bool IsAsking => asking != Paying.None;
 
@@ -236,6 +239,7 @@ public sealed class HintBooster : Component
                     return;
                 }
                 game.AddCoins(-Price, Placement, "Hint", "PowerUp", 1, true, false);
+                BoughtWithCoins++;
             }
             LastAnswer = HintAnswer.Tap;
             Show(game, advice.Tap, plane);

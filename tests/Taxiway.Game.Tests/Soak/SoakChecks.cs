@@ -17,7 +17,7 @@ namespace Taxiway.Game.Tests.Soak;
 /// <summary>
 /// The rules the soak holds the game to, read from state after every frame and after every direct call:
 /// where each plane is, who owns each seat, the outcome of the attempt, and a ledger of coins and progress
-/// that only the soak's own wins, skips, jumps and purchases may move.
+/// that only the soak's own wins, skips, jumps and purchases (slots, continues, hints) may move.
 /// </summary>
 internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
 {
@@ -43,6 +43,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     private readonly Dictionary<PlanePlayer, int> bumpFrames = [];
     private readonly List<bool> lockedBefore = [];
     private int rewardedBefore;
+    private int hintsBefore;
     private List<int>? playCounts;
     private SoakOutcome before;
     private int winsThisAttempt;
@@ -98,6 +99,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         winsThisAttempt = 0;
         FramesInAttempt = 0;
         fakingBefore = false;
+        hintsBefore = 0;
         before = SoakOutcome.Playing;
 
         var record = gc.gameDataHandler?.playerData ?? throw new SoakFault("The controller holds no player record.");
@@ -183,6 +185,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         Require(now != SoakOutcome.Reloading || reloadAsked, $"A reload began in {what} though the soak asked for none.");
         Require(now != SoakOutcome.Unexplained, $"After {what} the level is over with {gc.totalPlanesInLevel} planes left, neither won, lost nor reloading.");
         CheckSlotPurchases(what, fromFrame);
+        CheckHintPurchases(what, fromFrame);
 
         if (now != SoakOutcome.Reloading)
         {
@@ -245,42 +248,70 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     }
 
     // A slot unlocked in a frame was bought by a tap: charged, and only when the balance covered it,
-    // unless an advert was watched to its end meanwhile, which unlocks it for nothing.
+    // unless an advert was watched to its end meanwhile, which unlocks one for nothing. A burst can do
+    // both in one frame (the first tap spends the balance, the next watches an advert for another).
     private void CheckSlotPurchases(string what, bool fromFrame)
     {
         int rewarded = (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
-        bool advertWatched = rewarded != rewardedBefore;
-        advertWatchedThisFrame = advertWatched;
+        int adverts = rewarded - rewardedBefore;
+        advertWatchedThisFrame = adverts > 0;
         rewardedBefore = rewarded;
         var slots = Game.launchPadController?.takeoffslots;
         if (slots == null)
         {
             return;
         }
+        int unlocked = 0;
         for (int i = 0; i < slots.Count; i++)
         {
-            var slot = slots[i];
             if (i == lockedBefore.Count)
             {
-                lockedBefore.Add(slot.isLocked);
+                lockedBefore.Add(slots[i].isLocked);
                 continue;
             }
-            if (lockedBefore[i] == slot.isLocked)
+            if (lockedBefore[i] != slots[i].isLocked)
+            {
+                Require(!slots[i].isLocked, $"Slot {i} was locked again by {what}.");
+                unlocked++;
+            }
+        }
+        int paid = fromFrame ? Math.Max(0, unlocked - adverts) : 0;
+        for (int i = 0; i < slots.Count && unlocked > 0; i++)
+        {
+            if (lockedBefore[i] == slots[i].isLocked)
             {
                 continue;
             }
-            Require(!slot.isLocked, $"Slot {i} was locked again by {what}.");
-            if (fromFrame && advertWatched)
-            {
-                figures.SlotsByAdvert++;
-            }
-            else if (fromFrame)
+            var slot = slots[i];
+            if (paid > 0)
             {
                 Require(Coins >= slot.coinsToUnlocked, $"Slot {i} was unlocked by a tap with {Coins} coins, short of its price {slot.coinsToUnlocked}.");
                 Coins -= slot.coinsToUnlocked;
                 figures.SlotsBought++;
+                paid--;
+            }
+            else if (fromFrame)
+            {
+                figures.SlotsByAdvert++;
             }
             lockedBefore[i] = false;
+            unlocked--;
+        }
+    }
+
+    // A stray tap on the star buys a hint: charged once the answer shows a tap, and only when the balance
+    // covers it (an advert's hint is free and not counted).
+    private void CheckHintPurchases(string what, bool fromFrame)
+    {
+        int bought = Game.bottomHudView?.hintBooster?.BoughtWithCoins ?? 0;
+        Require(bought >= hintsBefore, $"The hints bought went from {hintsBefore} to {bought} in {what}.");
+        int price = Game.levelEconomyData.hintCoins;
+        for (; hintsBefore < bought; hintsBefore++)
+        {
+            Require(fromFrame, $"A hint was bought by {what}.");
+            Require(Coins >= price, $"A hint was bought with {Coins} coins, short of its price {price}.");
+            Coins -= price;
+            figures.HintsBought++;
         }
     }
 

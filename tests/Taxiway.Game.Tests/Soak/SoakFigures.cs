@@ -14,6 +14,7 @@ internal sealed class SoakFigures
     public int SlotsBought;
 
     public int SlotsByAdvert;
+    public int HintsBought;
     public int Bumps;
     public int Undos;
     public int UndosRefused;
@@ -29,6 +30,6 @@ internal sealed class SoakFigures
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"attempts {Attempts}, frames {Frames}, taps {Taps} ({TapsDuringMoves} during moves), bursts {Bursts}, slot taps {SlotTaps}, " +
-        $"slots bought {SlotsBought} (by advert {SlotsByAdvert}), bumps {Bumps}, undos {Undos} (refused {UndosRefused}), continues {Continues}, restarts {Restarts}, " +
+        $"slots bought {SlotsBought} (by advert {SlotsByAdvert}), hints bought {HintsBought}, bumps {Bumps}, undos {Undos} (refused {UndosRefused}), continues {Continues}, restarts {Restarts}, " +
         $"skips {Skips}, jumps {Jumps}, wins {Wins}, losses {Losses} (worker hits {WorkerHits}), failures {Failures.Count}, seconds {Seconds:0.0}");
 }

@@ -77,7 +77,8 @@ internal sealed class SoakPlayer
                     return;
                 case SoakOutcome.Lost:
                     WaitForTheFailScreen();
-                    if (!ContinueAfterLoss())
+                    // A stray tap may have pressed the screen's own continue meanwhile; play then goes on.
+                    if (Checks.Outcome == SoakOutcome.Lost && !ContinueAfterLoss())
                     {
                         return;
                     }
@@ -235,7 +236,7 @@ internal sealed class SoakPlayer
         var pad = Checks.Pad;
         int open = OpenSlots();
         // Past the first levels workers walk; the soak buys slots only, so a worker hit restarts.
-        if (Game.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit)
+        if (offer.IsWorkerHit || Game.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit)
         {
             Restart();
             return false;

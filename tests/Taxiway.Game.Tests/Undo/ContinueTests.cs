@@ -49,6 +49,12 @@ public class ContinueTests
         Assert.Equal(1, rig.Host.Log.Count("hold planes clear"));
         Assert.Equal(1, rig.Host.Log.Count("running plane => 2"));
         Assert.Equal(1, rig.Host.Log.Count("undo done"));
+        // A second press of either continue, with the level no longer lost, buys nothing and resumes nothing.
+        rig.Game.UndoLevelFail(false);
+        rig.Game.UndoLevelFail(true);
+        Assert.Equal(1, continued);
+        Assert.Equal(0, rig.Coins);
+        Assert.Equal(1, rig.Host.Log.Count("running plane => 2"));
         // Back in their cells, and they stay there: no wait at the pad entry survives the reset.
         rig.Host.Advance(5);
         foreach (var plane in new[] { p[2], p[3] })
