@@ -349,8 +349,11 @@ internal sealed class SoakPlayer
         // The bars' restart and skip reload the scene, and their undo moves coins and a plane the checks
         // must expect: the soak asks for those through its own moves, so a stray tap that would land on one
         // is not made.
+        // The win screen's buttons (continue, x2 coins) come in while the last pair still climbs and reload
+        // the scene into the next level: the soak presses its continue through its own move too.
         if (Host.Ui.HitTest(point)?.SceneObject.GetComponentInParent<Taxiway.Engine.UI.UiButton>() is { IsInteractable: true } hit
-            && hit.SceneObject.Name is "RestartButton" or "SkipButton" or "ActiveUndo" or "WatchAdUndo")
+            && (hit.SceneObject.Name is "RestartButton" or "SkipButton" or "ActiveUndo" or "WatchAdUndo"
+                || hit.SceneObject.GetComponentInParent<Taxiway.Game.UI.LevelWinScreen>() != null))
         {
             Note($"  (not on the {hit.SceneObject.Name})");
             return;
