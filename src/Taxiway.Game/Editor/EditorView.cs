@@ -44,6 +44,9 @@ public sealed class EditorView : Component
     private int shownVersion = -1;
     private string shownStatus = "";
     private bool shownOrder;
+    private int editedVersion = -1;
+    private double editedAt;
+    private int timedVersion = -1;
 
     /// <summary>The cell picked for turning, deleting and the piece buttons.</summary>
     public (int Row, int Col)? Selected => selected;
@@ -64,6 +67,11 @@ public sealed class EditorView : Component
         HandleKeys();
         HandlePointer();
         var board = session.Board;
+        if (board.Version != editedVersion)
+        {
+            editedVersion = board.Version;
+            editedAt = Host.Time.RealTime;
+        }
         if (board.Rows != framedRows || board.Cols != framedCols || Host.Screen.Width != framedWidth || Host.Screen.Height != framedHeight)
         {
             Frame();
@@ -297,6 +305,23 @@ public sealed class EditorView : Component
         ShowBadges(report);
         WritePanel(report);
         UpdateSelection();
+        LogMeasuresShown(report);
+    }
+
+    /// <summary>
+    /// Logs, once a version, how long after the edit its measures reached the screen (real time, by
+    /// whole frames) beside the worker's own times: the figure a designer waits on after each edit.
+    /// </summary>
+    private void LogMeasuresShown(EditorReport? report)
+    {
+        if (report is not { Measures: not null } || report.Version != session!.Board.Version || report.Version == timedVersion)
+        {
+            return;
+        }
+        timedVersion = report.Version;
+        var t = report.Timing;
+        Host.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Editor: the measures of board version {report.Version} ({report.PlaneCount} planes) showed {(Host.Time.RealTime - editedAt) * 1000:F0} ms after the edit (build {t.Build:F0} ms, solve {t.Solve:F0} ms, measures {t.Measures:F0} ms)"));
     }
 
     private void PlaceLevel(EditorReport report)
@@ -437,6 +462,8 @@ public sealed class EditorView : Component
             text.Append(CultureInfo.InvariantCulture, $"free at start {m.FreeAtStart}, chain depth {m.DeepestChain}\n");
             text.Append(CultureInfo.InvariantCulture, $"shortest win {m.ShortestWin}, fewest slots {m.FewestSlots}\n");
             text.Append(m.Workers is { } w ? string.Create(CultureInfo.InvariantCulture, $"worker risk: first seconds {w.FirstSeconds:P0}, careful {w.Careful:P0}\n") : "worker risk: no workers\n");
+            var t = report.Timing;
+            text.Append(CultureInfo.InvariantCulture, $"worked out in {t.Build + t.Solve + t.Measures:F0} ms (build {t.Build:F0}, solve {t.Solve:F0}, measures {t.Measures:F0})\n");
         }
         else if (report.Measuring)
         {

@@ -34,6 +34,14 @@ public static class LevelFileDrawing
                 var p = piece.GetProperty("position");
                 float x = p[0].GetSingle(), z = p[2].GetSingle();
                 var data = piece.TryGetProperty("data", out var d) ? d : default;
+                if (kind == "tarmac" && data.ValueKind != JsonValueKind.Object)
+                {
+                    // Older files store tarmac one piece a cell, where it stands.
+                    int cx = (int)MathF.Round(x), cz = (int)MathF.Round(z);
+                    tarmac.Add((cx, cz));
+                    Cover(cx, cz);
+                    continue;
+                }
                 if (kind == "tarmac")
                 {
                     foreach (var cell in data.GetProperty("cells").EnumerateArray())

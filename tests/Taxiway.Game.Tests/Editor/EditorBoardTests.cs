@@ -138,6 +138,21 @@ public sealed class EditorBoardTests
         Assert.Empty(differ);
     }
 
+    [Fact]
+    public void An_older_file_with_tarmac_one_piece_a_cell_opens_as_the_drawing_it_was_built_from()
+    {
+        // The 40-plane benchmark board is stored the older way: no cell list, one tarmac piece where each cell stands.
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Taxiway.sln")))
+        {
+            dir = dir.Parent;
+        }
+        var folder = Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("No Taxiway.sln above the test binaries."), "bench", "Levels", "BigBoard");
+        var drawing = LevelFileDrawing.FromJson(File.ReadAllText(Path.Combine(folder, "Level_1.json")));
+        var written = File.ReadAllText(Path.Combine(folder, "BigBoard.txt")).Replace("\r", "", StringComparison.Ordinal);
+        Assert.Equal(Built(written), Built(drawing));
+    }
+
     private static string Built(string drawing)
     {
         var report = EditorAnalysis.Build(0, drawing.Replace("\r", "", StringComparison.Ordinal), null, out _);
