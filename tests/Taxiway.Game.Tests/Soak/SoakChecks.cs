@@ -50,9 +50,15 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     private int planesAtSetUp;
     private bool fakingBefore;
     private bool reloadAsked;
+    private int? levelIfReloaded;
     private bool lostToWorker;
     private bool advertWatchedThisFrame;
     private PlanePlayer? undoing;
+    private PlanePlayer? newestUndoable;
+    private bool undoRunningBefore;
+    private bool? undoPressPaid;
+    private int winAdvertReward;
+    private int rewardDue;
 
     public GameController Game { get; private set; } = null!;
 
@@ -79,9 +85,34 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
 
     public void ExpectLevel(int level) => Level = Math.Clamp(level, 0, LevelSequence.MaxCurrentLevel);
 
-    public void ExpectReload() => reloadAsked = true;
+    /// <summary>
+    /// The soak asks for a reload; a button it presses may also refuse. With <paramref name="level"/>, the
+    /// reload, if it comes, moves the progress counter there (a skip).
+    /// </summary>
+    public void ExpectReload(int? level = null)
+    {
+        reloadAsked = true;
+        levelIfReloaded = level;
+    }
+
+    /// <summary>The button pressed for a reload refused it: a reload from now on is unasked again.</summary>
+    public void ReloadRefused()
+    {
+        Require(Outcome != SoakOutcome.Reloading, "A reload the soak gave up on began.");
+        reloadAsked = false;
+        levelIfReloaded = null;
+    }
 
     public void UndoStarted(PlanePlayer plane) => undoing = plane;
+
+    /// <summary>
+    /// The bottom bar's undo button was pressed: the undo it starts, in this frame or once the planes
+    /// stop, costs the price when <paramref name="paid"/>.
+    /// </summary>
+    public void UndoPressed(bool paid) => undoPressPaid = paid;
+
+    /// <summary>The win screen's advert was pressed: once an advert pays, the reward comes once more.</summary>
+    public void WinAdvertPressed(int reward) => winAdvertReward = reward;
 
     // ---- set-up ----
 
@@ -90,12 +121,18 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     {
         var gc = GameController.instance ?? throw new SoakFault("No game controller after a set-up.");
         Require(SetUps == 0 || reloadAsked, "The scene was set up again though nothing asked for a reload.");
+        Require(rewardDue == 0, $"The win screen's advert paid, but its {rewardDue} coins never came before the next level.");
         Game = gc;
         SetUps++;
         reloadAsked = false;
+        levelIfReloaded = null;
         paired.Clear();
         lockedBefore.Clear();
         undoing = null;
+        newestUndoable = null;
+        undoRunningBefore = false;
+        undoPressPaid = null;
+        winAdvertReward = 0;
         winsThisAttempt = 0;
         FramesInAttempt = 0;
         fakingBefore = false;
@@ -183,9 +220,14 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         var gc = Game;
         var now = Outcome;
         Require(now != SoakOutcome.Reloading || reloadAsked, $"A reload began in {what} though the soak asked for none.");
+        if (now == SoakOutcome.Reloading && before != SoakOutcome.Reloading && levelIfReloaded is { } level)
+        {
+            ExpectLevel(level);
+        }
         Require(now != SoakOutcome.Unexplained, $"After {what} the level is over with {gc.totalPlanesInLevel} planes left, neither won, lost nor reloading.");
         CheckSlotPurchases(what, fromFrame);
         CheckHintPurchases(what, fromFrame);
+        CheckButtonUndoAndRewards(what, fromFrame);
 
         if (now != SoakOutcome.Reloading)
         {
@@ -236,6 +278,40 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         if (!gc.isUndoRunning)
         {
             undoing = null;
+        }
+        undoRunningBefore = gc.isUndoRunning;
+        newestUndoable = gc.undoList.Count > 0 ? gc.undoList[^1] : null;
+    }
+
+    // An undo that starts in a frame was pressed on the bottom bar (a stray tap never lands there): paid
+    // unless it was free or an advert paid for it. The win screen's advert adds the reward once more, a
+    // little after the advert has paid, while the coins fly in.
+    private void CheckButtonUndoAndRewards(string what, bool fromFrame)
+    {
+        var gc = Game;
+        if (fromFrame && gc.isUndoRunning && !undoRunningBefore)
+        {
+            Require(undoPressPaid != null, $"An undo began in {what} though no undo was pressed.");
+            if (undoPressPaid == true && !advertWatchedThisFrame)
+            {
+                int price = gc.levelEconomyData.undoCoins;
+                Require(Coins >= price, $"An undo was bought with {Coins} coins, short of its price {price}.");
+                Coins -= price;
+            }
+            undoPressPaid = null;
+            undoing = newestUndoable;
+            figures.Undos++;
+        }
+        if (fromFrame && advertWatchedThisFrame && winAdvertReward > 0)
+        {
+            rewardDue = winAdvertReward;
+            winAdvertReward = 0;
+        }
+        if (rewardDue > 0 && gc.Coins == (long)Coins + rewardDue)
+        {
+            Coins += rewardDue;
+            rewardDue = 0;
+            figures.WinAdverts++;
         }
     }
 
