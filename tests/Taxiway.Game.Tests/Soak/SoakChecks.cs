@@ -57,6 +57,8 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     private PlanePlayer? newestUndoable;
     private bool undoRunningBefore;
     private bool? undoPressPaid;
+    private bool? waitingUndoPaid;
+    private bool advertUndoDue;
     private int winAdvertReward;
     private int rewardDue;
 
@@ -106,10 +108,15 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     public void UndoStarted(PlanePlayer plane) => undoing = plane;
 
     /// <summary>
-    /// The bottom bar's undo button was pressed: the undo it starts, in this frame or once the planes
-    /// stop, costs the price when <paramref name="paid"/>.
+    /// The bottom bar's undo button was pressed, to be routed in the next frame: the undo it starts then,
+    /// or once the planes stop (the bar keeps one waiting press, the last), costs the price when
+    /// <paramref name="paid"/>; the advert's press starts one for nothing once an advert has paid.
     /// </summary>
-    public void UndoPressed(bool paid) => undoPressPaid = paid;
+    public void UndoPressed(bool paid, bool advert)
+    {
+        undoPressPaid = paid;
+        advertUndoDue |= advert;
+    }
 
     /// <summary>The win screen's advert was pressed: once an advert pays, the reward comes once more.</summary>
     public void WinAdvertPressed(int reward) => winAdvertReward = reward;
@@ -132,6 +139,8 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         newestUndoable = null;
         undoRunningBefore = false;
         undoPressPaid = null;
+        waitingUndoPaid = null;
+        advertUndoDue = false;
         winAdvertReward = 0;
         winsThisAttempt = 0;
         FramesInAttempt = 0;
@@ -283,24 +292,58 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         newestUndoable = gc.undoList.Count > 0 ? gc.undoList[^1] : null;
     }
 
-    // An undo that starts in a frame was pressed on the bottom bar (a stray tap never lands there): paid
-    // unless it was free or an advert paid for it. The win screen's advert adds the reward once more, a
-    // little after the advert has paid, while the coins fly in.
+    // An undo that starts in a frame was pressed on the bottom bar (a stray tap never lands there): in
+    // that frame, or the press the bar kept waiting once the planes stop, or the advert's once an advert
+    // has paid; paid unless it was free. The win screen's advert adds the reward once more, a little after
+    // the advert has paid, while the coins fly in.
     private void CheckButtonUndoAndRewards(string what, bool fromFrame)
     {
         var gc = Game;
+        bool waitingNow = gc.bottomHudView?.IsUndoWaiting == true;
         if (fromFrame && gc.isUndoRunning && !undoRunningBefore)
         {
-            Require(undoPressPaid != null, $"An undo began in {what} though no undo was pressed.");
-            if (undoPressPaid == true && !advertWatchedThisFrame)
+            bool? paid = undoPressPaid;
+            if (paid != null)
+            {
+                undoPressPaid = null;
+            }
+            else if (waitingUndoPaid != null && !waitingNow)
+            {
+                paid = waitingUndoPaid;
+                waitingUndoPaid = null;
+            }
+            else if (advertUndoDue && advertWatchedThisFrame)
+            {
+                paid = false;
+            }
+            Require(paid != null, $"An undo began in {what} though no undo was pressed.");
+            if (paid == true)
             {
                 int price = gc.levelEconomyData.undoCoins;
                 Require(Coins >= price, $"An undo was bought with {Coins} coins, short of its price {price}.");
                 Coins -= price;
             }
-            undoPressPaid = null;
+            else
+            {
+                advertUndoDue &= !advertWatchedThisFrame;
+            }
             undoing = newestUndoable;
             figures.Undos++;
+        }
+        if (fromFrame && undoPressPaid != null)
+        {
+            // The press was routed in this frame and started nothing now: it waits (the bar's one waiting
+            // press is now this one), or it was refused.
+            if (waitingNow)
+            {
+                waitingUndoPaid = undoPressPaid;
+            }
+            undoPressPaid = null;
+        }
+        else if (!waitingNow && fromFrame)
+        {
+            // The waiting press ran (an advert's press asks for its advert then) or was dropped.
+            waitingUndoPaid = null;
         }
         if (fromFrame && advertWatchedThisFrame && winAdvertReward > 0)
         {

@@ -439,7 +439,7 @@ internal sealed class SoakPlayer
             case "ActiveUndo":
             case "WatchAdUndo":
                 var bar = Game.bottomHudView;
-                Checks.UndoPressed(paid: name == "ActiveUndo" && bar is { isUndoFtueRunning: false, IsUndoOffered: false });
+                Checks.UndoPressed(paid: name == "ActiveUndo" && bar is { isUndoFtueRunning: false, IsUndoOffered: false }, advert: name == "WatchAdUndo");
                 break;
         }
         PressAt(point);
