@@ -85,6 +85,7 @@ public sealed class DesktopApp
     private DesktopHost? LoadFirstScene(FontForecast forecast)
     {
         var host = new DesktopHost(options.DataDirectory, log, options.Level, options);
+        StartupTrace.Mark("host made");
         if (options.Adverts is { } adverts)
         {
             host.Services.Set(new AdvertChoice(adverts));
@@ -103,7 +104,9 @@ public sealed class DesktopApp
             log.Error($"There is no scene named '{sceneName}'.");
             return null;
         }
+        StartupTrace.Mark("device id read");
         host.Scenes.Load(sceneName);
+        StartupTrace.Mark("first scene loaded");
         forecast.Update(host, now: true);
         StartupTrace.Mark("first scene built");
         return host;

@@ -11,8 +11,6 @@ StartupCache.Start(args.Contains("--level") || args.Contains("--script") ? "leve
 // device id (a hash, which loads the system's cryptography library), which the log and the game scene ask for.
 Taxiway.Desktop.Rendering.PicturePrepaint.Start();
 _ = Task.Run(() => Taxiway.Game.Platform.Device.DeviceIdentity.ThisMachine);
-// Asking the X server for its socket loads the network library: done while the options are read.
-var display = Task.Run(DisplayProbe.Problem);
 try
 {
     options = DesktopOptions.Parse(args);
@@ -33,7 +31,7 @@ if (options.Help)
     return 0;
 }
 // Without a display the drawing library dies without a word; say why before it tries.
-if (display.GetAwaiter().GetResult() is { } noDisplay)
+if (DisplayProbe.Problem() is { } noDisplay)
 {
     Console.Error.WriteLine(noDisplay);
     return 2;
