@@ -271,7 +271,7 @@ public sealed record LevelDifficulty(
                     Cut = true;
                     return;
                 }
-                if (solver.CanWinFrom(after) == false)
+                if (solver.CanWinFrom(after, next) == false)
                 {
                     Best = taps + 1;
                     return; // its siblings are no earlier

@@ -203,7 +203,10 @@ public sealed class LevelSolver
     /// Whether some order still wins from a position reached in play (null when the bound was reached
     /// first). Dead ends found stay known between calls, so asking about many positions of one level is cheap.
     /// </summary>
-    public bool? CanWinFrom(LevelPlay position)
+    public bool? CanWinFrom(LevelPlay position) => CanWinFrom(position, NoLongerBlocking(position));
+
+    /// <summary>As <see cref="CanWinFrom(LevelPlay)"/> for a position whose pieces no longer blocking the caller knows.</summary>
+    internal bool? CanWinFrom(LevelPlay position, ulong gone)
     {
         if (position.Outcome.State != PlayOutcome.Playing)
         {
@@ -217,8 +220,8 @@ public sealed class LevelSolver
         StatesSearched = 0;
         aborted = false;
         clock = MaxTime != null ? Stopwatch.StartNew() : null;
-        plays[0].CopyFrom(position);
-        bool won = GoesOn(position) && CanWin(NoLongerBlocking(position), 0);
+        // The search reads the position and plays on from it in plays[1] and deeper; it needs no copy.
+        bool won = GoesOn(position) && CanWin(gone, 0, position);
         return aborted ? null : won;
     }
 
@@ -254,7 +257,7 @@ public sealed class LevelSolver
                 }
                 after.CopyFrom(play);
                 after.Tap(i);
-                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), 1)))
+                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), 1, after)))
                 {
                     Outcome = aborted ? SolveOutcome.Undecided : SolveOutcome.Won;
                     return aborted ? -1 : i;
@@ -302,7 +305,7 @@ public sealed class LevelSolver
                     order.Add(i);
                     return true;
                 }
-                if (GoesOn(after) && CanWin(next, depth + 1))
+                if (GoesOn(after) && CanWin(next, depth + 1, after))
                 {
                     order.Add(i);
                     return FirstOrder(next, depth + 1);
@@ -316,17 +319,18 @@ public sealed class LevelSolver
         return false;
     }
 
-    /// <summary>Whether some order wins from a position, whose play is plays[depth].</summary>
-    private bool CanWin(ulong gone, int depth)
+    /// <summary>Whether some order wins from a position, <paramref name="play"/> (read only), played on in plays[depth + 1] and deeper.</summary>
+    private bool CanWin(ulong gone, int depth, LevelPlay play)
     {
         // Forced taps change no answer, so the position is keyed by where they lead.
-        while (shortcuts && ForcedTap(gone, plays[depth]) is int forced and >= 0)
+        while (shortcuts && ForcedTap(gone, play) is int forced and >= 0)
         {
-            plays[depth + 1].CopyFrom(plays[depth]);
+            plays[depth + 1].CopyFrom(play);
             plays[depth + 1].Tap(forced);
             gone |= 1UL << forced;
             depth++;
-            if (plays[depth].Outcome.State == PlayOutcome.Won)
+            play = plays[depth];
+            if (play.Outcome.State == PlayOutcome.Won)
             {
                 return true;
             }
@@ -346,7 +350,6 @@ public sealed class LevelSolver
             aborted = true;
             return false;
         }
-        var play = plays[depth];
         var after = plays[depth + 1];
         for (int pass = 0; pass < 2; pass++)
         {
@@ -358,7 +361,7 @@ public sealed class LevelSolver
                 }
                 after.CopyFrom(play);
                 after.Tap(i);
-                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1)))
+                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1, after)))
                 {
                     wins.Add(gone);
                     return true;
