@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Taxiway.Engine.Scene;
 using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Board.Authoring.Checks;
 using Taxiway.Game.Board.Authoring.Drawings;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Rules.Solving;
+using Taxiway.Game.Scenes;
 
 namespace Taxiway.Game.Editor;
 
@@ -164,7 +167,47 @@ public sealed class EditorAnalysis : IDisposable
         }
         findings.AddRange(LevelChecks.Check(stored));
         placed = stored;
-        return report with { Json = text, Findings = findings, PlaneCount = planes, Cells = CellsOf(stored, BoardDrawing.Read(drawing).Rows.Count) };
+        report = report with { Json = text, Findings = findings, PlaneCount = planes, Cells = CellsOf(stored, BoardDrawing.Read(drawing).Rows.Count) };
+        try
+        {
+            return report with { Placement = Placement(text) };
+        }
+        catch (LevelTemplateException e)
+        {
+            return report with { PlacementError = e.Message };
+        }
+    }
+
+    /// <summary>The level file read into a template, with each plane's route ribbon laid under its root.</summary>
+    public static SceneObject Placement(string json)
+    {
+        var template = LevelTemplateReader.Read(json, "editor");
+        foreach (var plane in template.GetComponentsInChildren<PlanePlayer>(includeInactive: true))
+        {
+            // A template's objects are all outside the world: a plane hidden in the level (a tunnel's
+            // queue) is one whose own object or a parent's is switched off.
+            if (!Shown(plane.SceneObject))
+            {
+                continue;
+            }
+            if (AuthoringScene.RouteLine(plane) is { } line)
+            {
+                line.SetParent(template, true);
+            }
+        }
+        return template;
+    }
+
+    private static bool Shown(SceneObject piece)
+    {
+        for (var at = piece; at != null; at = at.Parent)
+        {
+            if (!at.ActiveSelf)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>The drawing cell of every piece of a placed level.</summary>

@@ -327,23 +327,14 @@ public sealed class EditorView : Component
     private void PlaceLevel(EditorReport report)
     {
         SceneObject.Destroy(placed);
-        try
+        placed = null;
+        if (report.Placement == null)
         {
-            placed = SceneObject.Instantiate(LevelTemplateReader.Read(report.Json!, "editor"), null);
-        }
-        catch (LevelTemplateException e)
-        {
-            placed = null;
-            session!.Tell("the built level cannot be placed: " + e.Message);
+            session!.Tell("the built level cannot be placed: " + report.PlacementError);
             return;
         }
-        foreach (var plane in placed.GetComponentsInChildren<PlanePlayer>(includeInactive: false))
-        {
-            if (AuthoringScene.RouteLine(plane) is { } line)
-            {
-                line.SetParent(placed, true);
-            }
-        }
+        // Read and routed off the frame thread: the frame only copies the template in.
+        placed = SceneObject.Instantiate(report.Placement, null);
     }
 
     private readonly List<SceneObject> badges = [];
