@@ -24,6 +24,9 @@ namespace Taxiway.Game.Editor;
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The panel shows how long building, solving and measuring took on this machine, off the frame thread")]
 public sealed class EditorAnalysis : IDisposable
 {
+    /// <summary>What the panel lists for a board with no planes on it.</summary>
+    public const string NoPlanesYet = "no planes yet: put planes on the board, two of each colour";
+
     /// <summary>Games each player model plays for the measures: fewer than the report's 1,000, so a 40-plane board measures within a second.</summary>
     public const int Samples = 200;
 
@@ -100,6 +103,12 @@ public sealed class EditorAnalysis : IDisposable
                 Publish(report with { Solve = EditorSolveState.CannotSolve, SolveWords = "the board does not build" }, token);
                 return;
             }
+            if (report.PlaneCount == 0)
+            {
+                // Nothing to win or lose yet: the solver would only say that no order wins.
+                Publish(report with { Solve = EditorSolveState.NothingToSolve, SolveWords = "nothing to solve until the board has planes" }, token);
+                return;
+            }
             var rules = PlacedLevelRules.Read(load.Level, economy);
             if (rules.UnlockedSlots != openSlots)
             {
@@ -158,6 +167,10 @@ public sealed class EditorAnalysis : IDisposable
         }
         var findings = new List<LevelFinding>();
         var text = RouteStep.Recompute(load, findings, out int planes);
+        if (planes == 0)
+        {
+            findings.Add(new LevelFinding(NoPlanesYet));
+        }
         // Validate reads the file as written, so the checks run on the text, placed afresh.
         var stored = AuthoringLoad.FromJson(text, file, errors, dataDirectory);
         if (stored == null)

@@ -14,6 +14,8 @@ public enum EditorSolveState
     Undecided = 3,
     /// <summary>The board does not build, or holds more pieces than the solver can.</summary>
     CannotSolve = 4,
+    /// <summary>The board has no planes yet: there is nothing to solve.</summary>
+    NothingToSolve = 5,
 }
 
 /// <summary>

@@ -437,21 +437,14 @@ public sealed class EditorView : Component
             text.Append("- ").Append(where).Append(finding.Text).Append('\n');
         }
         text.Append('\n');
-        text.Append(report.Solve switch
-        {
-            EditorSolveState.Pending => "Solving...",
-            EditorSolveState.Won => "Solved: " + report.SolveWords + (session.ShowOrder ? "" : " (S shows the order)"),
-            EditorSolveState.Undecided => "Undecided: " + report.SolveWords,
-            EditorSolveState.NoOrderWins => report.SolveWords,
-            _ => "Not solved: " + report.SolveWords,
-        }).Append('\n');
+        text.Append(Verdict(report, session.ShowOrder)).Append('\n');
         if (report.Measures is { } m)
         {
             text.Append(CultureInfo.InvariantCulture, $"\nMeasures ({EditorAnalysis.Samples} games a player):\n");
             text.Append(CultureInfo.InvariantCulture, $"win share: random {m.RandomWin:P0}, pair-first {m.PairFirstWin:P0}, careful {m.CarefulWin:P0}\n");
             text.Append(CultureInfo.InvariantCulture, $"earliest dead tap: {m.EarliestDead}\n");
             text.Append(CultureInfo.InvariantCulture, $"free at start {m.FreeAtStart}, chain depth {m.DeepestChain}\n");
-            text.Append(CultureInfo.InvariantCulture, $"shortest win {m.ShortestWin}, fewest slots {m.FewestSlots}\n");
+            text.Append(CultureInfo.InvariantCulture, $"shortest win {Taps(m.ShortestWin)}, fewest slots {Taps(m.FewestSlots)}\n");
             text.Append(m.Workers is { } w ? string.Create(CultureInfo.InvariantCulture, $"worker risk: first seconds {w.FirstSeconds:P0}, careful {w.Careful:P0}\n") : "worker risk: no workers\n");
             var t = report.Timing;
             text.Append(CultureInfo.InvariantCulture, $"worked out in {t.Build + t.Solve + t.Measures:F0} ms (build {t.Build:F0}, solve {t.Solve:F0}, measures {t.Measures:F0})\n");
@@ -462,6 +455,19 @@ public sealed class EditorView : Component
         }
         panelText.Text = text.ToString();
     }
+
+    /// <summary>The solver's answer as the panel words it.</summary>
+    public static string Verdict(EditorReport report, bool showingOrder) => report.Solve switch
+    {
+        EditorSolveState.Pending => "Solving...",
+        EditorSolveState.Won => "Solved: " + report.SolveWords + (showingOrder ? "" : " (S shows the order)"),
+        EditorSolveState.Undecided => "Undecided: " + report.SolveWords,
+        EditorSolveState.NoOrderWins => report.SolveWords,
+        _ => "Not solved: " + report.SolveWords,
+    };
+
+    // The measures say -1 when no order wins at all.
+    private static string Taps(int count) => count < 0 ? "none" : count.ToString(CultureInfo.InvariantCulture);
 
     private static string ToolName(string t) => t switch
     {
