@@ -26,6 +26,7 @@ public sealed class EditorView : Component
     public UiText? panelText;
     public UiText? statusText;
     public UiText? toolText;
+    public UiText? newLabel;
 
     /// <summary>What a press on the board does: "select" (and drag to move), or put this token or ground there.</summary>
     public string tool = "select";
@@ -47,6 +48,7 @@ public sealed class EditorView : Component
     private int editedVersion = -1;
     private double editedAt;
     private int timedVersion = -1;
+    private int labelledWidth, labelledHeight;
 
     /// <summary>The cell picked for turning, deleting and the piece buttons.</summary>
     public (int Row, int Col)? Selected => selected;
@@ -74,7 +76,18 @@ public sealed class EditorView : Component
         }
         if (board.Rows != framedRows || board.Cols != framedCols || Host.Screen.Width != framedWidth || Host.Screen.Height != framedHeight)
         {
+            if (selected is { } s && !board.Inside(s.Row, s.Col))
+            {
+                selected = null;
+                UpdateSelection();
+            }
             Frame();
+        }
+        if (newLabel != null && (session.NewWidth != labelledWidth || session.NewHeight != labelledHeight))
+        {
+            labelledWidth = session.NewWidth;
+            labelledHeight = session.NewHeight;
+            newLabel.Text = string.Create(CultureInfo.InvariantCulture, $"New {labelledWidth} x {labelledHeight} board (Enter)");
         }
         var report = session.Report;
         if (report != shown || session.ShowOrder != shownOrder)
@@ -122,6 +135,10 @@ public sealed class EditorView : Component
         if (input.KeyPressed(InputKey.S))
         {
             ToggleOrder();
+        }
+        if (input.KeyPressed(InputKey.Enter))
+        {
+            StartOver();
         }
         if (input.KeyPressed(InputKey.P))
         {
@@ -234,6 +251,19 @@ public sealed class EditorView : Component
     }
 
     // ---- buttons ----
+
+    /// <summary>The New button: a new empty board of the size chosen in the panel.</summary>
+    public void StartOver()
+    {
+        int before = session!.Board.Version;
+        session.StartOver();
+        if (session.Board.Version != before)
+        {
+            selected = null;
+            dragFrom = null;
+            UpdateSelection();
+        }
+    }
 
     public void ToggleOrder()
     {

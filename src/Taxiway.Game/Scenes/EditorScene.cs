@@ -132,6 +132,11 @@ public static class EditorScene
             ("RedoButton", "Redo (Y)", () => session.Tell(session.Board.Redo() ? null : "nothing to redo")));
         PanelRow(("SolveButton", "Solve (S)", view.ToggleOrder), ("PlayButton", "Play (P)", view.Play), ("SaveButton", "Save", () => session.Save()));
         PanelRow(("SlotsLess", "Slots -", () => session.ChangeSlots(-1)), ("SlotsMore", "Slots +", () => session.ChangeSlots(1)));
+        // A new empty board: its size inside the border, then New (or Enter).
+        PanelRow(("NewWidthLess", "Wide -", () => session.ChangeNewSize(-1, 0)), ("NewWidthMore", "Wide +", () => session.ChangeNewSize(1, 0)),
+            ("NewHeightLess", "Tall -", () => session.ChangeNewSize(0, -1)), ("NewHeightMore", "Tall +", () => session.ChangeNewSize(0, 1)));
+        view.newLabel = SmallButton(panel, "NewButton", "New", new Vector2(10, y), 400, () => view.StartOver());
+        y -= 52;
         view.panelText = Text(panel, "PanelText", new Vector2(10, y - 4), new Vector2(400, 0), 21, stretchDown: true);
 
         // The status line over the board.
@@ -174,7 +179,7 @@ public static class EditorScene
         return panel;
     }
 
-    private static void SmallButton(SceneObject panel, string name, string label, Vector2 topLeft, float width, Action onClick)
+    private static UiText SmallButton(SceneObject panel, string name, string label, Vector2 topLeft, float width, Action onClick)
     {
         var obj = new SceneObject(name, panel);
         obj.AddComponent<UiRect>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), topLeft, new Vector2(width, 44));
@@ -187,6 +192,7 @@ public static class EditorScene
         var text = PopupViews.Label(obj, "Label", label, 22, Color.White);
         text.Rect.Stretch(4);
         text.ShrinkToFit = true;
+        return text;
     }
 
     private static UiText Text(SceneObject panel, string name, Vector2 topLeft, Vector2 size, float fontSize, bool stretchDown = false)
