@@ -89,9 +89,10 @@ public sealed class EditorBoard
 
     /// <summary>
     /// Clears the board to a new empty one <paramref name="width"/> x <paramref name="height"/> cells inside
-    /// its border, keeping the level's number; like every edit, undo brings the old board back.
+    /// its border, numbered <paramref name="number"/> (or keeping its number); like every edit, undo brings
+    /// the old board back.
     /// </summary>
-    public string? StartOver(int width, int height)
+    public string? StartOver(int width, int height, int? number = null)
     {
         if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
         {
@@ -102,6 +103,8 @@ public sealed class EditorBoard
         queues.Clear();
         walks.Clear();
         lessonLines.Clear();
+        Number = Math.Max(1, number ?? Number);
+        Special = false;
         return null;
     }
 

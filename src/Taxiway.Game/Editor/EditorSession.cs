@@ -88,7 +88,8 @@ public sealed class EditorSession : IDisposable
 
     /// <summary>
     /// Clears the board to a new empty one of the chosen size. A board with changes not saved waits for
-    /// a second press, as a save over a file does; either way undo brings the old board back.
+    /// a second press, as a save over a file does; either way undo brings the old board back. A shipped
+    /// level's board clears to the first level number after the shipped ones.
     /// </summary>
     public string StartOver()
     {
@@ -99,7 +100,9 @@ public sealed class EditorSession : IDisposable
             return Status = $"the board has changes not saved: press New again to clear it to {NewWidth} x {NewHeight} (undo brings it back)";
         }
         startOverAsked = null;
-        if (Board.StartOver(NewWidth, NewHeight) is { } refused)
+        // A new board is a new level: over a shipped one's number it takes the first number after them.
+        int? number = Board.Number <= ShippedLevels && ShippedLevels < int.MaxValue ? ShippedLevels + 1 : null;
+        if (Board.StartOver(NewWidth, NewHeight, number) is { } refused)
         {
             return Status = refused;
         }

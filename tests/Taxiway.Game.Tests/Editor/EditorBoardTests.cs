@@ -150,12 +150,16 @@ public sealed class EditorBoardTests
         Assert.True(session.Board.Undo());
         Assert.Equal(changed, session.Board.ToDrawing());
 
-        // Saved, it clears at once again.
+        // Saved, it clears at once again; a shipped level's board clears to a new level's number.
         session.Refresh();
         session.Analysis.Wait();
         Assert.StartsWith("saved Level_80", session.Save(), StringComparison.Ordinal);
         Assert.DoesNotContain("press New again", session.StartOver(), StringComparison.Ordinal);
-        Assert.Equal(5, session.Board.Rows);
+        Assert.Equal((5, 80), (session.Board.Rows, session.Board.Number));
+        session.ShippedLevels = 90;
+        session.StartOver();
+        session.StartOver();
+        Assert.Equal(91, session.Board.Number);
     }
 
     [Fact]
