@@ -79,7 +79,8 @@ public static class EditorScene
         Row(("ToolCrate", "Crate", () => view.tool = "X"), ("ToolCone", "Cone", () => view.tool = "Xc"), ("ToolCart", "Cart", () => view.tool = "Xf"));
         Row(("ToolWorker", "Worker", () => view.tool = "W"), ("ToolTurn", "Turn pt", () => view.tool = "T"));
         Row(("ToolExit", "Exit", () => view.tool = "E"), ("ToolGrass", "Grass", () => view.tool = "G"), ("ToolTarmac", "Tarmac", () => view.tool = "."));
-        // Colours: pick the new planes' colour, or recolour the picked plane.
+        // Colours: pick the new planes' colour; with Pick / drag, recolour the picked plane too. A placing
+        // tool leaves the plane just put down as it is, so a row of planes can change colour as it goes.
         var colours = new (string, string, Action)[EditorBoard.Colours.Length];
         for (int i = 0; i < colours.Length; i++)
         {
@@ -87,7 +88,10 @@ public static class EditorScene
             colours[i] = ($"Colour{c}", c.ToString(), () =>
             {
                 view.colour = c;
-                view.OnSelected((b, r, col) => EditorBoard.IsPiece(b[r, col]) ? b.SetColour(r, col, c) : null);
+                if (view.tool == "select")
+                {
+                    view.OnSelected((b, r, col) => EditorBoard.IsPiece(b[r, col]) ? b.SetColour(r, col, c) : null);
+                }
             }
             );
         }
@@ -102,7 +106,10 @@ public static class EditorScene
                 arrowRow[i] = ($"Arrow{a}", ArrowLabel(a), () =>
                 {
                     view.arrow = a;
-                    view.OnSelected((b, r, col) => EditorBoard.IsPiece(b[r, col]) ? b.SetArrow(r, col, a) : null);
+                    if (view.tool == "select")
+                    {
+                        view.OnSelected((b, r, col) => EditorBoard.IsPiece(b[r, col]) ? b.SetArrow(r, col, a) : null);
+                    }
                 }
                 );
             }
