@@ -32,6 +32,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "540by960", "--size wants WIDTHxHEIGHT")]
     [InlineData("--size", "10x10", "--size wants WIDTHxHEIGHT")]
     [InlineData("--after", "2", "--after goes with --screenshot")]
+    [InlineData("--steps-per-frame", "4", "--steps-per-frame works with --fixed-step only")]
     [InlineData("--fullscreen", null, "Unknown option '--fullscreen'")]
     [InlineData("--script", "nowhere.txt", "Cannot read the script")]
     [InlineData("--script", "{folder}", "is a folder, not a file")]
