@@ -115,6 +115,7 @@ public sealed class DesktopOptions
                 case "--showcase-planes": fine = Count(name, text, "planes", out int planes) == null; o.ShowcasePlanes = planes; break;
                 case "--font": o.FontFile = text; break;
                 case "--fps": fine = Count(name, text, "frames a second", out int fps) == null; o.FrameRate = fps; break;
+                case "--steps-per-frame": fine = Count(name, text, "steps", out int steps) == null; o.StepsPerFrame = Math.Max(1, steps); break;
                 case "--frame-stats": o.FrameStatsFile = text; break;
                 case "--quit-after": fine = Seconds(name, text, out double quit) == null; o.QuitAfter = quit; break;
                 case "--quit-in-scene": o.QuitInScene = text; break;
@@ -129,7 +130,7 @@ public sealed class DesktopOptions
                 return null;
             }
         }
-        if (given.Contains("--after") && !given.Contains("--screenshot"))
+        if ((given.Contains("--after") && !given.Contains("--screenshot")) || (given.Contains("--steps-per-frame") && !given.Contains("--fixed-step")))
         {
             return null;
         }

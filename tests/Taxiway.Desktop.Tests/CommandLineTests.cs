@@ -86,6 +86,8 @@ public sealed class CommandLineTests
     [InlineData(true, "")]
     [InlineData(true, "--level 1 --quit-after 0 --data-dir {folder}")]
     [InlineData(true, "--quit-in-scene GameScene --data-dir {folder} --fps 0 --fixed-step")]
+    [InlineData(true, "--fixed-step --steps-per-frame 4 --script s.txt")]
+    [InlineData(false, "--steps-per-frame 4")]
     [InlineData(true, "--showcase --showcase-planes 40 --size 720X1280 --font f.ttf")]
     [InlineData(true, "--scene Editor --level 12 --open a.txt --new 7x9 --save-dir out")]
     [InlineData(true, "--script s.txt --frame-stats st.txt --adverts INSTANT --screenshot a.png --after 2.5")]
