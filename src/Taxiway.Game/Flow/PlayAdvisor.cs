@@ -132,6 +132,18 @@ public sealed class PlayAdvisor : IDisposable
 
     private AdviceKind? busy;
 
+    /// <summary>Whether a search is under way (for tests: play can then move on in the middle of one).</summary>
+    internal bool IsSearching
+    {
+        get
+        {
+            lock (gate)
+            {
+                return search != null;
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
