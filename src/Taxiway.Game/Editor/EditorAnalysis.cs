@@ -195,6 +195,11 @@ public sealed class EditorAnalysis : IDisposable
     public static SceneObject Placement(string json)
     {
         var template = LevelTemplateReader.Read(json, "editor");
+        // A lesson's hand and caption are for the player: on the editor's board they would cover the pieces.
+        if (template.GetComponent<Tutorial.FtueController>() is { } lesson)
+        {
+            lesson.Enabled = false;
+        }
         foreach (var plane in template.GetComponentsInChildren<PlanePlayer>(includeInactive: true))
         {
             // A template's objects are all outside the world: a plane hidden in the level (a tunnel's
