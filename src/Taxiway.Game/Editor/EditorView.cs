@@ -44,6 +44,7 @@ public sealed class EditorView : Component
     private int framedRows, framedCols, framedWidth, framedHeight;
     private int shownVersion = -1;
     private string shownStatus = "";
+    private (string Tool, (int Row, int Col)? Picked, char Colour, char Arrow) shownTool;
     private bool shownOrder;
     private int editedVersion = -1;
     private double editedAt;
@@ -94,8 +95,11 @@ public sealed class EditorView : Component
         {
             Show(report);
         }
-        if (board.Version != shownVersion || session.Status != shownStatus)
+        // The status line names the tool, the picked cell and the next plane's colour: written again when any changes.
+        var tools = (tool, selected, colour, arrow);
+        if (board.Version != shownVersion || session.Status != shownStatus || tools != shownTool)
         {
+            shownTool = tools;
             if (board.Version != shownVersion)
             {
                 ShowBadges(report);
