@@ -52,7 +52,9 @@ public sealed class DesktopApp
         PicturePrepaint.Start();
         using var fonts = new FontLibrary(log, options.FontFile);
         var forecast = new FontForecast(fonts);
-        var loading = Task.Run(() => LoadFirstScene(forecast));
+        // A thread of its own: the thread pool's queue is full of pictures to paint by now, and the level's
+        // first frame waits for this.
+        var loading = Task.Factory.StartNew(() => LoadFirstScene(forecast), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // The drawing library's own chatter stays out of the game's log; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampled window: the frame target smooths edges when the setting asks for it, and drawing
@@ -85,6 +87,7 @@ public sealed class DesktopApp
     private DesktopHost? LoadFirstScene(FontForecast forecast)
     {
         var host = new DesktopHost(options.DataDirectory, log, options.Level, options);
+        StartupTrace.Mark("host made");
         if (options.Adverts is { } adverts)
         {
             host.Services.Set(new AdvertChoice(adverts));
@@ -103,7 +106,9 @@ public sealed class DesktopApp
             log.Error($"There is no scene named '{sceneName}'.");
             return null;
         }
+        StartupTrace.Mark("device id read");
         host.Scenes.Load(sceneName);
+        StartupTrace.Mark("first scene loaded");
         forecast.Update(host, now: true);
         StartupTrace.Mark("first scene built");
         return host;

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Platform.Adverts;
@@ -62,7 +63,80 @@ public sealed class DesktopOptions
     public static int LastShippedLevel => LastLevel.Value;
 
     /// <summary>Parses the arguments; bad ones throw <see cref="OptionsException"/> with one line for each.</summary>
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    public static DesktopOptions Parse(IReadOnlyList<string> args) => ReadPlain(args) ?? ParseFully(args);
+
+    /// <summary>
+    /// The usual command line, known options each given once with a plain value that passes its check,
+    /// read without System.CommandLine, whose code took 30-120 ms to load and compile before the window
+    /// could open. Anything else (help, a bad or missing value, an unknown word, --name=value, a value
+    /// starting with - or @) gives null and goes to the full reading, which says what is wrong.
+    /// </summary>
+    internal static DesktopOptions? ReadPlain(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        bool showcase = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (!given.Add(name))
+            {
+                return null;
+            }
+            if (name is "--showcase" or "--fixed-step")
+            {
+                // A word after a switch may be its true or false.
+                if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
+                {
+                    return null;
+                }
+                showcase |= name == "--showcase";
+                o.FixedStep |= name == "--fixed-step";
+                continue;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith('-') || args[i + 1].StartsWith('@'))
+            {
+                return null;
+            }
+            string text = args[++i];
+            bool fine = true;
+            switch (name)
+            {
+                case "--scene": o.Scene = text; break;
+                case "--level": fine = LevelNumber(text, out int level) == null; o.Level = level; break;
+                case "--data-dir": fine = Folder(text) == null; o.DataDirectory = text; break;
+                case "--size": fine = WindowSize(text, out var size) == null; (o.Width, o.Height) = size; break;
+                case "--screenshot": o.ScreenshotFile = text; break;
+                case "--after": fine = Seconds(name, text, out double after) == null; o.ScreenshotAfter = after; break;
+                case "--script": o.ScriptFile = text; break;
+                case "--showcase-planes": fine = Count(name, text, "planes", out int planes) == null; o.ShowcasePlanes = planes; break;
+                case "--font": o.FontFile = text; break;
+                case "--fps": fine = Count(name, text, "frames a second", out int fps) == null; o.FrameRate = fps; break;
+                case "--frame-stats": o.FrameStatsFile = text; break;
+                case "--quit-after": fine = Seconds(name, text, out double quit) == null; o.QuitAfter = quit; break;
+                case "--quit-in-scene": o.QuitInScene = text; break;
+                case "--adverts": fine = AdvertModeOf(text, out var mode) == null; o.Adverts = mode; break;
+                case "--open": o.OpenFile = text; break;
+                case "--new": o.NewBoard = text; break;
+                case "--save-dir": o.SaveDirectory = text; break;
+                default: return null;
+            }
+            if (!fine)
+            {
+                return null;
+            }
+        }
+        if (given.Contains("--after") && !given.Contains("--screenshot"))
+        {
+            return null;
+        }
+        o.Scene ??= showcase ? "Showcase" : null;
+        return o;
+    }
+
+    /// <summary>The whole command line through System.CommandLine: help, and every message for a bad one.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static DesktopOptions ParseFully(IReadOnlyList<string> args)
     {
         var line = new CommandLine();
         var result = line.Root.Parse(args);
@@ -252,114 +326,95 @@ public sealed class DesktopOptions
             return true;
         }
 
-        private static int? LevelNumber(ArgumentResult r)
+        // Each check's message, added to the option it came from.
+        private static bool Passes(ArgumentResult r, string? problem)
         {
-            if (!Value(r, out var text))
+            if (problem != null)
             {
-                return null;
+                r.AddError(problem);
             }
-            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-            {
-                r.AddError($"--level wants a whole number above 0, not '{text}'.");
-                return null;
-            }
-            if (n > LastShippedLevel)
-            {
-                // A counter on a template that does not ship would leave the player nothing to play.
-                r.AddError($"--level {n}: the last level is {LastShippedLevel}.");
-                return null;
-            }
-            return n;
+            return problem == null;
         }
 
-        private static AdvertMode? AdvertModeOf(ArgumentResult r)
+        private static int? LevelNumber(ArgumentResult r) =>
+            Value(r, out var text) && Passes(r, DesktopOptions.LevelNumber(text, out int n)) ? n : null;
+
+        private static AdvertMode? AdvertModeOf(ArgumentResult r) =>
+            Value(r, out var text) && Passes(r, DesktopOptions.AdvertModeOf(text, out var mode)) ? mode : null;
+
+        private static string? Folder(ArgumentResult r) =>
+            Value(r, out var dir) && Passes(r, DesktopOptions.Folder(dir)) ? dir : null;
+
+        private static (int, int)? WindowSize(ArgumentResult r) =>
+            Value(r, out var text) && Passes(r, DesktopOptions.WindowSize(text, out var size)) ? size : null;
+
+        private static int? Count(ArgumentResult r, string what) =>
+            Value(r, out var text) && Passes(r, DesktopOptions.Count(Name(r), text, what, out int v)) ? v : null;
+
+        private static double? Seconds(ArgumentResult r) =>
+            Value(r, out var text) && Passes(r, DesktopOptions.Seconds(Name(r), text, out double v)) ? v : null;
+    }
+
+    // The checks of the option values, shared by both readings: null when the value is fine, else the
+    // one line that says why not.
+
+    private static string? LevelNumber(string text, out int n)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) || n < 1)
         {
-            if (!Value(r, out var text))
-            {
-                return null;
-            }
-            if (AdvertSettings.TryParse(text, out var mode))
-            {
-                return mode;
-            }
-            r.AddError($"--adverts wants normal, unavailable, failing or instant, not '{text}'.");
+            return $"--level wants a whole number above 0, not '{text}'.";
+        }
+        // A counter on a template that does not ship would leave the player nothing to play.
+        return n > LastShippedLevel ? $"--level {n}: the last level is {LastShippedLevel}." : null;
+    }
+
+    private static string? AdvertModeOf(string text, out AdvertMode mode) =>
+        AdvertSettings.TryParse(text, out mode) ? null : $"--adverts wants normal, unavailable, failing or instant, not '{text}'.";
+
+    /// <summary>Makes the folder if it is missing.</summary>
+    private static string? Folder(string dir)
+    {
+        if (string.IsNullOrWhiteSpace(dir))
+        {
+            return "--data-dir wants a folder, not ''.";
+        }
+        if (File.Exists(dir))
+        {
+            return $"--data-dir {dir} is a file, not a folder.";
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
             return null;
         }
-
-        private static string? Folder(ArgumentResult r)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            if (!Value(r, out var dir))
-            {
-                return null;
-            }
-            if (string.IsNullOrWhiteSpace(dir))
-            {
-                r.AddError("--data-dir wants a folder, not ''.");
-                return null;
-            }
-            if (File.Exists(dir))
-            {
-                r.AddError($"--data-dir {dir} is a file, not a folder.");
-                return null;
-            }
-            try
-            {
-                Directory.CreateDirectory(dir);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                r.AddError($"--data-dir {dir} cannot be made: {e.Message}");
-                return null;
-            }
-            return dir;
-        }
-
-        private static (int, int)? WindowSize(ArgumentResult r)
-        {
-            if (!Value(r, out var text))
-            {
-                return null;
-            }
-            var parts = text.Split('x', 'X');
-            if (parts.Length == 2
-                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
-            {
-                return (w, h);
-            }
-            r.AddError($"--size wants WIDTHxHEIGHT in pixels, each 64 to 8192 (for example 540x960), not '{text}'.");
-            return null;
-        }
-
-        private static int? Count(ArgumentResult r, string what)
-        {
-            if (!Value(r, out var text))
-            {
-                return null;
-            }
-            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v))
-            {
-                return v;
-            }
-            r.AddError($"{Name(r)} wants a count of {what}, 0 or more, not '{text}'.");
-            return null;
-        }
-
-        private static double? Seconds(ArgumentResult r)
-        {
-            if (!Value(r, out var text))
-            {
-                return null;
-            }
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0 && double.IsFinite(v))
-            {
-                return v;
-            }
-            r.AddError($"{Name(r)} wants a number of seconds, 0 or more, not '{text}'.");
-            return null;
+            return $"--data-dir {dir} cannot be made: {e.Message}";
         }
     }
+
+    private static string? WindowSize(string text, out (int, int) size)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+        {
+            size = (w, h);
+            return null;
+        }
+        size = default;
+        return $"--size wants WIDTHxHEIGHT in pixels, each 64 to 8192 (for example 540x960), not '{text}'.";
+    }
+
+    private static string? Count(string option, string text, string what, out int v) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out v) ? null : $"{option} wants a count of {what}, 0 or more, not '{text}'.";
+
+    private static string? Seconds(string option, string text, out double v) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v >= 0 && double.IsFinite(v)
+            ? null
+            : $"{option} wants a number of seconds, 0 or more, not '{text}'.";
 }
 
 public sealed class OptionsException(string message) : Exception(message);

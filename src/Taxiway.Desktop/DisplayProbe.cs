@@ -1,12 +1,15 @@
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Taxiway.Desktop;
 
 /// <summary>
 /// Whether a window can open at all. On Linux the drawing library crashes without a word when it finds
 /// no display (or a stale DISPLAY), so the X server is asked first; other systems always have one.
+/// The socket is tried through the C library itself: the runtime's network library took 20-50 ms to
+/// load, and the window waits for this answer.
 /// </summary>
-public static class DisplayProbe
+public static partial class DisplayProbe
 {
     public const string NoDisplay = "No display: set DISPLAY or run under xvfb-run";
 
@@ -57,17 +60,45 @@ public static class DisplayProbe
         return int.TryParse(dot < 0 ? rest : rest[..dot], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number);
     }
 
-    private static bool CanConnect(string path)
+    private const int LocalFamily = 1; // AF_UNIX
+    private const int Stream = 1; // SOCK_STREAM
+    private const int PathCapacity = 108; // sizeof(sockaddr_un.sun_path) on Linux
+
+    [LibraryImport("libc", EntryPoint = "socket")]
+    private static partial int Socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", EntryPoint = "connect")]
+    private static unsafe partial int Connect(int socket, byte* address, uint length);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int descriptor);
+
+    // A path that starts with a zero byte names an abstract socket: its length counts, with no end mark.
+    private static unsafe bool CanConnect(string path)
     {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
-        }
-        catch (SocketException)
+        var name = Encoding.UTF8.GetBytes(path);
+        if (name.Length >= PathCapacity)
         {
             return false;
+        }
+        // sockaddr_un: the family (two bytes, the machine's order), then the path.
+        byte* address = stackalloc byte[2 + PathCapacity];
+        new Span<byte>(address, 2 + PathCapacity).Clear();
+        *(ushort*)address = LocalFamily;
+        name.CopyTo(new Span<byte>(address + 2, PathCapacity));
+        uint length = (uint)(2 + name.Length + (path.StartsWith('\0') ? 0 : 1));
+        int socket = Socket(LocalFamily, Stream, 0);
+        if (socket < 0)
+        {
+            return true; // no socket to try with: the drawing library will say what it finds
+        }
+        try
+        {
+            return Connect(socket, address, length) == 0;
+        }
+        finally
+        {
+            Close(socket);
         }
     }
 }

@@ -8,11 +8,10 @@ StartupTrace.Mark("main");
 // A start that opens a level and one that opens the splash compile different code: one profile each.
 StartupCache.Start(args.Contains("--level") || args.Contains("--script") ? "level.jitprofile" : "start.jitprofile");
 // The pictures need neither the options nor a window: painting starts before both, and so does the
-// device id (a hash, which loads the system's cryptography library), which the log and the game scene ask for.
+// device id (a hash, which loads the system's cryptography library), which the log and the game scene ask
+// for, on a thread of its own rather than behind the pictures in the thread pool's queue.
 Taxiway.Desktop.Rendering.PicturePrepaint.Start();
-_ = Task.Run(() => Taxiway.Game.Platform.Device.DeviceIdentity.ThisMachine);
-// Asking the X server for its socket loads the network library: done while the options are read.
-var display = Task.Run(DisplayProbe.Problem);
+_ = Task.Factory.StartNew(() => Taxiway.Game.Platform.Device.DeviceIdentity.ThisMachine, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 try
 {
     options = DesktopOptions.Parse(args);
@@ -33,7 +32,7 @@ if (options.Help)
     return 0;
 }
 // Without a display the drawing library dies without a word; say why before it tries.
-if (display.GetAwaiter().GetResult() is { } noDisplay)
+if (DisplayProbe.Problem() is { } noDisplay)
 {
     Console.Error.WriteLine(noDisplay);
     return 2;

@@ -79,6 +79,50 @@ public sealed class CommandLineTests
         Assert.Equal($"--level {shipped + 1}: the last level is {shipped}.", beyond.Message);
     }
 
+    // The usual command lines are read without System.CommandLine; they must come out exactly as its
+    // reading of them does. Anything the quick reading is not sure of is left to the full one.
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(true, "--level 1 --quit-after 0 --data-dir {folder}")]
+    [InlineData(true, "--quit-in-scene GameScene --data-dir {folder} --fps 0 --fixed-step")]
+    [InlineData(true, "--showcase --showcase-planes 40 --size 720X1280 --font f.ttf")]
+    [InlineData(true, "--scene Editor --level 12 --open a.txt --new 7x9 --save-dir out")]
+    [InlineData(true, "--script s.txt --frame-stats st.txt --adverts INSTANT --screenshot a.png --after 2.5")]
+    [InlineData(false, "--level=3")]
+    [InlineData(false, "--showcase true")]
+    [InlineData(false, "--fixed-step false --level 2")]
+    [InlineData(false, "--level 2 --level 3")]
+    [InlineData(false, "--fps -5")]
+    [InlineData(false, "--level 1 --quit-after")]
+    [InlineData(false, "--help")]
+    [InlineData(false, "--scene @list.rsp")]
+    [InlineData(false, "--after 2")]
+    [InlineData(false, "--size 10x10")]
+    [InlineData(false, "stray")]
+    public void TheQuickReadingAgreesWithTheFullOneOrLeavesTheLineToIt(bool quick, string line)
+    {
+        var folder = Directory.CreateTempSubdirectory("taxiway-options-").FullName;
+        try
+        {
+            var args = line.Replace("{folder}", folder, StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var plain = DesktopOptions.ReadPlain(args);
+
+            Assert.Equal(quick, plain != null);
+            if (plain != null)
+            {
+                var full = DesktopOptions.ParseFully(args);
+                foreach (var property in typeof(DesktopOptions).GetProperties().Where(p => !p.GetMethod!.IsStatic))
+                {
+                    Assert.True(Equals(property.GetValue(full), property.GetValue(plain)), $"{property.Name}: {property.GetValue(full)} read fully, {property.GetValue(plain)} quickly");
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData("unavailable", AdvertMode.Unavailable)]
