@@ -124,10 +124,6 @@ public sealed class DesktopApp
         {
             return 2;
         }
-        if (host.Scenes.ActiveSceneName == SplashScene.Name)
-        {
-            GameSceneWarmUp.Start();
-        }
         StartupTrace.Mark("scene ready");
         using var audio = new AudioDevice(log);
         StartupTrace.Mark("audio open");
@@ -251,6 +247,12 @@ public sealed class DesktopApp
             {
                 if (!fontsStarted)
                 {
+                    // The game scene's warm-up starts once the splash is on screen: started before, its
+                    // compiling and garbage held the first frame back.
+                    if (host.Scenes.ActiveSceneName == SplashScene.Name)
+                    {
+                        GameSceneWarmUp.Start();
+                    }
                     scene.WarmUpPictures();
                     fontsStarted = true;
                 }
