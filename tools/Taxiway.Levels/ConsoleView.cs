@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Spectre.Console;
 
 namespace Taxiway.Levels;
@@ -57,12 +58,18 @@ internal static class ConsoleView
     /// As <see cref="Each"/>, with the items spread over every core. Each item runs on one thread from start to
     /// end with a scratch folder of its own, so it must keep its host, rules model and plays to itself.
     /// </summary>
-    public static void EachParallel(IAnsiConsole console, string title, int count, Action<int> work)
+    public static void EachParallel(IAnsiConsole console, string title, int count, Action<int> work) =>
+        EachParallel(console, title, Enumerable.Range(0, count).ToArray(), work);
+
+    /// <summary>As <see cref="EachParallel(IAnsiConsole, string, int, Action{int})"/> over the given items, each started in the order given as a core comes free.</summary>
+    public static void EachParallel(IAnsiConsole console, string title, IReadOnlyList<int> items, Action<int> work)
     {
         var options = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+        // One item at a time, so no core holds a batch of items while another has nothing left.
+        var queue = Partitioner.Create(items, EnumerablePartitionerOptions.NoBuffering);
         if (!console.Profile.Capabilities.Interactive)
         {
-            Parallel.For(0, count, options, i => Scratch.Use(() =>
+            Parallel.ForEach(queue, options, i => Scratch.Use(() =>
             {
                 work(i);
                 return 0;
@@ -71,8 +78,8 @@ internal static class ConsoleView
         }
         console.Progress().Start(context =>
         {
-            var task = context.AddTask(title, maxValue: Math.Max(1, count));
-            Parallel.For(0, count, options, i => Scratch.Use(() =>
+            var task = context.AddTask(title, maxValue: Math.Max(1, items.Count));
+            Parallel.ForEach(queue, options, i => Scratch.Use(() =>
             {
                 work(i);
                 lock (task)

@@ -14,6 +14,9 @@ public enum ScriptAction
     Quit,
     Scroll,
 
+    /// <summary>Presses and lets go on the editor's board cell in column <see cref="ScriptStep.X"/>, row <see cref="ScriptStep.Y"/> (from 1, border included).</summary>
+    ClickCell,
+
     /// <summary>Holds the steps after it for <see cref="ScriptStep.X"/> frames.</summary>
     WaitFrames,
 
@@ -172,6 +175,15 @@ public sealed class AutomationScript
                     throw Bad("drag-piece wants a level piece's id and whole cells across and down, e.g. 'drag-piece p3 1 -2'");
                 }
                 return new ScriptStep(line, time, ScriptAction.DragPiece, across, down, words[1]);
+            case "click-cell":
+                if (words.Length != 3
+                    || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int column)
+                    || !int.TryParse(words[2], NumberStyles.None, CultureInfo.InvariantCulture, out int row)
+                    || column < 1 || row < 1)
+                {
+                    throw Bad("click-cell wants the column and row of an editor's board cell, from 1 and border included, e.g. 'click-cell 3 2'");
+                }
+                return new ScriptStep(line, time, ScriptAction.ClickCell, column, row);
             case "screenshot":
                 if (words.Length != 2 || !words[1].EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 {

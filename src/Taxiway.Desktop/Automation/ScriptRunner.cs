@@ -90,6 +90,19 @@ public sealed class ScriptRunner(AutomationScript script)
                         host.Log.Error($"Script line {step.Line}: no active level piece has the id '{step.Argument}'.");
                     }
                     break;
+                case ScriptAction.ClickCell:
+                    if (CellPoint(host, (int)step.X, (int)step.Y) is { } cellPoint)
+                    {
+                        host.Input.MoveTo(cellPoint);
+                        host.Input.Press(cellPoint);
+                        host.Input.Release(cellPoint);
+                    }
+                    else
+                    {
+                        Failed = true;
+                        host.Log.Error($"Script line {step.Line}: no editor's board has a cell at column {step.X}, row {step.Y}.");
+                    }
+                    break;
                 case ScriptAction.Screenshot:
                     // Taken once this frame is drawn: the steps after it wait for the next frame, so the
                     // picture shows nothing they do.
@@ -208,6 +221,20 @@ public sealed class ScriptRunner(AutomationScript script)
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The screen point of the middle of the editor's board cell at this column and row (from 1, border
+    /// included, as a drawing counts them); null when no editor is open or the board has no such cell.
+    /// </summary>
+    private static Vector2? CellPoint(Host host, int column, int row)
+    {
+        if (host.World.FindFirst<Taxiway.Game.Editor.EditorView>() is not { session: { } session, view: { } eye } || !session.Board.Inside(row - 1, column - 1))
+        {
+            return null;
+        }
+        var screen = eye.WorldToScreenPoint(Taxiway.Game.Editor.EditorSession.CentreOf(row - 1, column - 1, session.Board.Rows, session.Board.Cols));
+        return new Vector2(screen.X, screen.Y);
     }
 
     /// <summary>

@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Taxiway.Engine.Scene;
 using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Board.Authoring.Checks;
 using Taxiway.Game.Board.Authoring.Drawings;
 using Taxiway.Game.Core.Levels;
 using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
+using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Rules;
 using Taxiway.Game.Rules.Solving;
+using Taxiway.Game.Scenes;
 
 namespace Taxiway.Game.Editor;
 
@@ -21,6 +24,9 @@ namespace Taxiway.Game.Editor;
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The panel shows how long building, solving and measuring took on this machine, off the frame thread")]
 public sealed class EditorAnalysis : IDisposable
 {
+    /// <summary>What the panel lists for a board with no planes on it.</summary>
+    public const string NoPlanesYet = "no planes yet: put planes on the board, two of each colour";
+
     /// <summary>Games each player model plays for the measures: fewer than the report's 1,000, so a 40-plane board measures within a second.</summary>
     public const int Samples = 200;
 
@@ -97,6 +103,12 @@ public sealed class EditorAnalysis : IDisposable
                 Publish(report with { Solve = EditorSolveState.CannotSolve, SolveWords = "the board does not build" }, token);
                 return;
             }
+            if (report.PlaneCount == 0)
+            {
+                // Nothing to win or lose yet: the solver would only say that no order wins.
+                Publish(report with { Solve = EditorSolveState.NothingToSolve, SolveWords = "nothing to solve until the board has planes" }, token);
+                return;
+            }
             var rules = PlacedLevelRules.Read(load.Level, economy);
             if (rules.UnlockedSlots != openSlots)
             {
@@ -155,6 +167,10 @@ public sealed class EditorAnalysis : IDisposable
         }
         var findings = new List<LevelFinding>();
         var text = RouteStep.Recompute(load, findings, out int planes);
+        if (planes == 0)
+        {
+            findings.Add(new LevelFinding(NoPlanesYet));
+        }
         // Validate reads the file as written, so the checks run on the text, placed afresh.
         var stored = AuthoringLoad.FromJson(text, file, errors, dataDirectory);
         if (stored == null)
@@ -164,7 +180,47 @@ public sealed class EditorAnalysis : IDisposable
         }
         findings.AddRange(LevelChecks.Check(stored));
         placed = stored;
-        return report with { Json = text, Findings = findings, PlaneCount = planes, Cells = CellsOf(stored, BoardDrawing.Read(drawing).Rows.Count) };
+        report = report with { Json = text, Findings = findings, PlaneCount = planes, Cells = CellsOf(stored, BoardDrawing.Read(drawing).Rows.Count) };
+        try
+        {
+            return report with { Placement = Placement(text) };
+        }
+        catch (LevelTemplateException e)
+        {
+            return report with { PlacementError = e.Message };
+        }
+    }
+
+    /// <summary>The level file read into a template, with each plane's route ribbon laid under its root.</summary>
+    public static SceneObject Placement(string json)
+    {
+        var template = LevelTemplateReader.Read(json, "editor");
+        foreach (var plane in template.GetComponentsInChildren<PlanePlayer>(includeInactive: true))
+        {
+            // A template's objects are all outside the world: a plane hidden in the level (a tunnel's
+            // queue) is one whose own object or a parent's is switched off.
+            if (!Shown(plane.SceneObject))
+            {
+                continue;
+            }
+            if (AuthoringScene.RouteLine(plane) is { } line)
+            {
+                line.SetParent(template, true);
+            }
+        }
+        return template;
+    }
+
+    private static bool Shown(SceneObject piece)
+    {
+        for (var at = piece; at != null; at = at.Parent)
+        {
+            if (!at.ActiveSelf)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>The drawing cell of every piece of a placed level.</summary>

@@ -60,13 +60,21 @@ public sealed class EditorBoard
     /// <summary>The walk of the worker in a cell.</summary>
     public bool TryGetWalk(int row, int col, out BoardWorkers.Walk walk) => walks.TryGetValue((row, col), out walk);
 
+    /// <summary>The most cells a board has across or down inside its border.</summary>
+    public const int MaxSide = 30;
+
     /// <summary>A board <paramref name="width"/> x <paramref name="height"/> cells inside its border: tarmac, ringed by exits, grass in the corners.</summary>
     public static EditorBoard Empty(int number, int width, int height)
     {
-        if (width < 1 || height < 1 || width > 30 || height > 30)
+        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
         {
-            throw new ArgumentOutOfRangeException(nameof(width), "a board is 1 to 30 cells across and down");
+            throw new ArgumentOutOfRangeException(nameof(width), $"a board is 1 to {MaxSide} cells across and down");
         }
+        return new EditorBoard(Math.Max(1, number), EmptyCells(width, height));
+    }
+
+    private static string[,] EmptyCells(int width, int height)
+    {
         var cells = new string[height + 2, width + 2];
         for (int r = 0; r < height + 2; r++)
         {
@@ -76,7 +84,28 @@ public sealed class EditorBoard
                 cells[r, c] = rowEdge && colEdge ? "G" : rowEdge || colEdge ? "E" : ".";
             }
         }
-        return new EditorBoard(Math.Max(1, number), cells);
+        return cells;
+    }
+
+    /// <summary>
+    /// Clears the board to a new empty one <paramref name="width"/> x <paramref name="height"/> cells inside
+    /// its border, numbered <paramref name="number"/> (or keeping its number); like every edit, undo brings
+    /// the old board back.
+    /// </summary>
+    public string? StartOver(int width, int height, int? number = null)
+    {
+        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
+        {
+            return $"a board is 1 to {MaxSide} cells across and down";
+        }
+        Record();
+        cells = EmptyCells(width, height);
+        queues.Clear();
+        walks.Clear();
+        lessonLines.Clear();
+        Number = Math.Max(1, number ?? Number);
+        Special = false;
+        return null;
     }
 
     /// <summary>Reads a drawing; one the reader refuses throws its <see cref="FormatException"/>.</summary>

@@ -1,3 +1,4 @@
+using Taxiway.Engine.Scene;
 using Taxiway.Game.Board.Authoring;
 using Taxiway.Game.Rules.Solving;
 
@@ -13,6 +14,8 @@ public enum EditorSolveState
     Undecided = 3,
     /// <summary>The board does not build, or holds more pieces than the solver can.</summary>
     CannotSolve = 4,
+    /// <summary>The board has no planes yet: there is nothing to solve.</summary>
+    NothingToSolve = 5,
 }
 
 /// <summary>
@@ -24,6 +27,15 @@ public sealed record EditorReport(int Version, string Drawing)
 {
     /// <summary>The level file as the route step writes it; null when the drawing does not build.</summary>
     public string? Json { get; init; }
+
+    /// <summary>
+    /// The level as the editor's scene places it, a template with each plane's route ribbon under it, made
+    /// off the frame thread so that the frame only copies it in; null when the file cannot be placed.
+    /// </summary>
+    public SceneObject? Placement { get; init; }
+
+    /// <summary>Why a level that built cannot be placed, if so.</summary>
+    public string? PlacementError { get; init; }
 
     public IReadOnlyList<LevelFinding> Findings { get; init; } = [];
 

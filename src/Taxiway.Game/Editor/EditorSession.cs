@@ -12,6 +12,8 @@ public sealed class EditorSession : IDisposable
 {
     private int requested = -1;
     private int requestedSlots = -1;
+    private int savedVersion;
+    private (int Width, int Height, int Version)? startOverAsked;
 
     public EditorSession(EditorBoard board, EditorAnalysis analysis, string saveFolder, string origin)
     {
@@ -19,6 +21,9 @@ public sealed class EditorSession : IDisposable
         Analysis = analysis;
         SaveFolder = saveFolder;
         Origin = origin;
+        savedVersion = board.Version;
+        NewWidth = Math.Clamp(board.Cols - 2, 1, EditorBoard.MaxSide);
+        NewHeight = Math.Clamp(board.Rows - 2, 1, EditorBoard.MaxSide);
     }
 
     public EditorBoard Board { get; }
@@ -29,7 +34,7 @@ public sealed class EditorSession : IDisposable
     public string SaveFolder { get; set; }
 
     /// <summary>What was opened: a shipped level, a file or a new board, for the title.</summary>
-    public string Origin { get; }
+    public string Origin { get; private set; }
 
     /// <summary>The open slots for the test play and the solver; null: the economy's for this level.</summary>
     public int? SlotsChosen { get; private set; }
@@ -65,6 +70,44 @@ public sealed class EditorSession : IDisposable
         requestedSlots = OpenSlots;
         OverwriteAsked = null;
         Analysis.Request(Board.Version, Board.ToDrawing(), OpenSlots);
+    }
+
+    /// <summary>The size, inside the border, that the New button makes a board of.</summary>
+    public int NewWidth { get; private set; }
+
+    public int NewHeight { get; private set; }
+
+    /// <summary>Whether the board changed since it was opened or last saved.</summary>
+    public bool HasUnsavedChanges => Board.Version != savedVersion;
+
+    public void ChangeNewSize(int width, int height)
+    {
+        NewWidth = Math.Clamp(NewWidth + width, 1, EditorBoard.MaxSide);
+        NewHeight = Math.Clamp(NewHeight + height, 1, EditorBoard.MaxSide);
+    }
+
+    /// <summary>
+    /// Clears the board to a new empty one of the chosen size. A board with changes not saved waits for
+    /// a second press, as a save over a file does; either way undo brings the old board back. A shipped
+    /// level's board clears to the first level number after the shipped ones.
+    /// </summary>
+    public string StartOver()
+    {
+        var asked = (NewWidth, NewHeight, Board.Version);
+        if (HasUnsavedChanges && startOverAsked != asked)
+        {
+            startOverAsked = asked;
+            return Status = $"the board has changes not saved: press New again to clear it to {NewWidth} x {NewHeight} (undo brings it back)";
+        }
+        startOverAsked = null;
+        // A new board is a new level: over a shipped one's number it takes the first number after them.
+        int? number = Board.Number <= ShippedLevels && ShippedLevels < int.MaxValue ? ShippedLevels + 1 : null;
+        if (Board.StartOver(NewWidth, NewHeight, number) is { } refused)
+        {
+            return Status = refused;
+        }
+        Origin = $"a new {NewWidth} x {NewHeight} board";
+        return Status = $"{Origin} (undo brings the old one back)";
     }
 
     public void ChangeSlots(int by)
@@ -105,6 +148,7 @@ public sealed class EditorSession : IDisposable
         {
             Directory.CreateDirectory(SaveFolder);
             File.WriteAllText(drawing, report.Drawing);
+            savedVersion = report.Version;
             if (!report.IsValid)
             {
                 return Status = $"saved {name}.txt only: the level does not validate yet";

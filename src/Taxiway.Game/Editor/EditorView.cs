@@ -26,6 +26,7 @@ public sealed class EditorView : Component
     public UiText? panelText;
     public UiText? statusText;
     public UiText? toolText;
+    public UiText? newLabel;
 
     /// <summary>What a press on the board does: "select" (and drag to move), or put this token or ground there.</summary>
     public string tool = "select";
@@ -47,6 +48,7 @@ public sealed class EditorView : Component
     private int editedVersion = -1;
     private double editedAt;
     private int timedVersion = -1;
+    private int labelledWidth, labelledHeight;
 
     /// <summary>The cell picked for turning, deleting and the piece buttons.</summary>
     public (int Row, int Col)? Selected => selected;
@@ -74,7 +76,18 @@ public sealed class EditorView : Component
         }
         if (board.Rows != framedRows || board.Cols != framedCols || Host.Screen.Width != framedWidth || Host.Screen.Height != framedHeight)
         {
+            if (selected is { } s && !board.Inside(s.Row, s.Col))
+            {
+                selected = null;
+                UpdateSelection();
+            }
             Frame();
+        }
+        if (newLabel != null && (session.NewWidth != labelledWidth || session.NewHeight != labelledHeight))
+        {
+            labelledWidth = session.NewWidth;
+            labelledHeight = session.NewHeight;
+            newLabel.Text = string.Create(CultureInfo.InvariantCulture, $"New {labelledWidth} x {labelledHeight} board (Enter)");
         }
         var report = session.Report;
         if (report != shown || session.ShowOrder != shownOrder)
@@ -122,6 +135,10 @@ public sealed class EditorView : Component
         if (input.KeyPressed(InputKey.S))
         {
             ToggleOrder();
+        }
+        if (input.KeyPressed(InputKey.Enter))
+        {
+            StartOver();
         }
         if (input.KeyPressed(InputKey.P))
         {
@@ -235,6 +252,19 @@ public sealed class EditorView : Component
 
     // ---- buttons ----
 
+    /// <summary>The New button: a new empty board of the size chosen in the panel.</summary>
+    public void StartOver()
+    {
+        int before = session!.Board.Version;
+        session.StartOver();
+        if (session.Board.Version != before)
+        {
+            selected = null;
+            dragFrom = null;
+            UpdateSelection();
+        }
+    }
+
     public void ToggleOrder()
     {
         session!.ShowOrder = !session.ShowOrder;
@@ -327,23 +357,14 @@ public sealed class EditorView : Component
     private void PlaceLevel(EditorReport report)
     {
         SceneObject.Destroy(placed);
-        try
+        placed = null;
+        if (report.Placement == null)
         {
-            placed = SceneObject.Instantiate(LevelTemplateReader.Read(report.Json!, "editor"), null);
-        }
-        catch (LevelTemplateException e)
-        {
-            placed = null;
-            session!.Tell("the built level cannot be placed: " + e.Message);
+            session!.Tell("the built level cannot be placed: " + report.PlacementError);
             return;
         }
-        foreach (var plane in placed.GetComponentsInChildren<PlanePlayer>(includeInactive: false))
-        {
-            if (AuthoringScene.RouteLine(plane) is { } line)
-            {
-                line.SetParent(placed, true);
-            }
-        }
+        // Read and routed off the frame thread: the frame only copies the template in.
+        placed = SceneObject.Instantiate(report.Placement, null);
     }
 
     private readonly List<SceneObject> badges = [];
@@ -446,21 +467,14 @@ public sealed class EditorView : Component
             text.Append("- ").Append(where).Append(finding.Text).Append('\n');
         }
         text.Append('\n');
-        text.Append(report.Solve switch
-        {
-            EditorSolveState.Pending => "Solving...",
-            EditorSolveState.Won => "Solved: " + report.SolveWords + (session.ShowOrder ? "" : " (S shows the order)"),
-            EditorSolveState.Undecided => "Undecided: " + report.SolveWords,
-            EditorSolveState.NoOrderWins => report.SolveWords,
-            _ => "Not solved: " + report.SolveWords,
-        }).Append('\n');
+        text.Append(Verdict(report, session.ShowOrder)).Append('\n');
         if (report.Measures is { } m)
         {
             text.Append(CultureInfo.InvariantCulture, $"\nMeasures ({EditorAnalysis.Samples} games a player):\n");
             text.Append(CultureInfo.InvariantCulture, $"win share: random {m.RandomWin:P0}, pair-first {m.PairFirstWin:P0}, careful {m.CarefulWin:P0}\n");
             text.Append(CultureInfo.InvariantCulture, $"earliest dead tap: {m.EarliestDead}\n");
             text.Append(CultureInfo.InvariantCulture, $"free at start {m.FreeAtStart}, chain depth {m.DeepestChain}\n");
-            text.Append(CultureInfo.InvariantCulture, $"shortest win {m.ShortestWin}, fewest slots {m.FewestSlots}\n");
+            text.Append(CultureInfo.InvariantCulture, $"shortest win {Taps(m.ShortestWin)}, fewest slots {Taps(m.FewestSlots)}\n");
             text.Append(m.Workers is { } w ? string.Create(CultureInfo.InvariantCulture, $"worker risk: first seconds {w.FirstSeconds:P0}, careful {w.Careful:P0}\n") : "worker risk: no workers\n");
             var t = report.Timing;
             text.Append(CultureInfo.InvariantCulture, $"worked out in {t.Build + t.Solve + t.Measures:F0} ms (build {t.Build:F0}, solve {t.Solve:F0}, measures {t.Measures:F0})\n");
@@ -471,6 +485,19 @@ public sealed class EditorView : Component
         }
         panelText.Text = text.ToString();
     }
+
+    /// <summary>The solver's answer as the panel words it.</summary>
+    public static string Verdict(EditorReport report, bool showingOrder) => report.Solve switch
+    {
+        EditorSolveState.Pending => "Solving...",
+        EditorSolveState.Won => "Solved: " + report.SolveWords + (showingOrder ? "" : " (S shows the order)"),
+        EditorSolveState.Undecided => "Undecided: " + report.SolveWords,
+        EditorSolveState.NoOrderWins => report.SolveWords,
+        _ => "Not solved: " + report.SolveWords,
+    };
+
+    // The measures say -1 when no order wins at all.
+    private static string Taps(int count) => count < 0 ? "none" : count.ToString(CultureInfo.InvariantCulture);
 
     private static string ToolName(string t) => t switch
     {

@@ -17,6 +17,11 @@ public sealed class WorkerTiming
 
     private readonly WorkerWalk[] walks;
     private readonly PlaneRun?[] runs;
+    // Each run looked at every sample step, made once: where the plane is does not depend on the tap's moment.
+    private readonly RunSample[]?[] samples;
+    // For each run and walk, the samples from the first to the last that pass near enough the walk's line
+    // to meet its worker at some moment, for taps with up to NearSlack of slack; the rest never can.
+    private readonly (int From, int To)[] near;
     private readonly double horizon;
     private readonly bool?[] safeSomewhen;
 
@@ -25,6 +30,21 @@ public sealed class WorkerTiming
         this.walks = [.. walks];
         this.runs = [.. runs];
         safeSomewhen = new bool?[runs.Count];
+        samples = new RunSample[]?[runs.Count];
+        near = new (int, int)[runs.Count * this.walks.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            if (runs[i] is not { } run)
+            {
+                continue;
+            }
+            var along = Sample(run);
+            samples[i] = along;
+            for (int k = 0; k < this.walks.Length; k++)
+            {
+                near[(i * this.walks.Length) + k] = Near(along, run, this.walks[k]);
+            }
+        }
         // Every walk repeats within its own round; two rounds of the longest cover each walk's phases.
         double longest = 0;
         foreach (var w in this.walks)
@@ -48,32 +68,74 @@ public sealed class WorkerTiming
         {
             return false;
         }
-        foreach (var walk in walks)
+        var along = samples[piece]!;
+        for (int k = 0; k < walks.Length; k++)
         {
+            var walk = walks[k];
             double room = walk.HalfSize + ((run.Speed + walk.Speed) * SampleStep / 2) + (walk.Speed * slack);
-            for (double tau = 0; ; tau += SampleStep)
+            var (from, to) = slack <= NearSlack ? near[(piece * walks.Length) + k] : (0, along.Length);
+            for (int j = from; j < to; j++)
             {
-                bool last = tau >= run.Duration;
-                if (last)
-                {
-                    tau = run.Duration;
-                }
-                var p = run.At(tau, out float half);
-                var w = walk.At(tapTime + tau);
-                double clearance = room + half;
+                var sample = along[j];
+                var w = walk.At(tapTime + sample.Tau);
+                double clearance = room + sample.HalfSize;
                 // Boxes on the board meet when they overlap on both axes.
-                if (MathF.Abs(p.X - w.X) < clearance && MathF.Abs(p.Y - w.Y) < clearance)
+                if (MathF.Abs(sample.At.X - w.X) < clearance && MathF.Abs(sample.At.Y - w.Y) < clearance)
                 {
                     return true;
-                }
-                if (last)
-                {
-                    break;
                 }
             }
         }
         return false;
     }
+
+    // The run every sample step from the tap, and once more at its very end.
+    private static RunSample[] Sample(PlaneRun run)
+    {
+        var list = new List<RunSample>();
+        for (double tau = 0; ; tau += SampleStep)
+        {
+            bool last = tau >= run.Duration;
+            if (last)
+            {
+                tau = run.Duration;
+            }
+            var p = run.At(tau, out float half);
+            list.Add(new RunSample(tau, p, half));
+            if (last)
+            {
+                break;
+            }
+        }
+        return [.. list];
+    }
+
+    // The slack the near ranges allow for; a tap given more looks at every sample.
+    private const double NearSlack = 1;
+
+    // A worker stays within the box of its walk's two ends, so a sample farther from that box than any
+    // clearance on one axis never meets it (with a margin for the rounding of the float positions).
+    private static (int From, int To) Near(RunSample[] along, PlaneRun run, WorkerWalk walk)
+    {
+        double minX = Math.Min(walk.From.X, walk.To.X), maxX = Math.Max(walk.From.X, walk.To.X);
+        double minY = Math.Min(walk.From.Y, walk.To.Y), maxY = Math.Max(walk.From.Y, walk.To.Y);
+        double room = walk.HalfSize + ((run.Speed + walk.Speed) * SampleStep / 2) + (walk.Speed * NearSlack) + 1e-3;
+        int from = -1, to = -1;
+        for (int j = 0; j < along.Length; j++)
+        {
+            var p = along[j].At;
+            double gapX = Math.Max(0, Math.Max(minX - p.X, p.X - maxX));
+            double gapY = Math.Max(0, Math.Max(minY - p.Y, p.Y - maxY));
+            if (Math.Max(gapX, gapY) < room + along[j].HalfSize)
+            {
+                from = from < 0 ? j : from;
+                to = j + 1;
+            }
+        }
+        return from < 0 ? (0, 0) : (from, to);
+    }
+
+    private readonly record struct RunSample(double Tau, System.Numerics.Vector2 At, float HalfSize);
 
     /// <summary>The first moment from <paramref name="from"/> on, in steps of <see cref="TryStep"/>, at which a tap with this slack is safe; null when none comes within two rounds of the longest walk.</summary>
     public double? SafeMoment(int piece, double from, double slack)

@@ -106,7 +106,10 @@ public static class AuthoringScene
         return true;
     }
 
-    /// <summary>The plane's stored route from where it stands, on the ground in its colour; null when it has none.</summary>
+    /// <summary>
+    /// The plane's stored route from where it stands, on the ground in its colour; null when it has none.
+    /// A plane of a template gets a template line, outside every world, so it can be made on any thread.
+    /// </summary>
     public static SceneObject? RouteLine(PlanePlayer plane)
     {
         if (plane.exitPath.Count == 0)
@@ -114,7 +117,8 @@ public static class AuthoringScene
             return null;
         }
         var start = plane.Transform.Position;
-        var lineObject = new SceneObject($"Route {plane.SceneObject.Name}");
+        var name = $"Route {plane.SceneObject.Name}";
+        var lineObject = plane.SceneObject.IsTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         lineObject.Transform.Position = new Vector3(start.X, LineHeight, start.Z);
         var line = lineObject.AddComponent<LineStrip>();
         line.Points.Add(Vector3.Zero);

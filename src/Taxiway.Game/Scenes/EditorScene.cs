@@ -79,7 +79,8 @@ public static class EditorScene
         Row(("ToolCrate", "Crate", () => view.tool = "X"), ("ToolCone", "Cone", () => view.tool = "Xc"), ("ToolCart", "Cart", () => view.tool = "Xf"));
         Row(("ToolWorker", "Worker", () => view.tool = "W"), ("ToolTurn", "Turn pt", () => view.tool = "T"));
         Row(("ToolExit", "Exit", () => view.tool = "E"), ("ToolGrass", "Grass", () => view.tool = "G"), ("ToolTarmac", "Tarmac", () => view.tool = "."));
-        // Colours: pick the new planes' colour, or recolour the picked plane.
+        // Colours: pick the new planes' colour; with Pick / drag, recolour the picked plane too. A placing
+        // tool leaves the plane just put down as it is, so a row of planes can change colour as it goes.
         var colours = new (string, string, Action)[EditorBoard.Colours.Length];
         for (int i = 0; i < colours.Length; i++)
         {
@@ -87,7 +88,10 @@ public static class EditorScene
             colours[i] = ($"Colour{c}", c.ToString(), () =>
             {
                 view.colour = c;
-                view.OnSelected((b, r, col) => EditorBoard.IsPiece(b[r, col]) ? b.SetColour(r, col, c) : null);
+                if (view.tool == "select")
+                {
+                    view.OnSelected((b, r, col) => EditorBoard.IsPiece(b[r, col]) ? b.SetColour(r, col, c) : null);
+                }
             }
             );
         }
@@ -102,7 +106,10 @@ public static class EditorScene
                 arrowRow[i] = ($"Arrow{a}", ArrowLabel(a), () =>
                 {
                     view.arrow = a;
-                    view.OnSelected((b, r, col) => EditorBoard.IsPiece(b[r, col]) ? b.SetArrow(r, col, a) : null);
+                    if (view.tool == "select")
+                    {
+                        view.OnSelected((b, r, col) => EditorBoard.IsPiece(b[r, col]) ? b.SetArrow(r, col, a) : null);
+                    }
                 }
                 );
             }
@@ -132,6 +139,11 @@ public static class EditorScene
             ("RedoButton", "Redo (Y)", () => session.Tell(session.Board.Redo() ? null : "nothing to redo")));
         PanelRow(("SolveButton", "Solve (S)", view.ToggleOrder), ("PlayButton", "Play (P)", view.Play), ("SaveButton", "Save", () => session.Save()));
         PanelRow(("SlotsLess", "Slots -", () => session.ChangeSlots(-1)), ("SlotsMore", "Slots +", () => session.ChangeSlots(1)));
+        // A new empty board: its size inside the border, then New (or Enter).
+        PanelRow(("NewWidthLess", "Wide -", () => session.ChangeNewSize(-1, 0)), ("NewWidthMore", "Wide +", () => session.ChangeNewSize(1, 0)),
+            ("NewHeightLess", "Tall -", () => session.ChangeNewSize(0, -1)), ("NewHeightMore", "Tall +", () => session.ChangeNewSize(0, 1)));
+        view.newLabel = SmallButton(panel, "NewButton", "New", new Vector2(10, y), 400, () => view.StartOver());
+        y -= 52;
         view.panelText = Text(panel, "PanelText", new Vector2(10, y - 4), new Vector2(400, 0), 21, stretchDown: true);
 
         // The status line over the board.
@@ -174,7 +186,7 @@ public static class EditorScene
         return panel;
     }
 
-    private static void SmallButton(SceneObject panel, string name, string label, Vector2 topLeft, float width, Action onClick)
+    private static UiText SmallButton(SceneObject panel, string name, string label, Vector2 topLeft, float width, Action onClick)
     {
         var obj = new SceneObject(name, panel);
         obj.AddComponent<UiRect>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), topLeft, new Vector2(width, 44));
@@ -187,6 +199,7 @@ public static class EditorScene
         var text = PopupViews.Label(obj, "Label", label, 22, Color.White);
         text.Rect.Stretch(4);
         text.ShrinkToFit = true;
+        return text;
     }
 
     private static UiText Text(SceneObject panel, string name, Vector2 topLeft, Vector2 size, float fontSize, bool stretchDown = false)

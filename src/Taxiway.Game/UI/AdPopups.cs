@@ -57,11 +57,21 @@ public static class AdPopups
             "A stand-in advert: take the reward or let it fail.", "play", PopupViews.Blue, closeAnimated: true, out var fakePanel);
         PopupViews.Button(fakePanel, "RewardButton", "Reward", "star", PopupViews.Green, new Vector2(-195, 130), 370, () =>
         {
+            // One answer for each advert: the other button does nothing while the popup closes.
+            if (fake.IsClosing)
+            {
+                return;
+            }
             ads.FakeSuccess();
             fake.Close();
         });
         PopupViews.Button(fakePanel, "FailButton", "Fail", "cross", PopupViews.Red, new Vector2(195, 130), 370, () =>
         {
+            // One answer for each advert: the other button does nothing while the popup closes.
+            if (fake.IsClosing)
+            {
+                return;
+            }
             ads.FakeFail();
             fake.Close();
         });

@@ -83,6 +83,11 @@ public class LevelFailScreen : Popup, IFailScreen
     /// <summary>Counts one more attempt and loads the same level again; the reload removes the screen.</summary>
     public void RestartLvl()
     {
+        // The player has chosen a way on and the screen is closing: its buttons answer no more.
+        if (IsClosing)
+        {
+            return;
+        }
         if (TavorAnalyticsController.instance is { } analytics)
         {
             analytics.TotalAttempt = analytics._totalAttempt + 1;
@@ -94,24 +99,40 @@ public class LevelFailScreen : Popup, IFailScreen
     /// <summary>A slot bought with coins; the slot's unlock plays the click.</summary>
     public void PurchaseExtraSlot()
     {
+        if (IsClosing)
+        {
+            return;
+        }
         Game?.UndoLevelFail(false);
         CloseOnce();
     }
 
     public void WatchAdPurchaseExtraSlot()
     {
+        if (IsClosing)
+        {
+            return;
+        }
         Game?.AudioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
         Game?.adsManager?.OnWatchAd("FailScreen Extra Slot", extraSlotWatched ??= ExtraSlotWatched, null, null);
     }
 
     public void UndoWorkerHit()
     {
+        if (IsClosing)
+        {
+            return;
+        }
         Game?.UndoWorkerHit(false);
         CloseOnce();
     }
 
     public void WatchAdUndoWorkerHit()
     {
+        if (IsClosing)
+        {
+            return;
+        }
         Game?.AudioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
         Game?.adsManager?.OnWatchAd("FailScreen WorkerHit ", workerHitWatched ??= WorkerHitWatched, null, null);
     }

@@ -31,7 +31,22 @@ public class Popup : Component
     // level, so onOpen follows only the first showing in a level.
     protected override void OnStart() => StartRoutine(StartPopup(openClipLenght));
 
-    public virtual void Show() => SceneObject.SetActive(true);
+    /// <summary>
+    /// Its closing is playing: the choice that closed it is made, so its buttons answer no more presses
+    /// (each screen's handlers ask) and a second close changes nothing.
+    /// </summary>
+    public bool IsClosing { get; private set; }
+
+    private Routine? closing;
+
+    public virtual void Show()
+    {
+        // Shown again while it closed: it stays.
+        StopRoutine(closing);
+        closing = null;
+        IsClosing = false;
+        SceneObject.SetActive(true);
+    }
 
     public virtual void Close()
     {
@@ -40,13 +55,21 @@ public class Popup : Component
             SceneObject.SetActive(false);
             return;
         }
+        // Playing the closing again would put the panel back at full size under the finger and hide it later.
+        if (IsClosing)
+        {
+            return;
+        }
+        IsClosing = true;
         animator.Play("Close");
-        StartRoutine(ClosePopup(closeClipLenght));
+        closing = StartRoutine(ClosePopup(closeClipLenght));
     }
 
     protected virtual IEnumerator ClosePopup(float delay)
     {
         yield return new WaitSeconds(delay);
+        closing = null;
+        IsClosing = false;
         onClose.Invoke();
         SceneObject.SetActive(false);
     }

@@ -127,6 +127,10 @@ public class SettingScreen : Popup
 
     public override void Close()
     {
+        if (IsClosing)
+        {
+            return;
+        }
         Game?.ResumeTime(PauseReason.Settings);
         AudioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
         Game?.gameDataHandler?.SavePlayerData();

@@ -49,10 +49,22 @@ public class SpecialLevelScreen : Popup
         base.Show();
     }
 
-    public void SkipClick() => Game?.OnLevelSkip();
+    public void SkipClick()
+    {
+        // Play was chosen and the screen is closing: the skip under the finger is not taken.
+        if (IsClosing)
+        {
+            return;
+        }
+        Game?.OnLevelSkip();
+    }
 
     public void PLayClick()
     {
+        if (IsClosing)
+        {
+            return;
+        }
         Game?.AudioManager?.PlayAudioClipByKey(SoundKey.ButtonClick);
         skipAnim?.Kill();
         skipAnim = null;

@@ -153,6 +153,67 @@ public class BarrelEntityTests
         Assert.Equal(1, s.BarrelSounds);
     }
 
+    // The hidden plane may leave as soon as a dependent has, before the opening's second is up; the
+    // opening then frees a plane that already stands on the pad, and a tap on it there must do nothing.
+    private static Session ParkTheHiddenPlaneBeforeItsBarrelHasOpened()
+    {
+        var s = new Session();
+        s.Host.Advance(0.1);
+        s.Host.Tap(s.Pieces[BarrelBoards.ColumnDependent]);
+        s.Host.Tap(s.Pieces[BarrelBoards.Hidden]);
+        s.Settle();
+        Assert.Equal(BarrelState.Open, s.Barrel.State);
+        Assert.NotNull(s.Hidden.occupiedSlot);
+
+        s.Host.Tap(s.Pieces[BarrelBoards.Hidden]);
+        s.Settle();
+        return s;
+    }
+
+    [Fact]
+    public void A_plane_tapped_again_on_the_pad_keeps_its_seat_and_no_plane_that_has_flown_owns_one()
+    {
+        var s = ParkTheHiddenPlaneBeforeItsBarrelHasOpened();
+        var seat = s.Hidden.occupiedSlot;
+        Assert.NotNull(seat);
+        Assert.Same(s.Hidden, seat!.player);
+        Assert.Equal(6, s.Game.totalPlanesInLevel);
+
+        // The yellow pair clears the red partner's way; each pair flies once and gives both seats back.
+        s.TapAndSettle("p2");
+        s.TapAndSettle("p6");
+        s.Host.Advance(5); // the take-off flights
+        Assert.False(s.Hidden.SceneObject.ActiveInHierarchy);
+        Assert.False(s.Plane("p6").SceneObject.ActiveInHierarchy);
+        Assert.Equal(2, s.Game.totalPlanesInLevel);
+        foreach (var slot in s.Game.launchPadController!.takeoffslots)
+        {
+            Assert.True(slot.player == null, $"slot {slot.id} is owned by {slot.player?.SceneObject.Name}, which has flown");
+        }
+    }
+
+    [Fact]
+    public void The_level_is_won_only_once_every_plane_has_flown_not_with_one_still_parked()
+    {
+        var s = ParkTheHiddenPlaneBeforeItsBarrelHasOpened();
+        s.TapAndSettle("p2");
+        s.TapAndSettle("p6");
+        s.TapAndSettle(BarrelBoards.RowDependent);
+        Assert.NotNull(s.Plane(BarrelBoards.RowDependent).occupiedSlot);
+        Assert.False(s.Game.isGameOver, $"won with {s.Game.totalPlanesInLevel} planes left, one parked and one on the board");
+
+        s.TapAndSettle(BarrelBoards.Stranger);
+        s.Host.Advance(5); // the take-off flights
+        Assert.True(s.Game.isGameOver);
+        foreach (var (id, piece) in s.Pieces)
+        {
+            if (piece.GetComponent<PlanePlayer>() is { } plane)
+            {
+                Assert.False(plane.SceneObject.ActiveInHierarchy, $"{id} is still {(plane.occupiedSlot != null ? "parked" : "on the board")} after the win");
+            }
+        }
+    }
+
     public static TheoryData<DirectionType, string?, string?, float> Lookups => new()
     {
         { DirectionType.Top, "first", "OpenTop", 10 },

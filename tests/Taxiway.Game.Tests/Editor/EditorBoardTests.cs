@@ -120,6 +120,49 @@ public sealed class EditorBoardTests
     }
 
     [Fact]
+    public void A_new_board_clears_a_changed_board_only_on_a_second_press_and_undo_brings_it_back()
+    {
+        var saves = Directory.CreateTempSubdirectory("taxiway-editor-new-").FullName;
+        using var session = new EditorSession(EditorBoard.FromDrawing(Base.Replace("level 70", "level 80")), new EditorAnalysis(saves, Taxiway.Game.Data.LevelEconomyData.Load()), saves, "test");
+        session.ShippedLevels = 55;
+        var opened = session.Board.ToDrawing();
+        session.ChangeNewSize(-2, 40);
+        Assert.Equal((2, EditorBoard.MaxSide), (session.NewWidth, session.NewHeight));
+        session.ChangeNewSize(0, -27);
+
+        // As opened, nothing is lost: the board clears at once, and undo brings it back.
+        session.StartOver();
+        Assert.Equal(Built(EditorBoard.Empty(80, 2, 3).ToDrawing()), Built(session.Board.ToDrawing()));
+        Assert.True(session.Board.Undo());
+        Assert.Equal(opened, session.Board.ToDrawing());
+
+        // Changed and not saved: the first press only asks, a press after another change asks again.
+        Assert.Null(session.Board.Delete(4, 1));
+        var changed = session.Board.ToDrawing();
+        Assert.Contains("press New again", session.StartOver(), StringComparison.Ordinal);
+        Assert.Equal(changed, session.Board.ToDrawing());
+        Assert.Null(session.Board.Delete(2, 1));
+        changed = session.Board.ToDrawing();
+        Assert.Contains("press New again", session.StartOver(), StringComparison.Ordinal);
+        Assert.Equal(changed, session.Board.ToDrawing());
+        session.StartOver();
+        Assert.Equal(5, session.Board.Rows);
+        Assert.True(session.Board.Undo());
+        Assert.Equal(changed, session.Board.ToDrawing());
+
+        // Saved, it clears at once again; a shipped level's board clears to a new level's number.
+        session.Refresh();
+        session.Analysis.Wait();
+        Assert.StartsWith("saved Level_80", session.Save(), StringComparison.Ordinal);
+        Assert.DoesNotContain("press New again", session.StartOver(), StringComparison.Ordinal);
+        Assert.Equal((5, 80), (session.Board.Rows, session.Board.Number));
+        session.ShippedLevels = 90;
+        session.StartOver();
+        session.StartOver();
+        Assert.Equal(91, session.Board.Number);
+    }
+
+    [Fact]
     public void Every_shipped_level_opens_as_a_drawing_that_builds_its_file_byte_for_byte()
     {
         var levels = new BuiltInLevels();

@@ -102,7 +102,9 @@ public class LevelFailScreenTests
         {
             Assert.Equal(6, scene.Game.launchPadController!.takeoffslots.Count(s => !s.isLocked));
         }
-        // The close animation plays now that game time runs again.
+        // The close animation plays now that game time runs again; the closing screen's restart is not taken.
+        scene.Host.TapWidget((workerHit ? fail.workerHit : fail.outofSpace).FindChild("RestartButton")!.GetComponent<UiButton>()!);
+        Assert.False(scene.Game.isReloading);
         scene.Host.Advance(0.3);
         Assert.True(fail.IsShown);
         scene.Host.Advance(0.3);

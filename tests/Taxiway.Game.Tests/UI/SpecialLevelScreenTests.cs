@@ -80,4 +80,27 @@ public class SpecialLevelScreenTests
         Assert.Equal(coins, scene.Controller.Coins);
         Assert.False(scene.Controller.PopupHandler!.specialLevelScreen!.IsShown);
     }
+
+    [Fact]
+    public void Once_play_is_chosen_the_closing_screen_takes_no_more_presses()
+    {
+        var screen = Start(special: true);
+        scene.Host.Advance(2);
+        Press(screen, "PlayButton");
+        scene.Host.Advance(0.3);
+        // A second play would start the closing over, with the panel back at full size under the finger,
+        // and a skip pressed now would throw away the level the player chose to play.
+        var skip = screen.SceneObject.GetComponentsInChildren<UiButton>().First(b => b.SceneObject.Name == "SkipButton");
+        var skipPoint = UiSystem.ScreenPointOf(skip);
+        Press(screen, "PlayButton");
+        scene.Host.TapScreen(skipPoint);
+        Press(screen, "SkipButton");
+        Assert.False(scene.Controller.isReloading);
+
+        // The screen hides when its first closing ends.
+        scene.Host.Advance(0.2);
+        Assert.False(screen.IsShown);
+        Assert.False(scene.Controller.isGamePaused);
+        Assert.Equal(1, scene.Controller.ActualLevel);
+    }
 }

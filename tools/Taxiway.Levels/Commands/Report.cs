@@ -42,8 +42,11 @@ internal static partial class Report
         var tooBig = new bool[files.Count];
         var console = ConsoleView.For(output);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        // Each level on a core of its own: a level's rules model and its plays belong to the thread that measures it.
-        ConsoleView.EachParallel(console, "Measuring", files.Count, i =>
+        // Each level is read on a core of its own, then measured on one: a level's rules model and its plays
+        // belong to the thread that measures it (a rules model passes from the reading thread to the measuring
+        // one, never to two at once).
+        var levels = new (LevelRules Rules, string Pieces)?[files.Count];
+        ConsoleView.EachParallel(console, "Reading", files.Count, i =>
         {
             var problems = new StringWriter();
             var load = AuthoringLoad.Open(files[i], problems, out _, Scratch.NewFolder());
@@ -57,10 +60,17 @@ internal static partial class Report
                 }
                 else
                 {
-                    rows[i] = new Row(files[i], Pieces(load.Host.World), LevelDifficulty.Measure(rules));
+                    levels[i] = (rules, Pieces(load.Host.World));
                 }
             }
             messages[i] = problems.ToString();
+        });
+        // The biggest levels first, so that the last level started is a quick one and no core waits long for it.
+        var order = Enumerable.Range(0, files.Count).Where(i => levels[i] != null).OrderByDescending(i => Weight(levels[i]!.Value.Rules)).ThenBy(i => i).ToArray();
+        ConsoleView.EachParallel(console, "Measuring", order, i =>
+        {
+            var (rules, pieces) = levels[i]!.Value;
+            rows[i] = new Row(files[i], pieces, LevelDifficulty.Measure(rules));
         });
         clock.Stop();
         foreach (var message in messages)
@@ -98,6 +108,9 @@ internal static partial class Report
         }
         return bad != 0 ? 1 : tooBig.Any(t => t) ? Solve.TooBigExit : 0;
     }
+
+    // A guess at how long a level takes to measure: its searches grow with the pieces, and workers time every tap.
+    private static int Weight(LevelRules rules) => rules.PieceCount * (rules.Workers != null ? 2 : 1);
 
     /// <summary>The target curve's broken rules, for levels whose files carry their number (Level_N.json).</summary>
     private static List<string> CurveOf(IReadOnlyList<Row> rows)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Taxiway.Game.Rules;
 
 namespace Taxiway.Game.Rules.Solving;
@@ -119,7 +120,7 @@ public sealed record LevelDifficulty(
     public static DeadPosition EarliestDeadOf(LevelRules rules, LevelSolver solver, int depth = DeadDepth, int bound = DeadSearchBound)
     {
         var search = new DeadSearch(rules, solver, depth, bound);
-        search.From(0);
+        search.From(0, 0);
         return new DeadPosition(search.Best <= depth ? search.Best : -1, depth, search.Cut);
     }
 
@@ -231,8 +232,10 @@ public sealed record LevelDifficulty(
 
         public bool Cut { get; private set; }
 
-        // Only depths below the best found so far can improve it.
-        public void From(int taps)
+        // Only depths below the best found so far can improve it. A tap's position is known before it is
+        // played (the piece, and the obstacle a forklift would lift, stop blocking), so a position seen
+        // before costs no copy and no tap.
+        public void From(int taps, ulong key)
         {
             if (taps + 1 >= Best || taps >= depth)
             {
@@ -246,29 +249,34 @@ public sealed record LevelDifficulty(
                 {
                     continue;
                 }
+                ulong next = key | (1UL << i);
+                if (rules.Kind(i) == RulePieceKind.Forklift && play.ClaimableBy(i) is int lifted and >= 0)
+                {
+                    next |= 1UL << lifted;
+                }
+                if (seen.Contains(next))
+                {
+                    continue;
+                }
                 after.CopyFrom(play);
                 after.Tap(i);
                 if (after.Outcome.State != PlayOutcome.Playing)
                 {
                     continue;
                 }
-                ulong key = Key(after);
-                if (seen.Contains(key))
-                {
-                    continue;
-                }
-                seen.Add(key);
+                Debug.Assert(next == Key(after), "a tap's position is the one foreseen");
+                seen.Add(next);
                 if (++visited > bound)
                 {
                     Cut = true;
                     return;
                 }
-                if (solver.CanWinFrom(after) == false)
+                if (solver.CanWinFrom(after, next) == false)
                 {
                     Best = taps + 1;
                     return; // its siblings are no earlier
                 }
-                From(taps + 1);
+                From(taps + 1, next);
             }
         }
 

@@ -203,7 +203,10 @@ public sealed class LevelSolver
     /// Whether some order still wins from a position reached in play (null when the bound was reached
     /// first). Dead ends found stay known between calls, so asking about many positions of one level is cheap.
     /// </summary>
-    public bool? CanWinFrom(LevelPlay position)
+    public bool? CanWinFrom(LevelPlay position) => CanWinFrom(position, NoLongerBlocking(position));
+
+    /// <summary>As <see cref="CanWinFrom(LevelPlay)"/> for a position whose pieces no longer blocking the caller knows.</summary>
+    internal bool? CanWinFrom(LevelPlay position, ulong gone)
     {
         if (position.Outcome.State != PlayOutcome.Playing)
         {
@@ -217,8 +220,8 @@ public sealed class LevelSolver
         StatesSearched = 0;
         aborted = false;
         clock = MaxTime != null ? Stopwatch.StartNew() : null;
-        plays[0].CopyFrom(position);
-        bool won = GoesOn(position) && CanWin(NoLongerBlocking(position), 0);
+        // The search reads the position and plays on from it in plays[1] and deeper; it needs no copy.
+        bool won = GoesOn(position) && CanWin(gone, 0, position);
         return aborted ? null : won;
     }
 
@@ -244,17 +247,15 @@ public sealed class LevelSolver
         {
             return -1;
         }
+        var (pairing, parking) = Leavers(play);
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < n; i++)
+            for (ulong rest = pass == 0 ? pairing : parking; rest != 0; rest &= rest - 1)
             {
-                if (!Tries(play, i, pass))
-                {
-                    continue;
-                }
+                int i = BitOperations.TrailingZeroCount(rest);
                 after.CopyFrom(play);
                 after.Tap(i);
-                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), 1)))
+                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), 1, after)))
                 {
                     Outcome = aborted ? SolveOutcome.Undecided : SolveOutcome.Won;
                     return aborted ? -1 : i;
@@ -286,14 +287,12 @@ public sealed class LevelSolver
     {
         var play = plays[depth];
         var after = plays[depth + 1];
+        var (pairing, parking) = Leavers(play);
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < n; i++)
+            for (ulong rest = pass == 0 ? pairing : parking; rest != 0; rest &= rest - 1)
             {
-                if (!Tries(play, i, pass))
-                {
-                    continue;
-                }
+                int i = BitOperations.TrailingZeroCount(rest);
                 after.CopyFrom(play);
                 after.Tap(i);
                 ulong next = NoLongerBlocking(after);
@@ -302,7 +301,7 @@ public sealed class LevelSolver
                     order.Add(i);
                     return true;
                 }
-                if (GoesOn(after) && CanWin(next, depth + 1))
+                if (GoesOn(after) && CanWin(next, depth + 1, after))
                 {
                     order.Add(i);
                     return FirstOrder(next, depth + 1);
@@ -316,20 +315,23 @@ public sealed class LevelSolver
         return false;
     }
 
-    /// <summary>Whether some order wins from a position, whose play is plays[depth].</summary>
-    private bool CanWin(ulong gone, int depth)
+    /// <summary>Whether some order wins from a position, <paramref name="play"/> (read only), played on in plays[depth + 1] and deeper.</summary>
+    private bool CanWin(ulong gone, int depth, LevelPlay play)
     {
         // Forced taps change no answer, so the position is keyed by where they lead.
-        while (shortcuts && ForcedTap(gone, plays[depth]) is int forced and >= 0)
+        var (pairing, parking) = shortcuts ? Leavers(play) : (0, 0);
+        while (shortcuts && ForcedTap(gone, pairing) is int forced and >= 0)
         {
-            plays[depth + 1].CopyFrom(plays[depth]);
+            plays[depth + 1].CopyFrom(play);
             plays[depth + 1].Tap(forced);
             gone |= 1UL << forced;
             depth++;
-            if (plays[depth].Outcome.State == PlayOutcome.Won)
+            play = plays[depth];
+            if (play.Outcome.State == PlayOutcome.Won)
             {
                 return true;
             }
+            (pairing, parking) = Leavers(play);
         }
         if (deadEnds.Contains(gone))
         {
@@ -346,19 +348,19 @@ public sealed class LevelSolver
             aborted = true;
             return false;
         }
-        var play = plays[depth];
+        if (!shortcuts)
+        {
+            (pairing, parking) = Leavers(play);
+        }
         var after = plays[depth + 1];
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < n; i++)
+            for (ulong rest = pass == 0 ? pairing : parking; rest != 0; rest &= rest - 1)
             {
-                if (!Tries(play, i, pass))
-                {
-                    continue;
-                }
+                int i = BitOperations.TrailingZeroCount(rest);
                 after.CopyFrom(play);
                 after.Tap(i);
-                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1)))
+                if (after.Outcome.State == PlayOutcome.Won || (GoesOn(after) && CanWin(NoLongerBlocking(after), depth + 1, after)))
                 {
                     wins.Add(gone);
                     return true;
@@ -373,9 +375,28 @@ public sealed class LevelSolver
         return false;
     }
 
-    // Pass 0 tries the pieces that pair with a waiting plane (they free slots), pass 1 the rest.
-    private bool Tries(LevelPlay play, int piece, int pass) =>
-        play.MayLeave(piece) && (play.Pad.MatchingSlot(rules.Colour(piece)) >= 0) == (pass == 0);
+    // The pieces that would leave now: those that pair with a waiting plane (tried first, they free
+    // slots), and the rest. One look at the position serves every trial made from it.
+    private (ulong Pairing, ulong Parking) Leavers(LevelPlay play)
+    {
+        ulong pairing = 0, parking = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!play.MayLeave(i))
+            {
+                continue;
+            }
+            if (play.Pad.MatchingSlot(rules.Colour(i)) >= 0)
+            {
+                pairing |= 1UL << i;
+            }
+            else
+            {
+                parking |= 1UL << i;
+            }
+        }
+        return (pairing, parking);
+    }
 
     // A leaver held at the pad entry waits on a slot a later tap cannot give, so the search does not follow it.
     // A forklift parks at the board edge and is never held.
@@ -402,16 +423,17 @@ public sealed class LevelSolver
     /// its colour to arrive in any winning order, and arriving earlier only leaves a slot more free
     /// until then and frees the planes behind it sooner. -1 when there is none.
     /// </summary>
-    private int ForcedTap(ulong gone, LevelPlay play)
+    private int ForcedTap(ulong gone, ulong pairing)
     {
-        for (int i = 0; i < n; i++)
+        for (ulong rest = pairing; rest != 0; rest &= rest - 1)
         {
-            if (!play.MayLeave(i) || rules.Kind(i) != RulePieceKind.Plane)
+            int i = BitOperations.TrailingZeroCount(rest);
+            if (rules.Kind(i) != RulePieceKind.Plane)
             {
                 continue;
             }
             int colour = (int)rules.Colour(i);
-            if ((colourMasks[colour] & ~gone & ~(1UL << i) & ~dependents[i]) == 0 && play.Pad.MatchingSlot(rules.Colour(i)) >= 0)
+            if ((colourMasks[colour] & ~gone & ~(1UL << i) & ~dependents[i]) == 0)
             {
                 return i;
             }

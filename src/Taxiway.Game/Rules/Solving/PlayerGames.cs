@@ -28,12 +28,10 @@ public static class PlayerGames
     public static PlayerGameStats Play(LevelRules rules, PlayerModel model, int games, int seed, LevelSolver? solver)
     {
         var choice = new PlayerChoice(rules);
-        // One play per position of a game, to look back along a lost one.
-        var path = new LevelPlay[rules.PieceCount + 1];
-        for (int i = 0; i < path.Length; i++)
-        {
-            path[i] = new LevelPlay(rules);
-        }
+        var play = new LevelPlay(rules);
+        // The taps of the game in progress; a lost game is played again from them to look back along it.
+        var tapped = new int[rules.PieceCount];
+        LevelPlay[]? path = null;
         // Only the careful player is timed: the hit share is the careful one.
         var pace = rules.Workers != null && model == PlayerModel.Careful ? new WorkerPace(rules.Workers) : null;
         int wins = 0, deadWhileSafe = 0, blind = 0, hits = 0;
@@ -43,10 +41,9 @@ public static class PlayerGames
             var clock = pace?.Start(seed, g);
             int taps = 0;
             bool hit = false;
-            path[0].Reset();
-            while (path[taps].Outcome.State == PlayOutcome.Playing)
+            play.Reset();
+            while (play.Outcome.State == PlayOutcome.Playing)
             {
-                var play = path[taps];
                 int piece = choice.Next(play, model, random);
                 if (piece < 0)
                 {
@@ -56,26 +53,51 @@ public static class PlayerGames
                 {
                     hit = pace!.Hits(piece, clock.Next());
                 }
-                var after = path[taps + 1];
-                after.CopyFrom(play);
-                after.Tap(piece);
-                taps++;
-                if (after.LastWentToPad && after.LastSeat == PadSeatKind.Parked && !PartnerInSight(after, piece))
+                play.Tap(piece);
+                tapped[taps++] = piece;
+                if (play.LastWentToPad && play.LastSeat == PadSeatKind.Parked && !PartnerInSight(play, piece))
                 {
                     blind++;
                 }
             }
             hits += hit ? 1 : 0;
-            if (path[taps].Outcome.State == PlayOutcome.Won)
+            if (play.Outcome.State == PlayOutcome.Won)
             {
                 wins++;
             }
-            else if (solver != null && FirstDead(path, taps, solver) is int dead and >= 0 && PlayerChoice.Parked(path[dead].Pad) <= LevelDifficulty.SafeLooking)
+            else if (solver != null)
             {
-                deadWhileSafe++;
+                path ??= NewPath(rules);
+                Replay(path, tapped, taps);
+                if (FirstDead(path, taps, solver) is int dead and >= 0 && PlayerChoice.Parked(path[dead].Pad) <= LevelDifficulty.SafeLooking)
+                {
+                    deadWhileSafe++;
+                }
             }
         }
         return new PlayerGameStats(games, wins, deadWhileSafe, blind, hits);
+    }
+
+    // One play per position of a game.
+    private static LevelPlay[] NewPath(LevelRules rules)
+    {
+        var path = new LevelPlay[rules.PieceCount + 1];
+        for (int i = 0; i < path.Length; i++)
+        {
+            path[i] = new LevelPlay(rules);
+        }
+        return path;
+    }
+
+    // The positions of a game, from the start to after its last tap.
+    private static void Replay(LevelPlay[] path, int[] tapped, int taps)
+    {
+        path[0].Reset();
+        for (int t = 0; t < taps; t++)
+        {
+            path[t + 1].CopyFrom(path[t]);
+            path[t + 1].Tap(tapped[t]);
+        }
     }
 
     /// <summary>

@@ -45,20 +45,32 @@ public sealed class PlayerChoice(LevelRules rules)
             return free[random.Next(count)];
         }
         var pad = play.Pad;
-        int pairs = Pick(count, i => rules.Kind(i) == RulePieceKind.Plane && pad.MatchingSlot(rules.Colour(i)) >= 0);
+        int pairs = Pick(count, Group.Pairs, pad, false);
         if (pairs > 0 || model == PlayerModel.PairFirst)
         {
             return pairs > 0 ? group[random.Next(pairs)] : free[random.Next(count)];
         }
         // A plane parks safely while at least one more slot stays free for its partner.
         bool roomToPark = pad.AvailableCount > 1;
-        int partners = roomToPark ? Pick(count, i => rules.Kind(i) == RulePieceKind.Plane && HasFreePartner(i, count)) : 0;
+        int partners = roomToPark ? Pick(count, Group.Partners, pad, roomToPark) : 0;
         if (partners > 0)
         {
             return group[random.Next(partners)];
         }
-        int safe = Pick(count, i => rules.Kind(i) != RulePieceKind.Plane || roomToPark);
+        int safe = Pick(count, Group.Safe, pad, roomToPark);
         return safe > 0 ? group[random.Next(safe)] : free[random.Next(count)];
+    }
+
+    private enum Group
+    {
+        // A plane whose partner waits on the pad.
+        Pairs,
+
+        // A plane whose partner could leave right after it.
+        Partners,
+
+        // A tap that does not park a plane in the pad's last free slot.
+        Safe,
     }
 
     private bool HasFreePartner(int plane, int count)
@@ -74,14 +86,23 @@ public sealed class PlayerChoice(LevelRules rules)
         return false;
     }
 
-    private int Pick(int count, Func<int, bool> wanted)
+    // The free pieces of the group, in the order they stand in the free list; a plain switch, so a tap allocates nothing.
+    private int Pick(int count, Group wanted, LaunchPadModel pad, bool roomToPark)
     {
         int n = 0;
         for (int k = 0; k < count; k++)
         {
-            if (wanted(free[k]))
+            int i = free[k];
+            bool plane = rules.Kind(i) == RulePieceKind.Plane;
+            bool take = wanted switch
             {
-                group[n++] = free[k];
+                Group.Pairs => plane && pad.MatchingSlot(rules.Colour(i)) >= 0,
+                Group.Partners => plane && HasFreePartner(i, count),
+                _ => !plane || roomToPark,
+            };
+            if (take)
+            {
+                group[n++] = i;
             }
         }
         return n;
