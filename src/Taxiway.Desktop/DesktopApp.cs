@@ -179,27 +179,35 @@ public sealed class DesktopApp
             double dt = options.FixedStep ? FixedStep : now - last;
             last = now;
             stats?.Add(dt);
-
-            input.Poll(host.Input);
-            host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // On the game's clock: a frame stalled past its longest step holds the script back with the game.
-            runner?.Update(host.Time.RealTime, host, this);
-            if (options.ScreenshotFile != null && !screenshotTaken && now >= options.ScreenshotAfter)
+            // On a fixed step a frame may stand for several steps: the window's input comes with the first of
+            // them (it is read once a frame), the script's with each, as one step a frame would have it.
+            int steps = options.FixedStep ? options.StepsPerFrame : 1;
+            for (int step = 0; step < steps && (step == 0 || !quitRequested); step++)
             {
-                screenshotTaken = true;
-                RequestScreenshot(options.ScreenshotFile, fromScript: false);
+                if (step == 0)
+                {
+                    input.Poll(host.Input);
+                }
+                host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // On the game's clock: a frame stalled past its longest step holds the script back with the game.
+                runner?.Update(host.Time.RealTime, host, this);
+                if (options.ScreenshotFile != null && !screenshotTaken && now >= options.ScreenshotAfter)
+                {
+                    screenshotTaken = true;
+                    RequestScreenshot(options.ScreenshotFile, fromScript: false);
+                }
+                if (options.QuitAfter is { } quitAfter && now >= quitAfter)
+                {
+                    quitRequested = true;
+                }
+                // Minimised, or the focus gone elsewhere after the window once had it: the game is in the
+                // background. A window that never got focus (a display with no window manager) is not.
+                bool focused = Raylib.IsWindowFocused();
+                hadFocus |= focused;
+                host.SetApplicationPaused(Raylib.IsWindowMinimized() || (hadFocus && !focused));
+                host.Step(dt);
+                sound.Update();
             }
-            if (options.QuitAfter is { } quitAfter && now >= quitAfter)
-            {
-                quitRequested = true;
-            }
-            // Minimised, or the focus gone elsewhere after the window once had it: the game is in the
-            // background. A window that never got focus (a display with no window manager) is not.
-            bool focused = Raylib.IsWindowFocused();
-            hadFocus |= focused;
-            host.SetApplicationPaused(Raylib.IsWindowMinimized() || (hadFocus && !focused));
-            host.Step(dt);
-            sound.Update();
             if (presented == 0)
             {
                 StartupTrace.Mark("first step");

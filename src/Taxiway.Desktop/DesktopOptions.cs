@@ -37,6 +37,9 @@ public sealed class DesktopOptions
     /// <summary>Every frame advances the game's clocks by one sixtieth of a second, however long it took to draw.</summary>
     public bool FixedStep { get; private set; }
 
+    /// <summary>With <see cref="FixedStep"/>, the game's steps made for each frame drawn (1 unless given).</summary>
+    public int StepsPerFrame { get; private set; } = 1;
+
     public string? FontFile { get; private set; }
 
     public string? FrameStatsFile { get; private set; }
@@ -112,6 +115,7 @@ public sealed class DesktopOptions
                 case "--showcase-planes": fine = Count(name, text, "planes", out int planes) == null; o.ShowcasePlanes = planes; break;
                 case "--font": o.FontFile = text; break;
                 case "--fps": fine = Count(name, text, "frames a second", out int fps) == null; o.FrameRate = fps; break;
+                case "--steps-per-frame": fine = Count(name, text, "steps", out int steps) == null; o.StepsPerFrame = Math.Max(1, steps); break;
                 case "--frame-stats": o.FrameStatsFile = text; break;
                 case "--quit-after": fine = Seconds(name, text, out double quit) == null; o.QuitAfter = quit; break;
                 case "--quit-in-scene": o.QuitInScene = text; break;
@@ -126,7 +130,7 @@ public sealed class DesktopOptions
                 return null;
             }
         }
-        if (given.Contains("--after") && !given.Contains("--screenshot"))
+        if ((given.Contains("--after") && !given.Contains("--screenshot")) || (given.Contains("--steps-per-frame") && !given.Contains("--fixed-step")))
         {
             return null;
         }
@@ -177,6 +181,7 @@ public sealed class DesktopOptions
         o.ShowcasePlanes = result.GetValue(line.ShowcasePlanes) ?? 0;
         o.FrameRate = result.GetValue(line.Fps);
         o.FixedStep = result.GetValue(line.FixedStep);
+        o.StepsPerFrame = Math.Max(1, result.GetValue(line.StepsPerFrame) ?? 1);
         o.FontFile = result.GetValue(line.Font);
         o.FrameStatsFile = result.GetValue(line.FrameStats);
         o.QuitAfter = result.GetValue(line.QuitAfter);
@@ -257,6 +262,13 @@ public sealed class DesktopOptions
             Description = "Advance the game by 1/60 s every frame, however long the frame took, so a script plays the same frames on any machine.",
         };
 
+        public readonly Option<int?> StepsPerFrame = new("--steps-per-frame")
+        {
+            Description = "With --fixed-step, advance the game N steps of 1/60 s for each frame drawn: a script plays the very same steps with a fraction of the drawing.",
+            HelpName = "N",
+            CustomParser = r => Count(r, "steps"),
+        };
+
         public readonly Option<string?> FrameStats = new("--frame-stats") { Description = "On exit, write every frame's wall and processor time (ms), resident memory and the renderer's bytes to FILE.", HelpName = "FILE" };
 
         public readonly Option<double?> QuitAfter = new("--quit-after")
@@ -299,12 +311,16 @@ public sealed class DesktopOptions
 
         public CommandLine()
         {
-            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FixedStep, FrameStats, QuitAfter, QuitInScene, Adverts, Open, NewBoard, SaveDirectory })
+            foreach (var option in new Option[] { Showcase, Scene, Level, DataDirectory, Size, Screenshot, After, Script, ShowcasePlanes, Font, Fps, FixedStep, StepsPerFrame, FrameStats, QuitAfter, QuitInScene, Adverts, Open, NewBoard, SaveDirectory })
             {
                 Root.Options.Add(option);
             }
             Root.Validators.Add(r =>
             {
+                if (r.GetResult(StepsPerFrame) != null && r.GetResult(FixedStep) == null)
+                {
+                    r.AddError("--steps-per-frame works with --fixed-step only.");
+                }
                 if (r.GetResult(After) != null && r.GetResult(Screenshot) == null)
                 {
                     r.AddError("--after goes with --screenshot FILE.");

@@ -20,9 +20,11 @@ public sealed class ClickRunTests(ITestOutputHelper output)
         Assert.Contains("the advert clip watched", run.Script, StringComparison.Ordinal);
 
         var clock = Stopwatch.StartNew();
-        // On a fixed step the window plays the very frames the tool played however busy the machine, as fast
-        // as it can draw them (a busy machine draws them slower: it has three times the script's length).
-        var played = GameProcess.RunFor(TimeSpan.FromSeconds(run.Seconds * 3 + 90), run.Script, "--fixed-step", "--fps", "0", "--frame-stats", "stats.txt");
+        // On a fixed step the window plays the very steps the tool played however busy the machine, as fast
+        // as it can draw them, one frame drawn for every four steps: every screen still shows for many frames,
+        // and the drawing, most of the run's time, is a quarter (a busy machine draws slower: it has the
+        // script's length and more).
+        var played = GameProcess.RunFor(TimeSpan.FromSeconds(run.Seconds + 90), run.Script, "--fixed-step", "--steps-per-frame", "4", "--fps", "0", "--frame-stats", "stats.txt");
         output.WriteLine($"{run.Clicks} clicks, {run.Seconds:0} s of script, {clock.Elapsed.TotalSeconds:0} s in the window; lost on level {run.LostOn}");
 
         Assert.True(played.ExitCode == 0, played.All);

@@ -28,6 +28,12 @@ public sealed class World
 
     public List<SceneObject> Roots { get; } = [];
 
+    /// <summary>
+    /// Grows whenever an object or component comes or goes, moves in the tree or changes whether it is live:
+    /// what <see cref="FindAll{T}(bool)"/> found stays right while it stays the same.
+    /// </summary>
+    public int StructureVersion => structureVersion;
+
     /// <summary>Every box collider ever added and not yet destroyed, in the order they were added.</summary>
     internal List<BoxCollider> Colliders { get; } = [];
 

@@ -41,7 +41,11 @@ public class Popup : Component
 
     public virtual void Show()
     {
-        // Shown again while it closed: it stays.
+        // Shown again while it closed: it stays, and opens again from where the closing had taken it.
+        if (IsClosing && animator?.Controller is { } states)
+        {
+            animator.Play(states.DefaultState);
+        }
         StopRoutine(closing);
         closing = null;
         IsClosing = false;

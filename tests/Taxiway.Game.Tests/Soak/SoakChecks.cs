@@ -50,9 +50,17 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     private int planesAtSetUp;
     private bool fakingBefore;
     private bool reloadAsked;
+    private int? levelIfReloaded;
     private bool lostToWorker;
     private bool advertWatchedThisFrame;
     private PlanePlayer? undoing;
+    private PlanePlayer? newestUndoable;
+    private bool undoRunningBefore;
+    private bool? undoPressPaid;
+    private bool? waitingUndoPaid;
+    private bool advertUndoDue;
+    private int winAdvertReward;
+    private int rewardDue;
 
     public GameController Game { get; private set; } = null!;
 
@@ -79,9 +87,39 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
 
     public void ExpectLevel(int level) => Level = Math.Clamp(level, 0, LevelSequence.MaxCurrentLevel);
 
-    public void ExpectReload() => reloadAsked = true;
+    /// <summary>
+    /// The soak asks for a reload; a button it presses may also refuse. With <paramref name="level"/>, the
+    /// reload, if it comes, moves the progress counter there (a skip).
+    /// </summary>
+    public void ExpectReload(int? level = null)
+    {
+        reloadAsked = true;
+        levelIfReloaded = level;
+    }
+
+    /// <summary>The button pressed for a reload refused it: a reload from now on is unasked again.</summary>
+    public void ReloadRefused()
+    {
+        Require(Outcome != SoakOutcome.Reloading, "A reload the soak gave up on began.");
+        reloadAsked = false;
+        levelIfReloaded = null;
+    }
 
     public void UndoStarted(PlanePlayer plane) => undoing = plane;
+
+    /// <summary>
+    /// The bottom bar's undo button was pressed, to be routed in the next frame: the undo it starts then,
+    /// or once the planes stop (the bar keeps one waiting press, the last), costs the price when
+    /// <paramref name="paid"/>; the advert's press starts one for nothing once an advert has paid.
+    /// </summary>
+    public void UndoPressed(bool paid, bool advert)
+    {
+        undoPressPaid = paid;
+        advertUndoDue |= advert;
+    }
+
+    /// <summary>The win screen's advert was pressed: once an advert pays, the reward comes once more.</summary>
+    public void WinAdvertPressed(int reward) => winAdvertReward = reward;
 
     // ---- set-up ----
 
@@ -90,12 +128,20 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     {
         var gc = GameController.instance ?? throw new SoakFault("No game controller after a set-up.");
         Require(SetUps == 0 || reloadAsked, "The scene was set up again though nothing asked for a reload.");
+        Require(rewardDue == 0, $"The win screen's advert paid, but its {rewardDue} coins never came before the next level.");
         Game = gc;
         SetUps++;
         reloadAsked = false;
+        levelIfReloaded = null;
         paired.Clear();
         lockedBefore.Clear();
         undoing = null;
+        newestUndoable = null;
+        undoRunningBefore = false;
+        undoPressPaid = null;
+        waitingUndoPaid = null;
+        advertUndoDue = false;
+        winAdvertReward = 0;
         winsThisAttempt = 0;
         FramesInAttempt = 0;
         fakingBefore = false;
@@ -183,9 +229,14 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         var gc = Game;
         var now = Outcome;
         Require(now != SoakOutcome.Reloading || reloadAsked, $"A reload began in {what} though the soak asked for none.");
+        if (now == SoakOutcome.Reloading && before != SoakOutcome.Reloading && levelIfReloaded is { } level)
+        {
+            ExpectLevel(level);
+        }
         Require(now != SoakOutcome.Unexplained, $"After {what} the level is over with {gc.totalPlanesInLevel} planes left, neither won, lost nor reloading.");
         CheckSlotPurchases(what, fromFrame);
         CheckHintPurchases(what, fromFrame);
+        CheckButtonUndoAndRewards(what, fromFrame);
 
         if (now != SoakOutcome.Reloading)
         {
@@ -236,6 +287,74 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         if (!gc.isUndoRunning)
         {
             undoing = null;
+        }
+        undoRunningBefore = gc.isUndoRunning;
+        newestUndoable = gc.undoList.Count > 0 ? gc.undoList[^1] : null;
+    }
+
+    // An undo that starts in a frame was pressed on the bottom bar (a stray tap never lands there): in
+    // that frame, or the press the bar kept waiting once the planes stop, or the advert's once an advert
+    // has paid; paid unless it was free. The win screen's advert adds the reward once more, a little after
+    // the advert has paid, while the coins fly in.
+    private void CheckButtonUndoAndRewards(string what, bool fromFrame)
+    {
+        var gc = Game;
+        bool waitingNow = gc.bottomHudView?.IsUndoWaiting == true;
+        if (fromFrame && gc.isUndoRunning && !undoRunningBefore)
+        {
+            bool? paid = undoPressPaid;
+            if (paid != null)
+            {
+                undoPressPaid = null;
+            }
+            else if (waitingUndoPaid != null && !waitingNow)
+            {
+                paid = waitingUndoPaid;
+                waitingUndoPaid = null;
+            }
+            else if (advertUndoDue && advertWatchedThisFrame)
+            {
+                paid = false;
+            }
+            Require(paid != null, $"An undo began in {what} though no undo was pressed.");
+            if (paid == true)
+            {
+                int price = gc.levelEconomyData.undoCoins;
+                Require(Coins >= price, $"An undo was bought with {Coins} coins, short of its price {price}.");
+                Coins -= price;
+            }
+            else
+            {
+                advertUndoDue &= !advertWatchedThisFrame;
+            }
+            undoing = newestUndoable;
+            figures.Undos++;
+        }
+        if (fromFrame && undoPressPaid != null)
+        {
+            // The press was routed in this frame and started nothing now: it waits (the bar's one waiting
+            // press is now this one), or it was refused.
+            if (waitingNow)
+            {
+                waitingUndoPaid = undoPressPaid;
+            }
+            undoPressPaid = null;
+        }
+        else if (!waitingNow && fromFrame)
+        {
+            // The waiting press ran (an advert's press asks for its advert then) or was dropped.
+            waitingUndoPaid = null;
+        }
+        if (fromFrame && advertWatchedThisFrame && winAdvertReward > 0)
+        {
+            rewardDue = winAdvertReward;
+            winAdvertReward = 0;
+        }
+        if (rewardDue > 0 && gc.Coins == (long)Coins + rewardDue)
+        {
+            Coins += rewardDue;
+            rewardDue = 0;
+            figures.WinAdverts++;
         }
     }
 

@@ -21,6 +21,8 @@ internal sealed class SoakFigures
     public int Continues;
     public int Restarts;
     public int Skips;
+    public int ButtonPresses;
+    public int WinAdverts;
     public int Jumps;
     public int Wins;
     public int Losses;
@@ -28,8 +30,19 @@ internal sealed class SoakFigures
     public double Seconds;
     public List<string> Failures { get; } = [];
 
+    /// <summary>Screen buttons pressed on purpose, by screen and name.</summary>
+    public SortedDictionary<string, int> Presses { get; } = new(StringComparer.Ordinal);
+
+    public void Pressed(string button)
+    {
+        ButtonPresses++;
+        Presses[button] = Presses.GetValueOrDefault(button) + 1;
+    }
+
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"attempts {Attempts}, frames {Frames}, taps {Taps} ({TapsDuringMoves} during moves), bursts {Bursts}, slot taps {SlotTaps}, " +
         $"slots bought {SlotsBought} (by advert {SlotsByAdvert}), hints bought {HintsBought}, bumps {Bumps}, undos {Undos} (refused {UndosRefused}), continues {Continues}, restarts {Restarts}, " +
-        $"skips {Skips}, jumps {Jumps}, wins {Wins}, losses {Losses} (worker hits {WorkerHits}), failures {Failures.Count}, seconds {Seconds:0.0}");
+        $"screen buttons pressed {ButtonPresses} (win adverts paid {WinAdverts}), " +
+        $"skips {Skips}, jumps {Jumps}, wins {Wins}, losses {Losses} (worker hits {WorkerHits}), failures {Failures.Count}, seconds {Seconds:0.0}\n" +
+        $"buttons: {string.Join(", ", Presses.Select(p => $"{p.Key} {p.Value}"))}");
 }

@@ -3,18 +3,22 @@ using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
+using Taxiway.Engine.UI;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Platform.Adverts;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.UI;
 
 namespace Taxiway.Game.Tests.Soak;
 
 /// <summary>
 /// A new player on a fresh data directory, playing the shipped levels at random: taps on planes, slots
 /// and anywhere on the screen, several taps in one frame, undos, continues, restarts, skips and
-/// developer jumps, with every frame handed to <see cref="SoakChecks"/>. One seed gives one game.
+/// developer jumps, and every screen's buttons pressed where they are drawn (the bars, settings, the
+/// special-level and new-item screens, the advert popups, the win and fail screens), with every frame
+/// handed to <see cref="SoakChecks"/>. One seed gives one game.
 /// </summary>
 internal sealed class SoakPlayer
 {
@@ -101,6 +105,14 @@ internal sealed class SoakPlayer
 
     private bool PlayOneMove()
     {
+        // A screen over the board (settings, the special-level or new-item screen, an advert popup) is
+        // mostly answered through its own buttons.
+        if (ScreenOverTheBoard() && Chance(0.5))
+        {
+            bool reloaded = PressAScreenButton();
+            Wait(rng.Next(0, 25));
+            return reloaded;
+        }
         int roll = rng.Next(1000);
         if (roll < 550)
         {
@@ -121,6 +133,13 @@ internal sealed class SoakPlayer
         else if (roll < 800)
         {
             PressUndo();
+        }
+        else if (roll < 840)
+        {
+            if (PressAScreenButton())
+            {
+                return true;
+            }
         }
         else if (roll < 985)
         {
@@ -235,8 +254,43 @@ internal sealed class SoakPlayer
         var offer = Game.lastFailOffer!.Value;
         var pad = Checks.Pad;
         int open = OpenSlots();
-        // Past the first levels workers walk; the soak buys slots only, so a worker hit restarts.
-        if (offer.IsWorkerHit || Game.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit)
+        bool workerHit = offer.IsWorkerHit || Game.Outcome.Reason == Taxiway.Game.Rules.LossReason.WorkerHit;
+        if (Chance(0.5) && ScreenButtons(Game.PopupHandler?.LevelFailScreen) is { Count: > 0 } buttons)
+        {
+            var (button, point) = buttons[rng.Next(buttons.Count)];
+            string name = button.SceneObject.Name;
+            Note($"fail screen: press {name}");
+            figures.Pressed($"LevelFailScreen/{name}");
+            if (name == "RestartButton")
+            {
+                figures.Restarts++;
+                MayReload("the fail screen's restart", point, null);
+                SoakChecks.Require(Checks.Outcome != SoakOutcome.Lost, "The fail screen's restart did not restart.");
+                return false;
+            }
+            // The slot or the continue is charged by the checks when it comes, in the frame of the press
+            // or once an advert has paid; an advert that does not pay leaves the level lost.
+            PressAt(point);
+            for (int frame = 0; Checks.Outcome == SoakOutcome.Lost && frame < 20 * 60; frame++)
+            {
+                Frame();
+            }
+            if (Checks.Outcome == SoakOutcome.Lost)
+            {
+                Restart();
+                return false;
+            }
+            if (workerHit)
+            {
+                Checks.AfterCall("a worker continue");
+                SoakChecks.Require(Checks.Outcome == SoakOutcome.Playing && Game.Time.TimeScale == 1, "A worker continue did not bring play back.");
+                return true;
+            }
+            figures.Continues++;
+            return CheckedContinue(open);
+        }
+        // Past the first levels workers walk; the soak buys slots only through its own calls, so there a worker hit restarts.
+        if (workerHit)
         {
             Restart();
             return false;
@@ -260,6 +314,13 @@ internal sealed class SoakPlayer
             return false;
         }
         figures.Continues++;
+        return CheckedContinue(open);
+    }
+
+    // After a continue on a full pad: play goes on with one more slot open and nothing left in transit.
+    private bool CheckedContinue(int open)
+    {
+        var pad = Checks.Pad;
         Checks.AfterCall("a continue");
         SoakChecks.Require(Checks.Outcome == SoakOutcome.Playing && Game.Time.TimeScale == 1, "A continue did not bring play back.");
         SoakChecks.Require(OpenSlots() == open + 1, $"A continue opened {OpenSlots() - open} slots.");
@@ -285,11 +346,156 @@ internal sealed class SoakPlayer
         }
     }
 
-    // The win screen's continue reloads the scene, which places the next level.
+    // The win screen's continue reloads the scene, which places the next level: asked for directly, or
+    // pressed on the screen (now and then its advert first, which adds the reward once more).
     private void ContinueAfterWin()
     {
-        Note("win screen: continue");
-        Reload("the win screen's continue", Game.GameReloaded);
+        if (Chance(0.5))
+        {
+            Note("win screen: continue");
+            Reload("the win screen's continue", Game.GameReloaded);
+            return;
+        }
+        var screen = Game.PopupHandler?.LevelWinScreen;
+        int reward = Game.levelEconomyData.GetCoins(Game.IsSpecialLevel);
+        bool advertTried = !Chance(0.4);
+        Checks.ExpectReload();
+        int setUps = Checks.SetUps;
+        for (int frame = 0; Checks.SetUps == setUps; frame++)
+        {
+            SoakChecks.Require(frame < 30 * 60, "The win screen never went on to the next level.");
+            if (frame % 20 == 0 && ScreenButtons(screen) is { Count: > 0 } buttons)
+            {
+                var advert = buttons.Find(b => b.Control.SceneObject.Name == "WatchAdButton");
+                var go = buttons.Find(b => b.Control.SceneObject.Name == "ContinueButton");
+                if (!advertTried && advert.Control != null)
+                {
+                    advertTried = true;
+                    Note("win screen: press the advert");
+                    Checks.WinAdvertPressed(reward);
+                    figures.Pressed("LevelWinScreen/WatchAdButton");
+                    PressAt(advert.Point);
+                }
+                else if (go.Control != null)
+                {
+                    Note("win screen: press continue");
+                    figures.Pressed("LevelWinScreen/ContinueButton");
+                    PressAt(go.Point);
+                }
+            }
+            else if (Chance(0.03))
+            {
+                Press(RandomTarget());
+            }
+            Frame();
+        }
+    }
+
+    // ---- the screens' buttons, pressed where they are drawn ----
+
+    // Shown over the board and taking presses (the win and fail screens come with the outcome).
+    private bool ScreenOverTheBoard()
+    {
+        var popups = Game.PopupHandler;
+        if (popups == null)
+        {
+            return false;
+        }
+        foreach (var popup in new[] { popups.SettingScreen, popups.specialLevelScreen, popups.NewItemScreen, popups.NoAdPopup, popups.NoInternetPopup, popups.FakeAdPopup })
+        {
+            if (popup is { IsShown: true, IsClosing: false })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A control the player sees now, of the bars or a screen over the board, pressed in its middle; what
+    /// it does is booked first. True when it reloaded the scene.
+    /// </summary>
+    private bool PressAScreenButton()
+    {
+        var controls = ScreenButtons(null);
+        controls.RemoveAll(c => c.Control.SceneObject.GetComponentInParent<LevelWinScreen>() != null || c.Control.SceneObject.GetComponentInParent<LevelFailScreen>() != null);
+        if (controls.Count == 0)
+        {
+            return false;
+        }
+        var (control, point) = controls[rng.Next(controls.Count)];
+        string name = control.SceneObject.Name;
+        var screen = control.SceneObject.GetComponentInParent<Popup>();
+        Note($"press {name}{(screen != null ? $" on the {screen.SceneObject.Name}" : "")}");
+        figures.Pressed($"{WhereIs(control)}/{name}");
+        switch (name)
+        {
+            case "RestartButton":
+                figures.Restarts++;
+                return MayReload("the restart button", point, null);
+            case "SkipButton":
+                figures.Skips++;
+                return MayReload("a skip button", point, Game.CurrentLevel + 1);
+            case "ActiveUndo":
+            case "WatchAdUndo":
+                var bar = Game.bottomHudView;
+                Checks.UndoPressed(paid: name == "ActiveUndo" && bar is { isUndoFtueRunning: false, IsUndoOffered: false }, advert: name == "WatchAdUndo");
+                break;
+        }
+        PressAt(point);
+        Frame();
+        return false;
+    }
+
+    private static string WhereIs(UiSelectable control)
+    {
+        var obj = control.SceneObject;
+        return obj.GetComponentInParent<Popup>()?.SceneObject.Name
+            ?? (obj.GetComponentInParent<BottomHudView>() != null ? "BottomBar" : obj.GetComponentInParent<TopHudController>() != null ? "TopBar" : obj.Parent?.Name ?? "");
+    }
+
+    /// <summary>Presses a button that reloads the scene unless the game refuses it then; true when it reloaded.</summary>
+    private bool MayReload(string what, Vector2 point, int? level)
+    {
+        Checks.ExpectReload(level);
+        int setUps = Checks.SetUps;
+        PressAt(point);
+        Frame();
+        if (Checks.Outcome != SoakOutcome.Reloading && Checks.SetUps == setUps)
+        {
+            Note("  (refused)");
+            Checks.ReloadRefused();
+            return false;
+        }
+        for (int frame = 0; Checks.SetUps == setUps; frame++)
+        {
+            SoakChecks.Require(frame < 10, $"{what} never set the level up again.");
+            Frame();
+        }
+        return true;
+    }
+
+    /// <summary>The controls that take a press now, each with the point in its middle where nothing else lies over it; of one screen, or of all.</summary>
+    private List<(UiSelectable Control, Vector2 Point)> ScreenButtons(Popup? of)
+    {
+        var found = new List<(UiSelectable, Vector2)>();
+        if (of is { IsShown: false })
+        {
+            return found;
+        }
+        foreach (var control in Host.World.FindAll<UiSelectable>())
+        {
+            if (!control.IsInteractable || (of != null && control.SceneObject.GetComponentInParent<Popup>() != of))
+            {
+                continue;
+            }
+            var point = UiSystem.ScreenPointOf(control);
+            if (point.X >= 0 && point.Y >= 0 && point.X < Host.Screen.Width && point.Y < Host.Screen.Height && Host.Ui.HitTest(point) == control)
+            {
+                found.Add((control, point));
+            }
+        }
+        return found;
     }
 
     // ---- reloads ----
@@ -358,6 +564,12 @@ internal sealed class SoakPlayer
             Note($"  (not on the {hit.SceneObject.Name})");
             return;
         }
+        PressAt(point);
+    }
+
+    // A press and release at a point, routed in the next frame.
+    private void PressAt(Vector2 point)
+    {
         figures.Taps++;
         if (Game.TryGetMovingPlane(out _))
         {

@@ -87,4 +87,31 @@ public class PopupTests
         host.Advance(0.52);
         Assert.False(popup.IsShown);
     }
+
+    [Fact]
+    public void A_second_close_changes_nothing_and_a_show_during_the_closing_keeps_it_open()
+    {
+        var popup = Hidden(withAnimator: true);
+        popup.Show();
+        host.Advance(1);
+        popup.Close();
+        host.Advance(0.3);
+        popup.Close();
+        Assert.True(popup.IsClosing);
+        Assert.True(popup.animator!.StateTime >= 0.29f, "the second close started the closing over");
+        host.Advance(0.22);
+        Assert.False(popup.IsShown);
+        Assert.Equal(["open", "close"], heard);
+
+        popup.Show();
+        host.Advance(0.1);
+        popup.Close();
+        host.Advance(0.2);
+        popup.Show();
+        Assert.False(popup.IsClosing);
+        Assert.Equal("Open", popup.animator.CurrentState);
+        host.Advance(1);
+        Assert.True(popup.IsShown);
+        Assert.Equal(["open", "close"], heard);
+    }
 }

@@ -177,14 +177,15 @@ public static class SolutionPlayback
     public static bool IsSettled(Host host)
     {
         var gc = GameController.instance;
-        foreach (var barrel in host.World.FindAll<BarrelEntity>(includeInactive: true))
+        var (barrels, planes) = Pieces(host.World);
+        foreach (var barrel in barrels)
         {
             if (!barrel.IsSettled)
             {
                 return false;
             }
         }
-        foreach (var plane in host.World.FindAll<PlanePlayer>(includeInactive: true))
+        foreach (var plane in planes)
         {
             bool held = gc?.launchPadController?.holdPlanes.Contains(plane) ?? false;
             // A forklift that has left is parked at the board edge for good: it never reaches a slot.
@@ -195,6 +196,22 @@ public static class SolutionPlayback
             }
         }
         return gc == null || !gc.isUndoRunning;
+    }
+
+    // The barrels and planes of the world, found again only when its objects have changed: a wait for the
+    // planes to settle asks every frame, and walking every screen of the game each time was most of a playback.
+    // Per thread, as hosts are.
+    [ThreadStatic]
+    private static (World World, int Version, List<BarrelEntity> Barrels, List<PlanePlayer> Planes)? found;
+
+    private static (List<BarrelEntity> Barrels, List<PlanePlayer> Planes) Pieces(World world)
+    {
+        if (found is not { } f || f.World != world || f.Version != world.StructureVersion)
+        {
+            f = (world, world.StructureVersion, world.FindAll<BarrelEntity>(includeInactive: true), world.FindAll<PlanePlayer>(includeInactive: true));
+            found = f;
+        }
+        return (f.Barrels, f.Planes);
     }
 
     /// <summary>The window script: one "at T tap-piece ID" step per tap.</summary>
