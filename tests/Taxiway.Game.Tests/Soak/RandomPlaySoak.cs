@@ -37,7 +37,8 @@ public class RandomPlaySoak(ITestOutputHelper output)
         if (attempts >= CiAttempts)
         {
             // Random play that never wins, loses, bumps or buys anything would check little.
-            Assert.True(figures.Wins > 0 && figures.Losses > 0 && figures.Continues > 0 && figures.Bumps > 0 && figures.SlotsBought > 0 && figures.Undos > 0,
+            Assert.True(figures.Wins > 0 && figures.Losses > 0 && figures.Continues > 0 && figures.Bumps > 0 && figures.SlotsBought > 0 && figures.Undos > 0
+                && figures.NoInternetShown > 0 && figures.StandInShown > 0,
                 figures.ToString());
         }
     }
