@@ -17,6 +17,7 @@ public sealed class CommandLineTests
     [InlineData("at 1.0 screenshot picture.jpg", "line 2", "ending in .png")]
     [InlineData("at -1 quit", "line 2", "is not a time")]
     [InlineData("at 2 tap", "line 2", "tap wants the name")]
+    [InlineData("click-cell 0 2", "line 2", "click-cell wants the column and row")]
     public void BadScriptLineIsNamedBeforeTheWindowOpens(string badLine, string line, string reason)
     {
         var run = GameProcess.Run($"at 0.5 click 1 1 # fine\n{badLine}\nat 3 quit\n", "--showcase");

@@ -116,6 +116,12 @@ public class Host
     /// <summary>Makes this host the one that <see cref="Current"/> answers on this thread.</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>
+    /// Lets go of the host this thread made current: a pool thread done with its headless hosts would
+    /// otherwise hold the last one, and all of its world, until it makes another.
+    /// </summary>
+    public static void ReleaseCurrent() => current = null;
+
     /// <summary>The application is in the background (the window lost focus or was minimised).</summary>
     public bool IsApplicationPaused { get; private set; }
 

@@ -96,9 +96,9 @@ public sealed class EditorAnalysis : IDisposable
         try
         {
             var clock = Stopwatch.StartNew();
-            var report = Build(version, drawing, dataDirectory, out var load);
+            var rules = Built(version, drawing, openSlots, out var report);
             report = report with { OpenSlots = openSlots, Timing = (clock.Elapsed.TotalMilliseconds, 0, 0) };
-            if (load == null)
+            if (rules == null)
             {
                 Publish(report with { Solve = EditorSolveState.CannotSolve, SolveWords = "the board does not build" }, token);
                 return;
@@ -108,11 +108,6 @@ public sealed class EditorAnalysis : IDisposable
                 // Nothing to win or lose yet: the solver would only say that no order wins.
                 Publish(report with { Solve = EditorSolveState.NothingToSolve, SolveWords = "nothing to solve until the board has planes" }, token);
                 return;
-            }
-            var rules = PlacedLevelRules.Read(load.Level, economy);
-            if (rules.UnlockedSlots != openSlots)
-            {
-                rules = rules.WithSlots(openSlots);
             }
             if (!LevelSolver.Holds(rules))
             {
@@ -137,6 +132,38 @@ public sealed class EditorAnalysis : IDisposable
         {
             // A fault of the analysis must not take the editor down; it is shown as a finding.
             Publish(new EditorReport(version, drawing) { Findings = [new LevelFinding($"the editor could not check this board: {e.GetType().Name}: {e.Message}")], Solve = EditorSolveState.CannotSolve }, token);
+        }
+    }
+
+    /// <summary>
+    /// The board built and read into the rules model with these open slots; null when it does not build.
+    /// The placed levels behind it are let go here, the pool thread's current host with them, so the
+    /// solver and the measures hold only numbers and no thread keeps an old board's world alive.
+    /// </summary>
+    private LevelRules? Built(int version, string drawing, int openSlots, out EditorReport report)
+    {
+        // A wait can run the work on the waiting thread: its own host comes back afterwards.
+        var before = Engine.Hosting.Host.HasCurrent ? Engine.Hosting.Host.Current : null;
+        try
+        {
+            report = Build(version, drawing, dataDirectory, out var load);
+            if (load == null)
+            {
+                return null;
+            }
+            var rules = PlacedLevelRules.Read(load.Level, economy);
+            return rules.UnlockedSlots != openSlots ? rules.WithSlots(openSlots) : rules;
+        }
+        finally
+        {
+            if (before != null)
+            {
+                before.MakeCurrent();
+            }
+            else
+            {
+                Engine.Hosting.Host.ReleaseCurrent();
+            }
         }
     }
 
@@ -195,6 +222,11 @@ public sealed class EditorAnalysis : IDisposable
     public static SceneObject Placement(string json)
     {
         var template = LevelTemplateReader.Read(json, "editor");
+        // A lesson's hand and caption are for the player: on the editor's board they would cover the pieces.
+        if (template.GetComponent<Tutorial.FtueController>() is { } lesson)
+        {
+            lesson.Enabled = false;
+        }
         foreach (var plane in template.GetComponentsInChildren<PlanePlayer>(includeInactive: true))
         {
             // A template's objects are all outside the world: a plane hidden in the level (a tunnel's

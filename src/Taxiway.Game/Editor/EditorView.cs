@@ -44,6 +44,7 @@ public sealed class EditorView : Component
     private int framedRows, framedCols, framedWidth, framedHeight;
     private int shownVersion = -1;
     private string shownStatus = "";
+    private (string Tool, (int Row, int Col)? Picked, char Colour, char Arrow) shownTool;
     private bool shownOrder;
     private int editedVersion = -1;
     private double editedAt;
@@ -94,8 +95,11 @@ public sealed class EditorView : Component
         {
             Show(report);
         }
-        if (board.Version != shownVersion || session.Status != shownStatus)
+        // The status line names the tool, the picked cell and the next plane's colour: written again when any changes.
+        var tools = (tool, selected, colour, arrow);
+        if (board.Version != shownVersion || session.Status != shownStatus || tools != shownTool)
         {
+            shownTool = tools;
             if (board.Version != shownVersion)
             {
                 ShowBadges(report);
@@ -391,10 +395,18 @@ public sealed class EditorView : Component
             var at = EditorSession.CentreOf(cell.Row, cell.Col, board.Rows, board.Cols);
             var badge = new SceneObject($"Badge {i + 1}");
             badge.Transform.Position = at + new Vector3(0, 1.0f, 0);
-            var text = badge.AddComponent<Text3D>();
-            text.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            // A dark copy first and the number over it a little up and ahead, so it reads over the white arrows.
+            var shadow = badge.AddComponent<Text3D>();
+            shadow.Text = number;
+            shadow.Color = new Color(0.08f, 0.08f, 0.12f);
+            shadow.Size = 0.6f;
+            var face = new SceneObject("Face", badge);
+            face.Transform.LocalPosition = new Vector3(-0.05f, 0.05f, 0.05f);
+            var text = face.AddComponent<Text3D>();
+            text.Text = number;
             text.Color = new Color(1f, 0.92f, 0.2f);
-            text.Size = 0.55f;
+            text.Size = 0.6f;
             badges.Add(badge);
         }
     }
