@@ -64,6 +64,7 @@ public sealed class DesktopApp
         // without smoothing then really costs nothing extra.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Taxiway");
+        DisplayProbe.ReleaseConnection();
         StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {

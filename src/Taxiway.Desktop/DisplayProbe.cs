@@ -13,25 +13,48 @@ public static partial class DisplayProbe
 {
     public const string NoDisplay = "No display: set DISPLAY or run under xvfb-run";
 
+    // The connection the game's start keeps open until its window has its own; -1 when none is held.
+    private static int held = -1;
+
     /// <summary>Null when a display can be reached; otherwise why not, for the player.</summary>
-    public static string? Problem()
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"), holdConnection: false);
+
+    /// <summary>
+    /// As <see cref="Problem()"/>, but the connection that answered stays open until
+    /// <see cref="ReleaseConnection"/>, which the game calls once its window is open. An X server with no
+    /// other client (a virtual display, as under xvfb-run) resets itself when its last client leaves:
+    /// closing the probe's connection just before the window opened made the window wait for that reset,
+    /// 25-30 ms of opening it.
+    /// </summary>
+    public static string? ProblemHoldingConnection() => Problem(Environment.GetEnvironmentVariable("DISPLAY"), holdConnection: true);
+
+    /// <summary>Closes the connection <see cref="ProblemHoldingConnection"/> kept, if any.</summary>
+    public static void ReleaseConnection()
+    {
+        int socket = Interlocked.Exchange(ref held, -1);
+        if (socket >= 0)
+        {
+            Close(socket);
+        }
+    }
+
+    internal static string? Problem(string? display, bool holdConnection)
     {
         if (!OperatingSystem.IsLinux())
         {
             return null;
         }
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(x))
+        if (string.IsNullOrEmpty(display))
         {
             // A Wayland session without XWayland is left to the drawing library.
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? NoDisplay : null;
         }
-        return CanOpenX(x) ? null : NoDisplay;
+        return CanOpenX(display, holdConnection) ? null : NoDisplay;
     }
 
     // Only the X server's socket is tried: opening a display through Xlib here, before the drawing
     // library initialises Xlib for threads, crashed the window now and then.
-    private static bool CanOpenX(string name)
+    private static bool CanOpenX(string name, bool hold)
     {
         if (!TryLocalDisplayNumber(name, out int number))
         {
@@ -39,7 +62,7 @@ public static partial class DisplayProbe
         }
         string path = $"/tmp/.X11-unix/X{number}";
         // The file socket, else the abstract one that an X server on Linux also listens on.
-        return CanConnect(path) || CanConnect("\0" + path);
+        return CanConnect(path, hold) || CanConnect("\0" + path, hold);
     }
 
     private static bool TryLocalDisplayNumber(string name, out int number)
@@ -77,7 +100,7 @@ public static partial class DisplayProbe
     private static partial int Close(int descriptor);
 
     // A path that starts with a zero byte names an abstract socket: its length counts, with no end mark.
-    private static unsafe bool CanConnect(string path)
+    private static unsafe bool CanConnect(string path, bool hold)
     {
         var name = Encoding.UTF8.GetBytes(path);
         if (name.Length >= PathCapacity)
@@ -95,23 +118,24 @@ public static partial class DisplayProbe
         {
             return true; // no socket to try with: the drawing library will say what it finds
         }
-        try
+        bool connected;
+        int error;
+        do
         {
-            int error;
-            do
-            {
-                if (Connect(socket, address, length) == 0)
-                {
-                    return true;
-                }
-                error = Marshal.GetLastPInvokeError();
-            }
-            while (error == Interrupted);
-            return error == AlreadyConnected;
+            connected = Connect(socket, address, length) == 0;
+            error = connected ? 0 : Marshal.GetLastPInvokeError();
         }
-        finally
+        while (error == Interrupted);
+        connected |= error == AlreadyConnected;
+        if (connected && hold)
+        {
+            ReleaseConnection();
+            held = socket;
+        }
+        else
         {
             Close(socket);
         }
+        return connected;
     }
 }

@@ -31,8 +31,9 @@ if (options.Help)
     DesktopOptions.WriteHelp(Console.Out);
     return 0;
 }
-// Without a display the drawing library dies without a word; say why before it tries.
-if (DisplayProbe.Problem() is { } noDisplay)
+// Without a display the drawing library dies without a word; say why before it tries. The connection
+// that answered stays open until the window has its own (see ProblemHoldingConnection).
+if (DisplayProbe.ProblemHoldingConnection() is { } noDisplay)
 {
     Console.Error.WriteLine(noDisplay);
     return 2;

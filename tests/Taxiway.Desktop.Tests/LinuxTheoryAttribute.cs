@@ -11,3 +11,15 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
         }
     }
 }
+
+/// <summary>As <see cref="LinuxTheoryAttribute"/>, for a test without cases.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = "Only Linux checks for a display before the window opens.";
+        }
+    }
+}
