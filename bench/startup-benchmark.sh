@@ -7,6 +7,9 @@
 # player watches). The game is timed both as built (what dotnet run starts) and as published
 # (compiled ahead of time). All are timed the same way, in turn, under one virtual display, after one
 # warm-up run each; prints each one's median and the ratios of the medians to the plain program.
+# Each build keeps its caches (the runtime's start-up compilation profile, the driver's shaders) in a
+# folder of its own, as an installed game does: with one folder, each start would read the profile the
+# other build wrote, which fits neither.
 # Usage: bench/startup-benchmark.sh [RUNS]
 set -euo pipefail
 runs=${1:-11}
@@ -29,19 +32,21 @@ INNER
 chmod +x "$out/time.sh"
 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   out=$1; game=$2; base=$3; runs=$4
-  for exe in "$game" "$out/published/Taxiway.dll"; do
-    "$out/time.sh" dotnet "$exe" --level 1 --quit-after 0 --data-dir "$out/data" >/dev/null
-    "$out/time.sh" dotnet "$exe" --quit-after 0 --data-dir "$out/data" >/dev/null
+  for kind in built published; do
+    exe=$game; [ "$kind" = published ] && exe=$out/published/Taxiway.dll
+    XDG_CACHE_HOME=$out/cache-$kind "$out/time.sh" dotnet "$exe" --level 1 --quit-after 0 --data-dir "$out/data" >/dev/null
+    XDG_CACHE_HOME=$out/cache-$kind "$out/time.sh" dotnet "$exe" --quit-after 0 --data-dir "$out/data" >/dev/null
   done
-  "$out/time.sh" dotnet "$base" startup >/dev/null
+  XDG_CACHE_HOME=$out/cache-plain "$out/time.sh" dotnet "$base" startup >/dev/null
   for r in $(seq "$runs"); do
     for kind in built published; do
       exe=$game; [ "$kind" = published ] && exe=$out/published/Taxiway.dll
+      export XDG_CACHE_HOME=$out/cache-$kind
       "$out/time.sh" dotnet "$exe" --level 1 --quit-after 0 --data-dir "$out/data" >>"$out/$kind-level.txt"
       "$out/time.sh" dotnet "$exe" --quit-after 0 --data-dir "$out/data" >>"$out/$kind-splash.txt"
       "$out/time.sh" dotnet "$exe" --quit-in-scene GameScene --data-dir "$out/data" >>"$out/$kind-through.txt"
     done
-    "$out/time.sh" dotnet "$base" startup >>"$out/base.txt"
+    XDG_CACHE_HOME=$out/cache-plain "$out/time.sh" dotnet "$base" startup >>"$out/base.txt"
   done' _ "$out" "$game" "$base" "$runs"
 
 median() { sort -g "$1" | awk '{a[NR]=$1} END{ if (NR%2) print a[(NR+1)/2]; else print (a[NR/2]+a[NR/2+1])/2 }'; }

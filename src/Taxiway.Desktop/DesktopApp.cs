@@ -55,6 +55,9 @@ public sealed class DesktopApp
         // A thread of its own: the thread pool's queue is full of pictures to paint by now, and the level's
         // first frame waits for this.
         var loading = Task.Factory.StartNew(() => LoadFirstScene(forecast), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // The sound device needs no window either; opening it (the sound server asked, or every card
+        // tried when there is none) is done while the window opens.
+        var opening = Task.Factory.StartNew(() => new AudioDevice(log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // The drawing library's own chatter stays out of the game's log; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampled window: the frame target smooths edges when the setting asks for it, and drawing
@@ -65,6 +68,7 @@ public sealed class DesktopApp
         if (!Raylib.IsWindowReady())
         {
             loading.Wait();
+            opening.Result.Dispose();
             log.Error("The window could not be opened (is there a display?).");
             log.CloseFile();
             return 1;
@@ -73,7 +77,7 @@ public sealed class DesktopApp
 
         try
         {
-            return RunLoop(loading, fonts, forecast);
+            return RunLoop(loading, opening, fonts, forecast);
         }
         finally
         {
@@ -114,8 +118,10 @@ public sealed class DesktopApp
         return host;
     }
 
-    private int RunLoop(Task<DesktopHost?> loading, FontLibrary fonts, FontForecast forecast)
+    private int RunLoop(Task<DesktopHost?> loading, Task<AudioDevice> opening, FontLibrary fonts, FontForecast forecast)
     {
+        using var audio = opening.GetAwaiter().GetResult();
+        StartupTrace.Mark("audio open");
         using var meshes = new MeshFactory();
         // Every model is made while the scene may still be loading, not in the first frame.
         meshes.Prepare();
@@ -124,13 +130,7 @@ public sealed class DesktopApp
         {
             return 2;
         }
-        if (host.Scenes.ActiveSceneName == SplashScene.Name)
-        {
-            GameSceneWarmUp.Start();
-        }
         StartupTrace.Mark("scene ready");
-        using var audio = new AudioDevice(log);
-        StartupTrace.Mark("audio open");
         using var sound = new RaylibAudioBackend(audio.IsReady);
         host.Audio.Backend = sound;
         using var textures = new TextureLibrary(log);
@@ -259,6 +259,12 @@ public sealed class DesktopApp
             {
                 if (!fontsStarted)
                 {
+                    // The game scene's warm-up starts once the splash is on screen: started before, its
+                    // compiling and garbage held the first frame back.
+                    if (host.Scenes.ActiveSceneName == SplashScene.Name)
+                    {
+                        GameSceneWarmUp.Start();
+                    }
                     scene.WarmUpPictures();
                     fontsStarted = true;
                 }

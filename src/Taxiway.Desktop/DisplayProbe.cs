@@ -67,7 +67,10 @@ public static partial class DisplayProbe
     [LibraryImport("libc", EntryPoint = "socket")]
     private static partial int Socket(int domain, int type, int protocol);
 
-    [LibraryImport("libc", EntryPoint = "connect")]
+    private const int Interrupted = 4; // EINTR
+    private const int AlreadyConnected = 106; // EISCONN on Linux: an interrupted connect that went through
+
+    [LibraryImport("libc", EntryPoint = "connect", SetLastError = true)]
     private static unsafe partial int Connect(int socket, byte* address, uint length);
 
     [LibraryImport("libc", EntryPoint = "close")]
@@ -94,7 +97,17 @@ public static partial class DisplayProbe
         }
         try
         {
-            return Connect(socket, address, length) == 0;
+            int error;
+            do
+            {
+                if (Connect(socket, address, length) == 0)
+                {
+                    return true;
+                }
+                error = Marshal.GetLastPInvokeError();
+            }
+            while (error == Interrupted);
+            return error == AlreadyConnected;
         }
         finally
         {

@@ -29,6 +29,9 @@ public class AdsManager : Component
 
     private static GameController? Game => GameController.instance;
 
+    /// <summary>Adverts of this front end that paid out, whatever network or control ended them; for tests and tools.</summary>
+    public int PaidOut { get; private set; }
+
     protected override void OnEnable()
     {
         listenedTo = rewardedAdverts;
@@ -108,6 +111,7 @@ public class AdsManager : Component
     public void AdSuccess()
     {
         Host.Log.Info("Ad was successfully watched.");
+        PaidOut++;
         SetPaused(false);
     }
 

@@ -17,7 +17,7 @@ public readonly record struct Advice(int Serial, SolveOutcome Outcome, int Tap);
 /// Asks the solver about positions of the attempt on a thread of its own, so a search never holds up a
 /// frame. The frame thread hands over a copy of the position and later picks up the answer; neither step
 /// allocates. A question about a position play has since left (a tap, an undo) is dropped, and a search
-/// under way for it stops at its next look at <see cref="CurrentSerial"/>. On a host that waits for
+/// under way for it is cancelled when <see cref="CurrentSerial"/> moves on. On a host that waits for
 /// background work the frame thread waits for each answer where it asks, and the search has no time
 /// limit, so the answer and the frame it arrives in do not depend on how fast the machine is.
 /// </summary>
@@ -37,6 +37,9 @@ public sealed class PlayAdvisor : IDisposable
     private readonly bool waits;
     private volatile int currentSerial;
     private bool stopping;
+    // The search under way and the position it is about; the worker makes and disposes the source, both under the gate.
+    private CancellationTokenSource? search;
+    private int searchSerial = -1;
 
     /// <param name="waits">Ask waits until the answer is in (the headless host), and searches take as long as they need.</param>
     public PlayAdvisor(LevelRules rules, bool waits = false)
@@ -61,7 +64,17 @@ public sealed class PlayAdvisor : IDisposable
     public int CurrentSerial
     {
         get => currentSerial;
-        set => currentSerial = value;
+        set
+        {
+            lock (gate)
+            {
+                currentSerial = value;
+                if (value != searchSerial)
+                {
+                    search?.Cancel();
+                }
+            }
+        }
     }
 
     /// <summary>Searches finished, for tests and the frame statistics.</summary>
@@ -119,6 +132,18 @@ public sealed class PlayAdvisor : IDisposable
 
     private AdviceKind? busy;
 
+    /// <summary>Whether a search is under way (for tests: play can then move on in the middle of one).</summary>
+    internal bool IsSearching
+    {
+        get
+        {
+            lock (gate)
+            {
+                return search != null;
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
@@ -132,13 +157,12 @@ public sealed class PlayAdvisor : IDisposable
     {
         // Made here, so its tables and searches never touch the frame thread.
         var solver = new LevelSolver(rules, LevelSolver.DefaultMaxPositions, waits ? null : MaxTime);
-        int serial = -1;
-        solver.ShouldStop = () => serial != currentSerial;
         int epoch = 0;
         while (true)
         {
             AdviceKind kind;
             int askedFor;
+            CancellationTokenSource? stop = null;
             lock (gate)
             {
                 busy = null;
@@ -164,12 +188,17 @@ public sealed class PlayAdvisor : IDisposable
                     solver.Forget();
                 }
                 busy = kind;
+                if (askedFor == currentSerial)
+                {
+                    stop = search = new CancellationTokenSource();
+                    searchSerial = askedFor;
+                }
             }
-            serial = askedFor;
-            if (askedFor != currentSerial)
+            if (stop == null)
             {
                 continue;
             }
+            solver.Cancel = stop.Token;
             Advice advice;
             if (kind == AdviceKind.Hint)
             {
@@ -188,6 +217,9 @@ public sealed class PlayAdvisor : IDisposable
                 {
                     answers[(int)kind] = advice;
                 }
+                search = null;
+                searchSerial = -1;
+                stop.Dispose();
             }
         }
     }

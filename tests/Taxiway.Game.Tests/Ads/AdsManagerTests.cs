@@ -154,4 +154,29 @@ public class AdsManagerTests
         Assert.False(scene.Ads.isBusy);
         Assert.Null(scene.Ads.currentOnFail);
     }
+
+    [Theory]
+    [InlineData("RewardButton", "FailButton", "a success")]
+    [InlineData("RewardButton", "RewardButton", "a success")]
+    [InlineData("FailButton", "RewardButton", "a fail")]
+    public void The_stand_in_advert_takes_one_answer_and_a_second_press_while_it_closes_answers_no_later_request(string first, string second, string heard)
+    {
+        var scene = new AdsScene(online: true, adverts: new SilentAdverts());
+        var fake = scene.Popups.FakeAdPopup!;
+        var panel = fake.SceneObject.FindChild("Panel")!;
+        scene.Host.Advance(0.5);
+        scene.Request("a ");
+        fake.Show();
+        scene.Host.Advance(0.5);
+
+        scene.Host.TapWidget(panel.FindChild(first)!.GetComponent<UiButton>()!);
+        // The caller asks for its next advert while the answered one still closes.
+        scene.Request("b ");
+        Assert.True(fake.IsClosing);
+        scene.Host.TapWidget(panel.FindChild(second)!.GetComponent<UiButton>()!);
+
+        Assert.Equal([heard], scene.Heard);
+        Assert.True(scene.Ads.isBusy);
+        Assert.NotNull(scene.Ads.currentOnSuccess);
+    }
 }

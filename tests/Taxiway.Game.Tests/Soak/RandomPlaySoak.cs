@@ -9,7 +9,8 @@ namespace Taxiway.Game.Tests.Soak;
 /// Random play over the shipped levels on the headless host, every frame checked. Every other attempt
 /// starts with a developer jump to the next level in turn, so every shipped level is played (CI: each a
 /// few times); the others go where play leads, repeat levels included. Each round is a new player and
-/// runs one of the advert network's modes in turn. CI plays a few hundred attempts; TAXIWAY_SOAK_ATTEMPTS
+/// runs one of the advert network's modes in turn, or the stand-in advert popup; every third round's
+/// player has saved up coins, enough to buy the fail screen's slot. CI plays a few hundred attempts; TAXIWAY_SOAK_ATTEMPTS
 /// plays more, and TAXIWAY_SOAK_SEED replays the round a failure names.
 /// </summary>
 public class RandomPlaySoak(ITestOutputHelper output)
@@ -36,7 +37,8 @@ public class RandomPlaySoak(ITestOutputHelper output)
         if (attempts >= CiAttempts)
         {
             // Random play that never wins, loses, bumps or buys anything would check little.
-            Assert.True(figures.Wins > 0 && figures.Losses > 0 && figures.Continues > 0 && figures.Bumps > 0 && figures.SlotsBought > 0 && figures.Undos > 0,
+            Assert.True(figures.Wins > 0 && figures.Losses > 0 && figures.Continues > 0 && figures.Bumps > 0 && figures.SlotsBought > 0 && figures.Undos > 0
+                && figures.NoInternetShown > 0 && figures.StandInShown > 0,
                 figures.ToString());
         }
     }
@@ -49,7 +51,9 @@ public class RandomPlaySoak(ITestOutputHelper output)
         for (int round = 0; figures.Attempts < attempts; round++)
         {
             int roundSeed = seed + round;
-            var adverts = Modes[Math.Abs(roundSeed) % Modes.Length];
+            var (adverts, standIn) = Modes[Math.Abs(roundSeed) % Modes.Length];
+            int? savedUp = Math.Abs(roundSeed) % 3 == 0 ? SavedUpCoins : null;
+            figures.RichRounds += savedUp != null ? 1 : 0;
             int played = 0;
             int target = Math.Min(AttemptsPerPlayer, attempts - figures.Attempts);
             var dir = Path.Combine(Path.GetTempPath(), "taxiway-soak", Guid.NewGuid().ToString("N"));
@@ -57,7 +61,7 @@ public class RandomPlaySoak(ITestOutputHelper output)
             SoakPlayer? player = null;
             try
             {
-                player = new SoakPlayer(roundSeed, dir, figures, adverts: adverts);
+                player = new SoakPlayer(roundSeed, dir, figures, adverts: adverts, standInAdverts: standIn, startingCoins: savedUp);
                 for (; played < target; played++)
                 {
                     // From the round's seed alone, so a round replays by itself.
@@ -73,7 +77,7 @@ public class RandomPlaySoak(ITestOutputHelper output)
             {
                 figures.Attempts++;
                 figures.Failures.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"Round seed {roundSeed} (adverts {adverts}), attempt {played + 1} of the round: {e.Message}\n" +
+                    $"Round seed {roundSeed} (adverts {(standIn ? "stand-in" : adverts)}{(savedUp != null ? $", {savedUp} coins" : "")}), attempt {played + 1} of the round: {e.Message}\n" +
                     $"Replay: TAXIWAY_SOAK_SEED={roundSeed} TAXIWAY_SOAK_ATTEMPTS={played + 1} dotnet test --filter Soak\n" +
                     $"Last steps:\n{player?.Trail}\n{e.GetType().Name} at\n{e.StackTrace}"));
             }
@@ -86,7 +90,11 @@ public class RandomPlaySoak(ITestOutputHelper output)
         return figures;
     }
 
-    private static readonly AdvertMode[] Modes = [AdvertMode.Normal, AdvertMode.Instant, AdvertMode.Unavailable, AdvertMode.Failing];
+    private static readonly (AdvertMode Mode, bool StandIn)[] Modes =
+        [(AdvertMode.Normal, false), (AdvertMode.Instant, false), (AdvertMode.Unavailable, false), (AdvertMode.Failing, false), (AdvertMode.Instant, true)];
+
+    // Enough for several slots and continues in a round of attempts.
+    private const int SavedUpCoins = 2000;
 
     private static int? FromEnvironment(string name) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : null;

@@ -19,7 +19,8 @@ namespace Taxiway.Game.Tests.Soak;
 /// where each plane is, who owns each seat, the outcome of the attempt, and a ledger of coins and progress
 /// that only the soak's own wins, skips, jumps and purchases (slots, continues, hints) may move.
 /// </summary>
-internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
+/// <param name="standIn">The advert network every level of the run is given instead of the simulated one, if any.</param>
+internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures, StandInAdverts? standIn = null)
 {
     /// <summary>The shipped levels; a counter past them plays the head of the repeat queue.</summary>
     public const int ShippedLevels = LevelSequence.DefaultLevelsCount;
@@ -61,8 +62,14 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     private bool advertUndoDue;
     private int winAdvertReward;
     private int rewardDue;
+    private bool noInternetBefore;
+    private bool noAdvertBefore;
+    private bool standInBefore;
 
     public GameController Game { get; private set; } = null!;
+
+    /// <summary>The balance the player's file holds before the first set-up (a new player's unless the soak wrote one).</summary>
+    public int StartingCoins { get; set; } = new PlayerData().economyData.coins;
 
     /// <summary>Coins as the soak's own actions leave them.</summary>
     public int Coins { get; private set; }
@@ -146,12 +153,22 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         FramesInAttempt = 0;
         fakingBefore = false;
         hintsBefore = 0;
+        noInternetBefore = false;
+        noAdvertBefore = false;
+        standInBefore = false;
         before = SoakOutcome.Playing;
 
+        if (standIn != null && gc.adsManager is { } ads)
+        {
+            // The simulated network it replaces runs instant adverts, always ready as the stand-in is, so
+            // the readiness the front end listened to from its start stays true.
+            ads.rewardedAdverts = standIn;
+            rewardedBefore = ads.PaidOut;
+        }
         var record = gc.gameDataHandler?.playerData ?? throw new SoakFault("The controller holds no player record.");
         if (newPlayer)
         {
-            Coins = new PlayerData().economyData.coins;
+            Coins = StartingCoins;
             Level = 0;
         }
         Require(host.Storage.TryReadText(GameDataHandler.PlayerDataFileName, out var text), "The player file cannot be read at set-up.");
@@ -237,6 +254,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
         CheckSlotPurchases(what, fromFrame);
         CheckHintPurchases(what, fromFrame);
         CheckButtonUndoAndRewards(what, fromFrame);
+        CheckAdvertPopups(what);
 
         if (now != SoakOutcome.Reloading)
         {
@@ -371,7 +389,7 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
     // both in one frame (the first tap spends the balance, the next watches an advert for another).
     private void CheckSlotPurchases(string what, bool fromFrame)
     {
-        int rewarded = (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
+        int rewarded = standIn != null ? Game.adsManager?.PaidOut ?? 0 : (Game.adsManager?.rewardedAdverts as SimulatedAdverts)?.RewardedCount ?? 0;
         int adverts = rewarded - rewardedBefore;
         advertWatchedThisFrame = adverts > 0;
         rewardedBefore = rewarded;
@@ -416,6 +434,30 @@ internal sealed class SoakChecks(HeadlessHost host, SoakFigures figures)
             lockedBefore[i] = false;
             unlocked--;
         }
+    }
+
+    // The popups an advert request opens instead of an advert (no connection, no advert) and the stand-in
+    // advert hold play while they are open; the stand-in is open only while its request waits for an answer.
+    private void CheckAdvertPopups(string what)
+    {
+        var popups = Game.PopupHandler;
+        bool noInternet = popups?.NoInternetPopup is { IsShown: true, IsClosing: false };
+        bool noAdvert = popups?.NoAdPopup is { IsShown: true, IsClosing: false };
+        bool standInOpen = popups?.FakeAdPopup is { IsShown: true, IsClosing: false };
+        figures.NoInternetShown += noInternet && !noInternetBefore ? 1 : 0;
+        figures.NoAdvertShown += noAdvert && !noAdvertBefore ? 1 : 0;
+        figures.StandInShown += standInOpen && !standInBefore ? 1 : 0;
+        noInternetBefore = noInternet;
+        noAdvertBefore = noAdvert;
+        standInBefore = standInOpen;
+        if (Outcome == SoakOutcome.Reloading)
+        {
+            return;
+        }
+        Require(!(noInternet || noAdvert || standInOpen) || Game.isGamePaused,
+            $"After {what} play runs under the {(noInternet ? "no-connection" : noAdvert ? "no-advert" : "stand-in advert")} popup.");
+        Require(!standInOpen || Game.adsManager is { isBusy: true, currentOnSuccess: not null },
+            $"After {what} the stand-in advert is open with no advert request waiting for its answer.");
     }
 
     // A stray tap on the star buys a hint: charged once the answer shows a tap, and only when the balance

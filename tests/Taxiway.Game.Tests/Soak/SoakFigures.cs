@@ -27,6 +27,11 @@ internal sealed class SoakFigures
     public int Wins;
     public int Losses;
     public int WorkerHits;
+    public int OfflineAttempts;
+    public int RichRounds;
+    public int NoInternetShown;
+    public int NoAdvertShown;
+    public int StandInShown;
     public double Seconds;
     public List<string> Failures { get; } = [];
 
@@ -44,5 +49,6 @@ internal sealed class SoakFigures
         $"slots bought {SlotsBought} (by advert {SlotsByAdvert}), hints bought {HintsBought}, bumps {Bumps}, undos {Undos} (refused {UndosRefused}), continues {Continues}, restarts {Restarts}, " +
         $"screen buttons pressed {ButtonPresses} (win adverts paid {WinAdverts}), " +
         $"skips {Skips}, jumps {Jumps}, wins {Wins}, losses {Losses} (worker hits {WorkerHits}), failures {Failures.Count}, seconds {Seconds:0.0}\n" +
+        $"rich rounds {RichRounds}, offline attempts {OfflineAttempts}, popups shown: no internet {NoInternetShown}, no advert {NoAdvertShown}, stand-in advert {StandInShown}\n" +
         $"buttons: {string.Join(", ", Presses.Select(p => $"{p.Key} {p.Value}"))}");
 }

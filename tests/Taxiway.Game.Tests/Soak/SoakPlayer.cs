@@ -1,14 +1,18 @@
 using System.Numerics;
+using System.Text.Json;
 using Taxiway.Engine.Hosting;
 using Taxiway.Engine.Physics;
 using Taxiway.Engine.Presentation;
 using Taxiway.Engine.Scene;
 using Taxiway.Engine.UI;
+using Taxiway.Game.Data;
 using Taxiway.Game.Flow;
 using Taxiway.Game.Pieces.Forklifts;
 using Taxiway.Game.Pieces.Planes;
 using Taxiway.Game.Platform.Adverts;
+using Taxiway.Game.Platform.Network;
 using Taxiway.Game.Scenes;
+using Taxiway.Game.Tests.Startup;
 using Taxiway.Game.UI;
 
 namespace Taxiway.Game.Tests.Soak;
@@ -18,7 +22,9 @@ namespace Taxiway.Game.Tests.Soak;
 /// and anywhere on the screen, several taps in one frame, undos, continues, restarts, skips and
 /// developer jumps, and every screen's buttons pressed where they are drawn (the bars, settings, the
 /// special-level and new-item screens, the advert popups, the win and fail screens), with every frame
-/// handed to <see cref="SoakChecks"/>. One seed gives one game.
+/// handed to <see cref="SoakChecks"/>. Now and then an attempt is played offline (the connection's ping
+/// goes unanswered; nothing leaves the process), so adverts open the no-connection popup instead. One
+/// seed gives one game.
 /// </summary>
 internal sealed class SoakPlayer
 {
@@ -30,12 +36,16 @@ internal sealed class SoakPlayer
     private readonly Queue<string> trail = new();
     private readonly int movesPerAttempt;
     private readonly Action<HeadlessHost>? afterFrame;
+    private readonly FakePing connection = new() { Answers = true };
     private bool reckless;
 
     /// <param name="movesPerAttempt">Moves before the attempt is restarted.</param>
     /// <param name="afterFrame">Told of every frame the player runs, after the checks.</param>
     /// <param name="adverts">How the simulated advert network behaves for this player.</param>
-    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures, int movesPerAttempt = DefaultMovesPerAttempt, Action<HeadlessHost>? afterFrame = null, AdvertMode adverts = AdvertMode.Normal)
+    /// <param name="standInAdverts">Adverts answer through the game's stand-in advert popup instead (the simulated network then runs instant adverts).</param>
+    /// <param name="startingCoins">The balance of a player file written before the game starts; none for a new player.</param>
+    public SoakPlayer(int seed, string dataDirectory, SoakFigures figures, int movesPerAttempt = DefaultMovesPerAttempt, Action<HeadlessHost>? afterFrame = null,
+        AdvertMode adverts = AdvertMode.Normal, bool standInAdverts = false, int? startingCoins = null)
     {
         this.figures = figures;
         this.movesPerAttempt = movesPerAttempt;
@@ -43,9 +53,19 @@ internal sealed class SoakPlayer
         rng = new Random(seed);
         // Every draw of chance in the game comes from the host's seed.
         Host = new HeadlessHost(dataDirectory, seed: seed);
-        Host.Services.Set(new AdvertChoice(adverts));
+        Host.Services.Set(new AdvertChoice(standInAdverts ? AdvertMode.Instant : adverts));
+        Host.Services.Set<INetworkPing>(connection);
+        Checks = new SoakChecks(Host, figures, standInAdverts ? new StandInAdverts() : null);
+        if (startingCoins is { } coins)
+        {
+            // A player who has saved up: the file the game keeps, read and checked by the game at start.
+            var data = new PlayerData();
+            data.economyData.coins = coins;
+            SoakChecks.Require(Host.Storage.TryWriteTextAtomic(GameDataHandler.PlayerDataFileName, JsonSerializer.Serialize(data, PlayerDataJsonContext.Default.PlayerData), out _),
+                "The player file could not be written.");
+            Checks.StartingCoins = coins;
+        }
         GameScene.Register(Host);
-        Checks = new SoakChecks(Host, figures);
         Host.Scenes.Load(GameController.GameSceneName);
         Checks.SetUp(newPlayer: true);
     }
@@ -68,9 +88,12 @@ internal sealed class SoakPlayer
         {
             JumpTo(LevelWorthPlaying());
         }
+        // Some attempts are played offline: the ping goes unanswered from the connection's next check on.
+        connection.Answers = !Chance(0.15);
+        figures.OfflineAttempts += connection.Answers ? 0 : 1;
         // Some attempts are played recklessly, aiming at colours not yet waiting on the pad, so the pad fills up.
         reckless = Chance(0.4);
-        Note($"-- attempt {Checks.SetUps}: Level_{Game.ActualLevel}, progress {Game.CurrentLevel}, {Game.Coins} coins{(reckless ? ", reckless" : "")}");
+        Note($"-- attempt {Checks.SetUps}: Level_{Game.ActualLevel}, progress {Game.CurrentLevel}, {Game.Coins} coins{(reckless ? ", reckless" : "")}{(connection.Answers ? "" : ", offline")}");
         for (int move = 0; move < movesPerAttempt; move++)
         {
             switch (Checks.Outcome)
@@ -269,10 +292,22 @@ internal sealed class SoakPlayer
                 return false;
             }
             // The slot or the continue is charged by the checks when it comes, in the frame of the press
-            // or once an advert has paid; an advert that does not pay leaves the level lost.
+            // or once an advert has paid; an advert that does not pay leaves the level lost. Now and then
+            // the button is pressed twice in the frame, which must open no second slot nor charge twice.
             PressAt(point);
+            if (Chance(0.3))
+            {
+                Note("  and again");
+                figures.Pressed($"LevelFailScreen/{name} again");
+                PressAt(point);
+            }
             for (int frame = 0; Checks.Outcome == SoakOutcome.Lost && frame < 20 * 60; frame++)
             {
+                // A popup the advert opened instead (no connection, no advert, the stand-in advert) is answered.
+                if (frame % 15 == 14)
+                {
+                    AnswerAdvertPopup();
+                }
                 Frame();
             }
             if (Checks.Outcome == SoakOutcome.Lost)
@@ -364,7 +399,11 @@ internal sealed class SoakPlayer
         for (int frame = 0; Checks.SetUps == setUps; frame++)
         {
             SoakChecks.Require(frame < 30 * 60, "The win screen never went on to the next level.");
-            if (frame % 20 == 0 && ScreenButtons(screen) is { Count: > 0 } buttons)
+            if (frame % 20 == 10)
+            {
+                AnswerAdvertPopup();
+            }
+            else if (frame % 20 == 0 && ScreenButtons(screen) is { Count: > 0 } buttons)
             {
                 var advert = buttons.Find(b => b.Control.SceneObject.Name == "WatchAdButton");
                 var go = buttons.Find(b => b.Control.SceneObject.Name == "ContinueButton");
@@ -443,8 +482,54 @@ internal sealed class SoakPlayer
                 break;
         }
         PressAt(point);
+        if (screen is FakeAdPopup)
+        {
+            SecondAnswer(buttons: ScreenButtons(screen));
+        }
         Frame();
         return false;
+    }
+
+    /// <summary>Answers the popup an advert request opened instead of an advert, or the stand-in advert, through one of its buttons; true when one was pressed.</summary>
+    private bool AnswerAdvertPopup()
+    {
+        var popups = Game.PopupHandler;
+        foreach (var popup in new[] { popups?.NoInternetPopup, popups?.NoAdPopup, popups?.FakeAdPopup })
+        {
+            if (popup is not { IsShown: true, IsClosing: false } || ScreenButtons(popup) is not { Count: > 0 } buttons)
+            {
+                continue;
+            }
+            var (control, point) = buttons[rng.Next(buttons.Count)];
+            Note($"press {control.SceneObject.Name} on the {popup.SceneObject.Name}");
+            figures.Pressed($"{popup.SceneObject.Name}/{control.SceneObject.Name}");
+            PressAt(point);
+            if (popup is FakeAdPopup)
+            {
+                SecondAnswer(buttons);
+            }
+            return true;
+        }
+        return false;
+    }
+
+    // The stand-in advert takes one answer: now and then a second comes, in the same frame or while it
+    // closes, and must pay nothing and answer no later advert.
+    private void SecondAnswer(List<(UiSelectable Control, Vector2 Point)> buttons)
+    {
+        if (buttons.Count == 0 || !Chance(0.4))
+        {
+            return;
+        }
+        var (control, point) = buttons[rng.Next(buttons.Count)];
+        bool later = Chance(0.5);
+        Note($"  then {control.SceneObject.Name}{(later ? " while it closes" : "")}");
+        figures.Pressed($"FakeAdPopup/second answer{(later ? " while it closes" : "")}");
+        if (later)
+        {
+            Frame();
+        }
+        Press(point);
     }
 
     private static string WhereIs(UiSelectable control)

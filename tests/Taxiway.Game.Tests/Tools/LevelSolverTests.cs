@@ -75,6 +75,31 @@ public class LevelSolverTests
     }
 
     [Fact]
+    public void A_cancelled_search_is_undecided_and_a_new_token_lets_the_same_solver_decide_again()
+    {
+        // 6,703 positions with two open slots: cancelled, the search stops at its first look, after 1,024.
+        var puzzle = RandomBoards.Make(32, cycles: false, seed: 12, openSlots: 2);
+        var expected = new LevelSolver(puzzle).Solve();
+        Assert.NotNull(expected);
+        var start = new LevelPlay(puzzle);
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        var solver = new LevelSolver(puzzle, cancel: cancelled.Token);
+
+        Assert.Null(solver.Solve());
+        Assert.Equal(SolveOutcome.Undecided, solver.Outcome);
+        Assert.True(solver.StatesSearched <= 1024, $"{solver.StatesSearched} positions");
+        Assert.Null(solver.CanWinFrom(start));
+        Assert.Equal(-1, solver.FirstTapFrom(start));
+        Assert.Equal(SolveOutcome.Undecided, solver.Outcome);
+
+        solver.Cancel = CancellationToken.None;
+        Assert.Equal(expected, solver.Solve());
+        Assert.True(solver.CanWinFrom(start));
+        Assert.Equal(expected[0], solver.FirstTapFrom(start));
+    }
+
+    [Fact]
     public void Every_generated_forty_plane_board_is_decided_well_within_the_default_bound()
     {
         foreach (bool cycles in new[] { true, false })

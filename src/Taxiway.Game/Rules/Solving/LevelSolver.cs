@@ -52,12 +52,11 @@ public sealed class LevelSolver
     private LevelPlay[] plays = [];
     private Stopwatch? clock;
     private bool aborted;
-    private readonly CancellationToken cancel;
 
-    /// <summary>A solver of the level; <paramref name="cancel"/> stops a search in progress, which then ends undecided.</summary>
+    /// <summary>A solver of the level; <paramref name="cancel"/> stops a search in progress, which then ends undecided (see <see cref="Cancel"/>).</summary>
     public LevelSolver(LevelRules rules, long maxPositions = DefaultMaxPositions, TimeSpan? maxTime = null, CancellationToken cancel = default)
     {
-        this.cancel = cancel;
+        Cancel = cancel;
         if (rules.PieceCount > MaxPieces)
         {
             throw new ArgumentException($"The solver handles up to {MaxPieces} pieces; the level has {rules.PieceCount}.");
@@ -162,8 +161,11 @@ public sealed class LevelSolver
 
     public SolveOutcome Outcome { get; private set; }
 
-    /// <summary>Asked now and then during a search; true ends it as undecided (the game's advice stops once play has moved on).</summary>
-    public Func<bool>? ShouldStop { get; set; }
+    /// <summary>
+    /// Looked at now and then during a search; once cancelled, the search ends as undecided. A solver kept
+    /// for many searches (the game's advice) is given a new token before each.
+    /// </summary>
+    public CancellationToken Cancel { get; set; }
 
     /// <summary>
     /// Forgets the positions known to win or lose. They are keyed by the pieces gone, which holds while
@@ -343,7 +345,7 @@ public sealed class LevelSolver
         }
         if (++StatesSearched > MaxPositions
             || ((StatesSearched & 1023) == 0
-                && ((clock != null && clock.Elapsed > MaxTime) || cancel.IsCancellationRequested || (ShouldStop != null && ShouldStop()))))
+                && ((clock != null && clock.Elapsed > MaxTime) || Cancel.IsCancellationRequested)))
         {
             aborted = true;
             return false;
