@@ -62,6 +62,8 @@ public sealed class SceneObject
     /// <summary>Makes room for <paramref name="count"/> children up front, so parenting them later allocates nothing.</summary>
     public void ReserveChildren(int count) => children.EnsureCapacity(count);
 
+    internal void ReserveComponents(int count) => components.EnsureCapacity(count);
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The world this object lives in; null for a template.</summary>

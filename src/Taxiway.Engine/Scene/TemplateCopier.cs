@@ -25,15 +25,21 @@ internal static class TemplateCopier
 
     public static SceneObject Copy(SceneObject original, World? world)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Original, Component Copy)>();
+        // Sized up front: a 40-plane level is some thousands of entries, and growing would throw away each smaller table.
+        int objects = 0, components = 0;
+        Count(original, ref objects, ref components);
+        var map = new Dictionary<object, object>((objects * 2) + components, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Original, Component Copy)>(components);
         var root = CopyTree(original, world, map, pairs);
+        // One remapping function for the whole copy: the collections and private copies call back into it.
+        Func<object?, object?>? remap = null;
+        remap = v => Remap(v, map, remap!);
         foreach (var (orig, copy) in pairs)
         {
             foreach (var field in FieldsOf(orig.GetType()))
             {
                 var value = field.GetValue(orig);
-                var mapped = Remap(value, map);
+                var mapped = Remap(value, map, remap);
                 if (!ReferenceEquals(mapped, value))
                 {
                     field.SetValue(copy, mapped);
@@ -41,6 +47,17 @@ internal static class TemplateCopier
             }
         }
         return root;
+    }
+
+    private static void Count(SceneObject source, ref int objects, ref int components)
+    {
+        objects++;
+        components += source.Components.Count;
+        var children = source.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Count(children[i], ref objects, ref components);
+        }
     }
 
     private static SceneObject CopyTree(SceneObject source, World? world, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -52,8 +69,12 @@ internal static class TemplateCopier
         copy.Transform.CopyFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var c in source.Components)
+        // By index: the lists' enumerators would be boxed through the read-only views, once per object.
+        var components = source.Components;
+        copy.ReserveComponents(components.Count);
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.destroyed)
             {
                 continue;
@@ -64,8 +85,11 @@ internal static class TemplateCopier
             map[c] = cc;
             pairs.Add((c, cc));
         }
-        foreach (var child in source.Children)
+        var children = source.Children;
+        copy.ReserveChildren(children.Count);
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.IsDestroyed)
             {
                 copy.AddChildRaw(CopyTree(child, world, map, pairs));
@@ -74,7 +98,7 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    private static object? Remap(object? value, Dictionary<object, object> map, Func<object?, object?> remap)
     {
         switch (value)
         {
@@ -85,7 +109,7 @@ internal static class TemplateCopier
             case Delegate d:
                 return RemapDelegate(d, map);
             case ICopyOnInstantiate own:
-                return own.CopyForInstance(v => Remap(v, map));
+                return own.CopyForInstance(remap);
             case Array array:
                 {
                     var copy = (Array)array.Clone();
@@ -93,13 +117,13 @@ internal static class TemplateCopier
                     {
                         for (int i = 0; i < copy.Length; i++)
                         {
-                            copy.SetValue(Remap(copy.GetValue(i), map), i);
+                            copy.SetValue(Remap(copy.GetValue(i), map, remap), i);
                         }
                     }
                     return copy;
                 }
             case IEnumerable when CopierOf(value.GetType()) is { } copier:
-                return copier(value, v => Remap(v, map));
+                return copier(value, remap);
             default:
                 return value;
         }
@@ -209,7 +233,10 @@ internal static class TemplateCopier
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsInitOnly || !f.FieldType.IsValueType)
+                // A plain value (a number, a flag, a vector) came over with the shallow clone and holds
+                // nothing to remap: reading it through reflection would only box it. A string is the same.
+                bool plain = f.FieldType == typeof(string) || (f.FieldType.IsValueType && !typeof(ICopyOnInstantiate).IsAssignableFrom(f.FieldType));
+                if (!plain)
                 {
                     fields.Add(f);
                 }

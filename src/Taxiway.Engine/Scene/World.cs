@@ -120,15 +120,17 @@ public sealed class World
 
     private static void CollectInOrder(SceneObject obj, HashSet<Component> set, List<Component> ordered)
     {
-        foreach (var c in obj.Components)
+        for (int i = 0; i < obj.Components.Count; i++)
         {
+            var c = obj.Components[i];
             if (set.Contains(c))
             {
                 ordered.Add(c);
             }
         }
-        foreach (var child in obj.Children)
+        for (int j = 0; j < obj.Children.Count; j++)
         {
+            var child = obj.Children[j];
             CollectInOrder(child, set, ordered);
         }
     }
@@ -311,12 +313,14 @@ public sealed class World
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        for (int i = 0; i < obj.Components.Count; i++)
         {
+            var c = obj.Components[i];
             DestroyComponent(c);
         }
-        foreach (var child in obj.Children)
+        for (int j = 0; j < obj.Children.Count; j++)
         {
+            var child = obj.Children[j];
             MarkDestroyed(child);
         }
     }
@@ -435,15 +439,17 @@ public sealed class World
         {
             return;
         }
-        foreach (var c in obj.Components)
+        for (int i = 0; i < obj.Components.Count; i++)
         {
+            var c = obj.Components[i];
             if (c.live)
             {
                 live.Add(c);
             }
         }
-        foreach (var child in obj.Children)
+        for (int j = 0; j < obj.Children.Count; j++)
         {
+            var child = obj.Children[j];
             CollectLive(child, live);
         }
     }
@@ -532,8 +538,9 @@ public sealed class World
         {
             return obj;
         }
-        foreach (var child in obj.Children)
+        for (int j = 0; j < obj.Children.Count; j++)
         {
+            var child = obj.Children[j];
             if (FindObject(child, name, includeInactive) is { } found)
             {
                 return found;

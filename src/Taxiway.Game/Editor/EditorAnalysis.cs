@@ -199,7 +199,7 @@ public sealed class EditorAnalysis : IDisposable
             findings.Add(new LevelFinding(NoPlanesYet));
         }
         // Validate reads the file as written, so the checks run on the text, placed afresh.
-        var stored = AuthoringLoad.FromJson(text, file, errors, dataDirectory);
+        var stored = AuthoringLoad.FromJson(text, file, errors, dataDirectory, out var template);
         if (stored == null)
         {
             findings.Add(new LevelFinding(errors.ToString().Trim()));
@@ -210,7 +210,9 @@ public sealed class EditorAnalysis : IDisposable
         report = report with { Json = text, Findings = findings, PlaneCount = planes, Cells = CellsOf(stored, BoardDrawing.Read(drawing).Rows.Count) };
         try
         {
-            return report with { Placement = Placement(text) };
+            // The checked level was placed from this very template, read from the same text: the scene's copy
+            // is made from it too, rather than from a third reading of the file.
+            return report with { Placement = Placement(template!) };
         }
         catch (LevelTemplateException e)
         {
@@ -218,10 +220,13 @@ public sealed class EditorAnalysis : IDisposable
         }
     }
 
-    /// <summary>The level file read into a template, with each plane's route ribbon laid under its root.</summary>
-    public static SceneObject Placement(string json)
+    /// <summary>
+    /// A level's template made the editor's: each plane's route ribbon laid under its root. The template
+    /// is changed in place, so anything placed from it as the level stands must be placed first.
+    /// </summary>
+    public static SceneObject Placement(SceneObject template)
     {
-        var template = LevelTemplateReader.Read(json, "editor");
+        template.Name = "editor";
         // A lesson's hand and caption are for the player: on the editor's board they would cover the pieces.
         if (template.GetComponent<Tutorial.FtueController>() is { } lesson)
         {

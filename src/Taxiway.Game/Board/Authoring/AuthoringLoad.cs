@@ -54,18 +54,24 @@ public sealed class AuthoringLoad
     /// keeps no player data, but a host needs a folder for it: <paramref name="dataDirectory"/>, else a new
     /// temporary one.
     /// </summary>
-    public static AuthoringLoad? FromJson(string json, string file, TextWriter errors, string? dataDirectory = null)
+    public static AuthoringLoad? FromJson(string json, string file, TextWriter errors, string? dataDirectory = null) =>
+        FromJson(json, file, errors, dataDirectory, out _);
+
+    /// <summary>As <see cref="FromJson(string, string, TextWriter, string?)"/>, giving also the template the level was placed from.</summary>
+    public static AuthoringLoad? FromJson(string json, string file, TextWriter errors, string? dataDirectory, out SceneObject? template)
     {
+        template = null;
         var host = new HeadlessHost(dataDirectory);
         host.MakeCurrent();
         try
         {
-            var template = LevelTemplateReader.Read(json, file);
+            template = LevelTemplateReader.Read(json, file);
             var placed = SceneObject.Instantiate(template, null);
             return new AuthoringLoad(host, placed.GetComponent<LevelData>()!);
         }
         catch (LevelTemplateException e)
         {
+            template = null;
             errors.WriteLine(e.Message);
             return null;
         }
