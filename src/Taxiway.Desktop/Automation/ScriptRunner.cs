@@ -42,16 +42,12 @@ public sealed class ScriptRunner(AutomationScript script)
             {
                 case ScriptAction.Click:
                     var point = CanvasToScreen(host, new Vector2(step.X, step.Y));
-                    host.Input.MoveTo(point);
-                    host.Input.Press(point);
-                    host.Input.Release(point);
+                    Click(host, point);
                     break;
                 case ScriptAction.Tap:
                     if (TapPoint(host, step.Argument) is { } tap)
                     {
-                        host.Input.MoveTo(tap);
-                        host.Input.Press(tap);
-                        host.Input.Release(tap);
+                        Click(host, tap);
                     }
                     else
                     {
@@ -62,9 +58,7 @@ public sealed class ScriptRunner(AutomationScript script)
                 case ScriptAction.TapPiece:
                     if (FindPiece(host, step.Argument) is { } piece && ScreenPointOf(host, piece) is { } pieceTap)
                     {
-                        host.Input.MoveTo(pieceTap);
-                        host.Input.Press(pieceTap);
-                        host.Input.Release(pieceTap);
+                        Click(host, pieceTap);
                     }
                     else
                     {
@@ -93,9 +87,7 @@ public sealed class ScriptRunner(AutomationScript script)
                 case ScriptAction.ClickCell:
                     if (CellPoint(host, (int)step.X, (int)step.Y) is { } cellPoint)
                     {
-                        host.Input.MoveTo(cellPoint);
-                        host.Input.Press(cellPoint);
-                        host.Input.Release(cellPoint);
+                        Click(host, cellPoint);
                     }
                     else
                     {
@@ -227,6 +219,14 @@ public sealed class ScriptRunner(AutomationScript script)
     /// The screen point of the middle of the editor's board cell at this column and row (from 1, border
     /// included, as a drawing counts them); null when no editor is open or the board has no such cell.
     /// </summary>
+    /// <summary>A press and release on one point, the pointer moved there first, as a finger or a mouse would.</summary>
+    private static void Click(Host host, Vector2 point)
+    {
+        host.Input.MoveTo(point);
+        host.Input.Press(point);
+        host.Input.Release(point);
+    }
+
     private static Vector2? CellPoint(Host host, int column, int row)
     {
         if (host.World.FindFirst<Taxiway.Game.Editor.EditorView>() is not { session: { } session, view: { } eye } || !session.Board.Inside(row - 1, column - 1))
